@@ -1,0 +1,9 @@
+namespace QuietAcres.Engine;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

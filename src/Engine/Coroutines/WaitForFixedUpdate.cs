@@ -1,0 +1,7 @@
+namespace QuietAcres.Engine;
+
+/// <summary>Resumes after the next physics step and its contact callbacks.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}

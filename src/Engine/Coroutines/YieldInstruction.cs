@@ -1,0 +1,6 @@
+namespace QuietAcres.Engine;
+
+/// <summary>Base of the built-in waits a coroutine can yield.</summary>
+public abstract class YieldInstruction
+{
+}

@@ -1,0 +1,74 @@
+namespace QuietAcres.Engine;
+
+/// <summary>
+/// Replaces files so that a crash at any moment leaves either the old or the new complete file:
+/// write a temporary file in the same folder, flush it to disk, then rename it over the old one.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Test hook: runs after the temporary file is complete and before it replaces the target.</summary>
+    internal static Action<string>? BeforeReplace { get; set; }
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var tmp = TempPathFor(path);
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            BeforeReplace?.Invoke(tmp);
+            File.Move(tmp, path, true);
+        }
+        finally
+        {
+            if (File.Exists(tmp))
+                TryDelete(tmp);
+        }
+    }
+
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>Moves a damaged file aside as "name.damaged-yyyyMMddHHmmss" and keeps only the newest <paramref name="keep"/> such copies.</summary>
+    public static string? MoveAside(string path, int keep = 3)
+    {
+        if (!File.Exists(path))
+            return null;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}";
+        for (int n = 1; File.Exists(target); n++)
+            target = $"{path}.damaged-{stamp}-{n}";
+        File.Move(path, target);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var copies = Directory.GetFiles(dir, Path.GetFileName(path) + ".damaged-*")
+            .OrderByDescending(f => f, StringComparer.Ordinal)
+            .ToList();
+        foreach (var old in copies.Skip(keep))
+            TryDelete(old);
+        return target;
+    }
+
+    static string TempPathFor(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, $".{Path.GetFileName(full)}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}");
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace QuietAcres;
+
+/// <summary>The parsed command line of <c>quietacres</c>.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        usage: quietacres [--windowed|--fullscreen] [--width W --height H] [--data-dir DIR]
+                          [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N]
+                          [--report-fps] [--seed N] [--dump-save FILE] [--help]
+
+          --windowed / --fullscreen   window mode (default: windowed, 1280x720)
+          --width W --height H        window size in pixels
+          --data-dir DIR              folder for saves, the log and the preferences
+          --scene NAME                scene to start in (default: the first scene)
+          --headless --frames N       run N frames without a window and print timings
+          --screenshot FILE           render --frames N frames, save a PNG of the last, exit
+          --report-fps                print frame-rate figures at exit
+          --seed N                    seed of the game's random source
+          --dump-save FILE            print a save file as JSON and exit
+        """;
+
+    public bool Windowed { get; private set; } = true;
+    public bool Fullscreen { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool ReportFps { get; private set; }
+    public int? Seed { get; private set; }
+    public string? DumpSave { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments, or returns null and an error message.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var cl = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count)
+                    return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--windowed": cl.Windowed = true; cl.Fullscreen = false; break;
+                case "--fullscreen": cl.Fullscreen = true; cl.Windowed = false; break;
+                case "--headless": cl.Headless = true; break;
+                case "--report-fps": cl.ReportFps = true; break;
+                case "--help" or "-h": cl.Help = true; break;
+                case "--width":
+                    if (!TryPositive(Value(), out var w)) { error = "--width needs a positive number"; return null; }
+                    cl.Width = w; break;
+                case "--height":
+                    if (!TryPositive(Value(), out var h)) { error = "--height needs a positive number"; return null; }
+                    cl.Height = h; break;
+                case "--frames":
+                    if (!TryPositive(Value(), out var f)) { error = "--frames needs a positive number"; return null; }
+                    cl.Frames = f; break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) { error = "--seed needs a whole number"; return null; }
+                    cl.Seed = s; break;
+                case "--data-dir":
+                    cl.DataDir = Value(); if (string.IsNullOrEmpty(cl.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--scene":
+                    cl.Scene = Value(); if (string.IsNullOrEmpty(cl.Scene)) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--screenshot":
+                    cl.Screenshot = Value(); if (string.IsNullOrEmpty(cl.Screenshot)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--dump-save":
+                    cl.DumpSave = Value(); if (string.IsNullOrEmpty(cl.DumpSave)) { error = "--dump-save needs a file name"; return null; }
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+        if (cl.Headless && cl.Screenshot is not null)
+        {
+            error = "--headless and --screenshot cannot be combined (a screenshot needs the window)";
+            return null;
+        }
+        return cl;
+    }
+
+    static bool TryPositive(string? text, out int value)
+        => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+}

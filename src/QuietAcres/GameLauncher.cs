@@ -1,0 +1,54 @@
+using QuietAcres.Engine;
+using QuietAcres.Game.Content;
+
+namespace QuietAcres;
+
+/// <summary>Boots the engine, registers the game's scenes and hands over to the chosen host.</summary>
+public static class GameLauncher
+{
+    public static int Run(CommandLine commandLine)
+    {
+        if (commandLine.Headless)
+            return RunHeadless(commandLine);
+        return Engine.Desktop.DesktopHost.Run(new Engine.Desktop.DesktopOptions
+        {
+            Width = commandLine.Width,
+            Height = commandLine.Height,
+            Fullscreen = commandLine.Fullscreen,
+            Frames = commandLine.Frames,
+            Screenshot = commandLine.Screenshot,
+            ReportFps = commandLine.ReportFps,
+            Boot = () => Boot(commandLine, headless: false),
+        });
+    }
+
+    static int RunHeadless(CommandLine commandLine)
+    {
+        if (!Boot(commandLine, headless: true))
+            return 1;
+        try
+        {
+            return HeadlessRunner.Run(commandLine.Frames ?? 600, Console.Out);
+        }
+        finally
+        {
+            EngineHost.Shutdown();
+        }
+    }
+
+    /// <summary>Starts the engine and the first scene; false when the scene does not exist.</summary>
+    public static bool Boot(CommandLine commandLine, bool headless)
+    {
+        EngineHost.Boot(new EngineOptions { DataDir = commandLine.DataDir, Seed = commandLine.Seed, Headless = headless });
+        GameScenes.RegisterAll();
+        var first = commandLine.Scene ?? SceneManager.GetDefinition(0)?.Name ?? SceneManager.Registered[0].Name;
+        if (SceneManager.GetDefinition(first) is null)
+        {
+            Console.Error.WriteLine($"quietacres: there is no scene named '{first}' (scenes: {string.Join(", ", SceneManager.Registered.Select(d => d.Name))})");
+            EngineHost.Shutdown();
+            return false;
+        }
+        SceneManager.LoadSceneNow(first);
+        return true;
+    }
+}
