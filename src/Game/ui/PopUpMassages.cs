@@ -1,5 +1,6 @@
 using QuietAcres.Engine;
 using QuietAcres.Game.Frame;
+using QuietAcres.Game.Story;
 
 namespace QuietAcres.Game.UI;
 
@@ -8,7 +9,7 @@ namespace QuietAcres.Game.UI;
 /// current language; the table switches every record when the language changes, then tells its
 /// listeners (the storyline re-reads quest descriptions, dialogs rebuild their lines).
 /// </summary>
-public sealed class PopUpMassages : BehaviourSingletone<PopUpMassages>
+public sealed class PopUpMassages : BehaviourSingletone<PopUpMassages>, IQuestTexts
 {
     /// <summary>Raised after every language switch, once every record shows the new language.</summary>
     public static event Action? ChangeLanguageEvent;
@@ -39,6 +40,15 @@ public sealed class PopUpMassages : BehaviourSingletone<PopUpMassages>
 
     /// <summary>The first record of that exact name, or null.</summary>
     public PopUp? GetHintByName(string popUpName) => PopUpTable.Find(popUps, popUpName);
+
+    QuestText? IQuestTexts.GetHintByName(string name)
+        => GetHintByName(name) is { } popUp ? new QuestText(popUp.name, popUp.displayedText, popUp.interval) : null;
+
+    event Action? IQuestTexts.ChangeLanguageEvent
+    {
+        add => ChangeLanguageEvent += value;
+        remove => ChangeLanguageEvent -= value;
+    }
 
     public void ChangePopUpLanguage()
     {
