@@ -34,7 +34,7 @@ public class ShippedTablesTests : EngineFixture
         var layout = root == "ArrayOfPopUp" ? TableLayout.Hints : TableLayout.Texts;
         var rows = MultilanguageTableReader.Read(TableFiles.DataFolder + "/XML" + file, layout);
         Assert.NotEmpty(rows);
-        Assert.Empty(Log.Lines.Where(l => l.Type != LogType.Log));
+        Assert.DoesNotContain(Log.Lines, l => l.Type != LogType.Log);
         Assert.All(rows, r => Assert.Equal(3, r.Texts.Count(t => t.Value.Trim().Length > 0)));
     }
 
@@ -48,6 +48,6 @@ public class ShippedTablesTests : EngineFixture
         Assert.Equal("Está cerrado con llave.", closed.displayedText);
         Assert.Equal(HudPopUps.NoticeSeconds, closed.interval);
         Assert.True(closed.showLimit > 0);
-        Assert.Empty(Log.Lines.Where(l => l.Type != LogType.Log));
+        Assert.DoesNotContain(Log.Lines, l => l.Type != LogType.Log);
     }
 }
