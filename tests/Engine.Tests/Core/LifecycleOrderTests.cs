@@ -183,3 +183,49 @@ public class LifecycleOrderTests : EngineFixture
         Assert.NotEqual(a.InstanceId, clone.InstanceId);
     }
 }
+
+public class MidFrameChangeTests : EngineFixture
+{
+    static readonly List<string> calls = new();
+
+    public MidFrameChangeTests() => calls.Clear();
+
+    sealed class Killer : Behaviour
+    {
+        public Behaviour? Victim;
+        public bool DestroyVictim;
+        protected override void Update()
+        {
+            calls.Add("killer.Update");
+            if (Victim == null)
+                return;
+            if (DestroyVictim)
+                Object.Destroy(Victim.GameObject);
+            else
+                Victim.Enabled = false;
+        }
+    }
+
+    sealed class Victim : Behaviour
+    {
+        protected override void Update() => calls.Add("victim.Update");
+        protected override void LateUpdate() => calls.Add("victim.LateUpdate");
+        protected override void OnDisable() => calls.Add("victim.OnDisable");
+        protected override void OnDestroy() => calls.Add("victim.OnDestroy");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABehaviourStoppedEarlierInTheFrameGetsNoFurtherTicksThatFrame(bool destroy)
+    {
+        var killer = new GameObject("killer").AddComponent(new Killer { DestroyVictim = destroy });
+        killer.Victim = new GameObject("victim").AddComponent<Victim>();
+        Step();
+        Assert.Equal("killer.Update", calls[0]);
+        Assert.DoesNotContain("victim.Update", calls);
+        Assert.DoesNotContain("victim.LateUpdate", calls);
+        Assert.Contains("victim.OnDisable", calls);
+        Assert.Equal(destroy, calls.Contains("victim.OnDestroy"));
+    }
+}
