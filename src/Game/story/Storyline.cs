@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.Frame;
 
 namespace QuietAcres.Game.Story;
@@ -48,7 +49,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
     public Behaviour? Police_Granny;
 
     /// <summary>The player's camera, off during the intro (may be absent).</summary>
-    public Behaviour? mainCamera;
+    public Camera? mainCamera;
 
     /// <summary>The HUD's hidden hint marker; each hint target of a started quest gets a clone beside it.</summary>
     public GameObject? hintImageTemplate;
