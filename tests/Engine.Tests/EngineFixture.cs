@@ -13,8 +13,8 @@ public abstract class EngineFixture : IDisposable
     protected EngineFixture()
     {
         DataDir = Path.Combine(Path.GetTempPath(), "qa-tests", Guid.NewGuid().ToString("N"));
-        Boot();
         Log = new LogCapture();
+        Boot();
     }
 
     protected string DataDir { get; }
@@ -29,8 +29,8 @@ public abstract class EngineFixture : IDisposable
     {
         EngineHost.Shutdown();
         Log.Dispose();
-        Boot();
         Log = new LogCapture();
+        Boot();
     }
 
     public virtual void Dispose()

@@ -31,15 +31,16 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
 
-    /// <summary>Moves a damaged file aside as "name.damaged-yyyyMMddHHmmss" and keeps only the newest <paramref name="keep"/> such copies.</summary>
+    /// <summary>Moves a damaged file aside as "name.damaged-yyyyMMddHHmmssfff-NN" and keeps only the newest <paramref name="keep"/> such copies.</summary>
     public static string? MoveAside(string path, int keep = 3)
     {
         if (!File.Exists(path))
             return null;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
+        // Millisecond stamps plus a fixed-width counter keep the names in age order when sorted.
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}-00";
         for (int n = 1; File.Exists(target); n++)
-            target = $"{path}.damaged-{stamp}-{n}";
+            target = $"{path}.damaged-{stamp}-{n:00}";
         File.Move(path, target);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var copies = Directory.GetFiles(dir, Path.GetFileName(path) + ".damaged-*")

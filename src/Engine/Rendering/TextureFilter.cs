@@ -1,0 +1,7 @@
+namespace QuietAcres.Engine.Rendering;
+
+public enum TextureFilter
+{
+    Point,
+    Bilinear,
+}

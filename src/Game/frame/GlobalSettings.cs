@@ -1,0 +1,170 @@
+using QuietAcres.Engine;
+
+namespace QuietAcres.Game.Frame;
+
+/// <summary>
+/// The player's settings, the play-time counter and the new-game flag, all kept in the preference
+/// store. A getter writes its default when the key is missing, so the store always shows what the
+/// game used. The events live for the whole run: every subscriber removes itself when disabled.
+/// </summary>
+public static class GlobalSettings
+{
+    public const string SaveFileName = "save.dat";
+    public const string FieldFileName = "field.dat";
+
+    const string True = "True";
+    const string False = "False";
+
+    /// <summary>Raised after the language changed, and on request through <see cref="InitChangeLanguage"/>.</summary>
+    public static event Action? ChangeLanguage;
+
+    public static event Action? e_onSFXValueChanged;
+
+    public static event Action? e_onMusicValueChanged;
+
+    public static event Action? e_onSensitivityValueChanged;
+
+    public static float MusicVolume
+    {
+        get => ReadFloat(PreferenceKeys.MusicVolume, 1f);
+        set
+        {
+            Prefs.SetFloat(PreferenceKeys.MusicVolume, value);
+            e_onMusicValueChanged?.Invoke();
+        }
+    }
+
+    public static float SFXVolume
+    {
+        get => ReadFloat(PreferenceKeys.SFXVolume, 1f);
+        set
+        {
+            Prefs.SetFloat(PreferenceKeys.SFXVolume, value);
+            e_onSFXValueChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Look sensitivity, 0.05 to 2.</summary>
+    public static float Sensitivity
+    {
+        get => ReadFloat(PreferenceKeys.Sensitivity, 1f);
+        set
+        {
+            Prefs.SetFloat(PreferenceKeys.Sensitivity, value);
+            e_onSensitivityValueChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Seconds of level play; 0 and 1 mean the first run (the language is still to be chosen).</summary>
+    public static int GameTime
+    {
+        get
+        {
+            if (!Prefs.HasKey(PreferenceKeys.GameTime))
+                Prefs.SetInt(PreferenceKeys.GameTime, 0);
+            return Prefs.GetInt(PreferenceKeys.GameTime);
+        }
+        set => Prefs.SetInt(PreferenceKeys.GameTime, value);
+    }
+
+    /// <summary>
+    /// The stored language name, compared exactly; a missing, empty or unknown name (an older
+    /// build's, or "ES") reads as English and stays stored until the language is next written.
+    /// </summary>
+    public static Languages Language
+    {
+        get => ParseLanguage(Prefs.GetString(PreferenceKeys.Language));
+        set
+        {
+            Prefs.SetString(PreferenceKeys.Language, value.ToString());
+            ChangeLanguage?.Invoke();
+        }
+    }
+
+    /// <summary>Asks every text to show the current language again.</summary>
+    public static void InitChangeLanguage() => ChangeLanguage?.Invoke();
+
+    public static void SetNewGameStarted(bool isNewGame)
+        => Prefs.SetString(PreferenceKeys.NewGame, isNewGame ? True : False);
+
+    /// <summary>True once a game's intro has finished, so there is something to continue.</summary>
+    public static bool GetNewGameStarted()
+    {
+        if (!Prefs.HasKey(PreferenceKeys.NewGame))
+            Prefs.SetString(PreferenceKeys.NewGame, False);
+        return Prefs.GetString(PreferenceKeys.NewGame) == True;
+    }
+
+    /// <summary>
+    /// Wipes the progress of the last game: keeps the volumes, sensitivity, language and the given
+    /// keys (the skin choices), deletes every other key and both save files, and marks the language
+    /// as chosen so the system language is not applied again.
+    /// </summary>
+    public static void NewGameReset(IReadOnlyList<string?>? preferenceKeysForSave)
+    {
+        float music = MusicVolume;
+        float sfx = SFXVolume;
+        float sensitivity = Sensitivity;
+        var language = Language;
+        var kept = RememberKeys(preferenceKeysForSave);
+
+        Prefs.DeleteAll();
+        DeleteIfExists(SaveFileName);
+        DeleteIfExists(FieldFileName);
+
+        MusicVolume = music;
+        SFXVolume = sfx;
+        Sensitivity = sensitivity;
+        Language = language;
+        foreach (var (key, value) in kept)
+            Prefs.SetString(key, value);
+        GameTime = 2;
+    }
+
+    /// <summary>The language of a stored name, exactly as written; anything else is English.</summary>
+    public static Languages ParseLanguage(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return Languages.en;
+        foreach (var language in Enum.GetValues<Languages>())
+            if (string.Equals(language.ToString(), name, StringComparison.Ordinal))
+                return language;
+        return Languages.en;
+    }
+
+    static float ReadFloat(string key, float defaultValue)
+    {
+        if (!Prefs.HasKey(key))
+            Prefs.SetFloat(key, defaultValue);
+        return Prefs.GetFloat(key, defaultValue);
+    }
+
+    static List<(string Key, string Value)> RememberKeys(IReadOnlyList<string?>? keys)
+    {
+        var kept = new List<(string, string)>();
+        if (keys is null)
+            return kept;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in keys)
+        {
+            if (string.IsNullOrEmpty(key) || !seen.Add(key))
+                continue;
+            kept.Add((key, Prefs.GetString(key)));
+        }
+        return kept;
+    }
+
+    static void DeleteIfExists(string fileName)
+    {
+        var path = Path.Combine(Application.PersistentDataPath, fileName);
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"'{fileName}' could not be deleted for the new game: {e.Message}");
+        }
+    }
+}
