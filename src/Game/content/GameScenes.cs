@@ -6,9 +6,13 @@ namespace QuietAcres.Game.Content;
 public static class GameScenes
 {
     public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string Level = "Level";
+    public const int LevelBuildIndex = 2;
 
     public static void RegisterAll()
     {
         SceneManager.Register(Splash, 0, PlaceholderScene.Build);
+        SceneManager.Register(Level, LevelBuildIndex, Content.Level.LevelScene.Build);
     }
 }

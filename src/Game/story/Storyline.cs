@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Rendering;
+using QuietAcres.Engine.UI;
 using QuietAcres.Game.Frame;
 
 namespace QuietAcres.Game.Story;
@@ -48,7 +50,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
     public Behaviour? Police_Granny;
 
     /// <summary>The player's camera, off during the intro (may be absent).</summary>
-    public Behaviour? mainCamera;
+    public Camera? mainCamera;
 
     /// <summary>The HUD's hidden hint marker; each hint target of a started quest gets a clone beside it.</summary>
     public GameObject? hintImageTemplate;
@@ -308,8 +310,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
             marker.SetActive(false);
             return;
         }
-        var screen = fp.WorldToScreenPoint(target.Position);
-        marker.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+        marker.GetComponent<RectTransform>()?.MovePivotToScreenPoint(fp.WorldToScreenPoint(target.Position));
         marker.SetActive(IsMarkerVisible(fp.PlayerTransform, target.Position));
     }
 

@@ -133,10 +133,10 @@ public class LifecycleOrderTests : EngineFixture
         Step();
         Calls.Clear();
         Object.Destroy(r.GameObject);
-        Assert.True(r.GameObject == null);
-        Assert.True(r == null);
-        Assert.True(child == null);
         Assert.False(r.IsAlive);
+        Assert.True(r.GameObject == null);
+        Assert.True(child == null);
+        Assert.True(r == null);
         Assert.Empty(Calls);
         Assert.Null(GameObject.Find("a"));
         Step(1, 0.001f);

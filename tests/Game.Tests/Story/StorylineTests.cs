@@ -165,7 +165,7 @@ public class StorylineTests : StorylineFixture
         var events = new List<string>();
         Storyline.e_StartIntro += () => events.Add("intro start");
         Storyline.e_FinishIntro += () => events.Add("intro finish");
-        var camera = new GameObject("MainCamera").AddComponent<FakeHud>();
+        var camera = new GameObject("MainCamera").AddComponent<QuietAcres.Engine.Rendering.Camera>();
         Story.mainCamera = camera;
 
         Story.IntroStart();

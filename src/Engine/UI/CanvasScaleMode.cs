@@ -1,0 +1,11 @@
+namespace QuietAcres.Engine.UI;
+
+/// <summary>How a canvas maps its reference resolution to the screen.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is one screen pixel.</summary>
+    ConstantPixelSize,
+
+    /// <summary>Canvas units scale with the screen, blending between matching its width and its height.</summary>
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,53 @@
+using QuietAcres.Engine;
+using QuietAcres.Game.Content;
+using QuietAcres.Game.Frame;
+using QuietAcres.Game.UI;
+
+namespace QuietAcres.Game.Tests.UI;
+
+public class ShippedTablesTests : EngineFixture
+{
+    public static TheoryData<string> FixedKeys()
+    {
+        var data = new TheoryData<string>();
+        foreach (var key in HudPopUps.Notices.Concat(HudPopUps.Quests))
+            data.Add(key);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FixedKeys))]
+    public void EveryFixedKeyAndQuestIsTranslatedIntoEveryLanguage(string key)
+    {
+        var rows = MultilanguageTableReader.Read(TableFiles.HintsFolder + TableFiles.HintsFile, TableLayout.Hints);
+        var row = Assert.Single(rows, r => r.Key == key);
+        foreach (var language in Enum.GetValues<Languages>())
+            Assert.False(string.IsNullOrWhiteSpace(row.Texts.GetValueOrDefault(language)), $"{key} lacks {language}");
+    }
+
+    [Theory]
+    [InlineData("/hints_multilanguage.xml", "ArrayOfPopUp")]
+    [InlineData("/Menu/menu_hints_multilanguage.xml", "ArrayOfPopUp")]
+    [InlineData("/texts_multilanguage.xml", "ArrayOfLocalizationForText")]
+    public void EveryShippedTableReadsCleanlyWithAllThreeLanguages(string file, string root)
+    {
+        var layout = root == "ArrayOfPopUp" ? TableLayout.Hints : TableLayout.Texts;
+        var rows = MultilanguageTableReader.Read(TableFiles.DataFolder + "/XML" + file, layout);
+        Assert.NotEmpty(rows);
+        Assert.DoesNotContain(Log.Lines, l => l.Type != LogType.Log);
+        Assert.All(rows, r => Assert.Equal(3, r.Texts.Count(t => t.Value.Trim().Length > 0)));
+    }
+
+    [Fact]
+    public void TheLevelTableStartsFromTheShippedFileWithItsShowLimits()
+    {
+        var table = new PopUpMassages { popUps = HudPopUps.Records() };
+        new GameObject("PopUps").AddComponent(table);
+        GlobalSettings.Language = Languages.es;
+        var closed = table.GetHintByName("Closed")!;
+        Assert.Equal("Está cerrado con llave.", closed.displayedText);
+        Assert.Equal(HudPopUps.NoticeSeconds, closed.interval);
+        Assert.True(closed.showLimit > 0);
+        Assert.DoesNotContain(Log.Lines, l => l.Type != LogType.Log);
+    }
+}
