@@ -49,7 +49,7 @@ public class TemplateAndSpriteTests : EngineFixture
         {
             var icon = ItemIcons.Get(kind);
             Assert.Equal(ItemIcons.Size, icon.Width);
-            var pixels = icon.Pixels!;
+            var pixels = icon.Pixels;
             int opaque = 0;
             for (int i = 3; i < pixels.Length; i += 4)
                 if (pixels[i] > 128)
