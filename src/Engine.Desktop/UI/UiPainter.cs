@@ -90,8 +90,14 @@ internal sealed class UiPainter
             DrawRectanglePro(dest, origin, c.Rotation, color);
             return;
         }
-        var tex = textures.GetPixels(sprite, sprite.Width, sprite.Height, sprite.Pixels, sprite.Version);
-        var src = new Rectangle(c.Uv.X * sprite.Width, c.Uv.Y * sprite.Height, c.Uv.Width * sprite.Width, c.Uv.Height * sprite.Height);
+        if (textures.Get(sprite.Texture) is not { } tex)
+            return;
+        var uv = sprite.ToTextureUv(c.Uv);
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        // Camera targets are stored bottom row first; a negative source height reads them the right way up.
+        var src = TextureCache.IsFlipped(sprite.Texture)
+            ? new Rectangle(uv.X * tw, (1f - uv.YMax) * th, uv.Width * tw, -uv.Height * th)
+            : new Rectangle(uv.X * tw, uv.Y * th, uv.Width * tw, uv.Height * th);
         DrawTexturePro(tex, src, dest, origin, c.Rotation, color);
     }
 
@@ -99,7 +105,9 @@ internal sealed class UiPainter
     {
         if (c.VertexCount < 3)
             return;
-        uint textureId = c.Sprite is { } s ? textures.GetPixels(s, s.Width, s.Height, s.Pixels, s.Version).Id : Rlgl.GetTextureIdDefault();
+        var sprite = c.Sprite;
+        uint textureId = sprite is not null && textures.Get(sprite.Texture) is { } tex ? tex.Id : Rlgl.GetTextureIdDefault();
+        bool flipped = sprite is not null && TextureCache.IsFlipped(sprite.Texture);
         // Fills come in either winding; nothing on a flat canvas has a back to hide.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -112,7 +120,8 @@ internal sealed class UiPainter
                 var v = vertices[i + k];
                 var (r, g, b, a) = v.Color.ToBytes();
                 Rlgl.Color4ub(r, g, b, a);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                var uv = sprite is null ? v.Uv : sprite.ToTextureUv(v.Uv);
+                Rlgl.TexCoord2f(uv.X, flipped ? 1f - uv.Y : uv.Y);
                 Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
             }
         }
