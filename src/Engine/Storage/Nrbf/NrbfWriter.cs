@@ -89,7 +89,7 @@ public sealed class NrbfWriter
             classMetadata.Add(cls, id);
             WriteClassMetadata(cls, id);
         }
-        foreach (var member in cls.Members)
+        foreach (var member in cls.MemberArray)
             WriteMemberValue(value, member);
     }
 
@@ -99,11 +99,11 @@ public sealed class NrbfWriter
         WriteInt32(id);
         WriteString(cls.Name);
         WriteInt32(cls.Members.Count);
-        foreach (var member in cls.Members)
+        foreach (var member in cls.MemberArray)
             WriteString(member.Name);
-        foreach (var member in cls.Members)
+        foreach (var member in cls.MemberArray)
             WriteByte((byte)member.BinaryType);
-        foreach (var member in cls.Members)
+        foreach (var member in cls.MemberArray)
         {
             switch (member.Kind)
             {
