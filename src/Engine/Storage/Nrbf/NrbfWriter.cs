@@ -17,7 +17,8 @@ public sealed class NrbfWriter
 {
     const int RootId = 1;
     const int LibraryId = 2;
-    static readonly UTF8Encoding Utf8 = new(false, true);
+    // Like the class library's formatter, a broken surrogate in a string is written as U+FFFD rather than failing the save.
+    static readonly UTF8Encoding Utf8 = new(false, false);
 
     readonly NrbfSchema schema;
     readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
