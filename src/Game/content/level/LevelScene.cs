@@ -15,16 +15,16 @@ public static class LevelScene
         var mainCamera = MainCamera();
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
-        var intro = IntroCamera.Build();
-        var hints = new GameObject("HintPoints");
-        var marker = new GameObject("HintImage", hints.Transform, active: false);
-        new GameObject("Storyline").AddComponent(new Storyline
+        new GameObject("SaveController").AddComponent<SaveController>();
+        HudBuilder.Build();
+        new GameObject("SaveController").AddComponent<SaveController>();
+        var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
-            introCamera = intro.Transform,
             mainCamera = mainCamera,
-            hintImageTemplate = marker,
-        });
+        };
+        new GameObject("Storyline").AddComponent(storyline);
+        storyline.introCamera = IntroCamera.Build(storyline).Transform;
     }
 
     static Camera MainCamera()
