@@ -150,8 +150,9 @@ public sealed class CharacterController : Collider
 
     internal bool HasHitListeners()
     {
-        foreach (var c in GameObject.Components)
-            if (c is Behaviour b && !b.IsDestroyed && b.Callbacks.HasControllerColliderHit)
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && !b.IsDestroyed && b.Callbacks.HasControllerColliderHit)
                 return true;
         return false;
     }
