@@ -44,7 +44,8 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] int meshVersion = int.MinValue;
     [NonSerialized] int writtenVersion = int.MinValue;
     [NonSerialized] bool movedExternally;
-    [NonSerialized] Vector3 externalFrom;
+    [NonSerialized] Vector3 lastStepPosition;
+    [NonSerialized] float[] suffix = [];
     [NonSerialized] Vector3 velocity;
     [NonSerialized] Vector3 desired;
     [NonSerialized] Vector2 chosen;
@@ -137,7 +138,7 @@ public sealed class NavMeshAgent : Behaviour
             return false;
         }
         hasPath = true;
-        cornerIndex = path.CornerCount > 1 ? 1 : 0;
+        PathChanged();
         desired = ComputeDesired();
         return true;
     }
@@ -213,7 +214,6 @@ public sealed class NavMeshAgent : Behaviour
         bool external = t.Version != writtenVersion;
         if (!external && version == meshVersion && rect >= 0)
             return;
-        var from = meshPosition;
         var probe = external ? t.Position - new Vector3(0f, BaseOffset, 0f) : meshPosition;
         int r = g.FindNearest(probe, NavMesh.QueryHorizontal, NavMesh.QueryVertical, float.MaxValue, out var p);
         bool meshChanged = version != meshVersion;
@@ -232,10 +232,9 @@ public sealed class NavMeshAgent : Behaviour
         rect = r;
         meshPosition = p;
         if (external && wasPlaced)
-        {
             movedExternally = true;
-            externalFrom = from;
-        }
+        else if (!wasPlaced)
+            lastStepPosition = p;
         if (meshChanged && hasPath)
             Replan();
     }
@@ -248,7 +247,7 @@ public sealed class NavMeshAgent : Behaviour
             ClearPath();
             return;
         }
-        cornerIndex = path.CornerCount > 1 ? 1 : 0;
+        PathChanged();
     }
 
     void AdvanceCorners()
@@ -262,10 +261,21 @@ public sealed class NavMeshAgent : Behaviour
         if (!HasPath || path.CornerCount == 0)
             return 0f;
         AdvanceCorners();
-        float sum = Vector3.Distance(meshPosition, path.GetCorner(cornerIndex));
-        for (int i = cornerIndex + 1; i < path.CornerCount; i++)
-            sum += Vector3.Distance(path.GetCorner(i - 1), path.GetCorner(i));
-        return sum;
+        return Vector3.Distance(meshPosition, path.GetCorner(cornerIndex)) + suffix[cornerIndex];
+    }
+
+    /// <summary>Length of the path from each corner to its end, so the remaining distance costs one distance.</summary>
+    void PathChanged()
+    {
+        int n = path.CornerCount;
+        if (suffix.Length < n)
+            suffix = new float[Math.Max(n, 8)];
+        if (n == 0)
+            return;
+        suffix[n - 1] = 0f;
+        for (int i = n - 2; i >= 0; i--)
+            suffix[i] = suffix[i + 1] + Vector3.Distance(path.GetCorner(i), path.GetCorner(i + 1));
+        cornerIndex = n > 1 ? 1 : 0;
     }
 
     Vector3 ComputeDesired()
@@ -290,7 +300,6 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void PrepareStep(NavGraph? g, float dt)
     {
-        movedExternally = false;
         Sync(g);
         desired = rect >= 0 ? ComputeDesired() : Vector3.Zero;
         chosen = new Vector2(desired.X, desired.Z);
@@ -319,9 +328,12 @@ public sealed class NavMeshAgent : Behaviour
             return;
         if (movedExternally)
         {
-            // The mover integrates; report what it did.
-            velocity = (meshPosition - externalFrom) / dt;
+            // The mover integrates; report what it did since the last step.
+            movedExternally = false;
+            velocity = (meshPosition - lastStepPosition) / dt;
             velocity.Y = 0f;
+            lastStepPosition = meshPosition;
+            AdvanceCorners();
             return;
         }
         var want = new Vector3(chosen.X, 0f, chosen.Y);
@@ -346,6 +358,7 @@ public sealed class NavMeshAgent : Behaviour
             velocity = Vector3.Zero;
         AdvanceCorners();
         WriteTransform(UpdateRotation, dt);
+        lastStepPosition = meshPosition;
     }
 
     void WriteTransform(bool rotate, float dt = 0f)

@@ -13,11 +13,19 @@ internal sealed class NavPathFinder
     readonly float[] cost;
     readonly int[] parentEdge;
     readonly int[] stamp;
+    readonly int[] closed;
     readonly Vector3[] entry;
     readonly PriorityQueue<int, float> open = new();
     readonly List<int> edges = new();
     readonly List<Vector3> lefts = new(), rights = new();
     int generation;
+
+    /// <summary>
+    /// A little above 1: the search then heads for the goal instead of flooding the open ground
+    /// round fences and houses, at the price of paths at most a few per cent longer in rare cases.
+    /// </summary>
+    const float HeuristicWeight = 1.3f;
+
 
     public NavPathFinder(NavGraph graph)
     {
@@ -25,6 +33,7 @@ internal sealed class NavPathFinder
         cost = new float[graph.RectCount];
         parentEdge = new int[graph.RectCount];
         stamp = new int[graph.RectCount];
+        closed = new int[graph.RectCount];
         entry = new Vector3[graph.RectCount];
     }
 
@@ -68,6 +77,7 @@ internal sealed class NavPathFinder
         if (++generation == int.MaxValue)
         {
             Array.Clear(stamp);
+            Array.Clear(closed);
             generation = 1;
         }
         open.Clear();
@@ -78,8 +88,9 @@ internal sealed class NavPathFinder
             if (r == goal)
                 return true;
             float gr = cost[r];
-            if (f > gr + Vector3.Distance(entry[r], to) + 1e-3f)
-                continue; // stale entry
+            if (closed[r] == generation)
+                continue; // already expanded (a stale queue entry)
+            closed[r] = generation;
             var at = entry[r];
             for (int e = g.EdgeStart[r]; e < g.EdgeStart[r + 1]; e++)
             {
@@ -88,10 +99,10 @@ internal sealed class NavPathFinder
                 float ng = gr + Vector3.Distance(at, p);
                 if (n == goal)
                     ng += Vector3.Distance(p, to);
-                if (stamp[n] == generation && ng >= cost[n])
+                if (closed[n] == generation || (stamp[n] == generation && ng >= cost[n]))
                     continue;
                 Visit(n, ng, e, p);
-                open.Enqueue(n, n == goal ? ng : ng + Vector3.Distance(p, to));
+                open.Enqueue(n, n == goal ? ng : ng + HeuristicWeight * Vector3.Distance(p, to));
             }
         }
         return false;
