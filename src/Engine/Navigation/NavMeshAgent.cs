@@ -43,6 +43,7 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] int rect = -1;
     [NonSerialized] int meshVersion = int.MinValue;
     [NonSerialized] int writtenVersion = int.MinValue;
+    [NonSerialized] Vector3 writtenPosition;
     [NonSerialized] bool movedExternally;
     [NonSerialized] Vector3 lastStepPosition;
     [NonSerialized] float[] suffix = [];
@@ -212,6 +213,12 @@ public sealed class NavMeshAgent : Behaviour
         var t = Transform;
         int version = NavMesh.Version;
         bool external = t.Version != writtenVersion;
+        if (external && rect >= 0 && Vector3.DistanceSquared(t.Position, writtenPosition) < 1e-10f)
+        {
+            // Turned or rescaled only (a drone turning itself): not a move.
+            writtenVersion = t.Version;
+            external = false;
+        }
         if (!external && version == meshVersion && rect >= 0)
             return;
         var probe = external ? t.Position - new Vector3(0f, BaseOffset, 0f) : meshPosition;
@@ -219,6 +226,7 @@ public sealed class NavMeshAgent : Behaviour
         bool meshChanged = version != meshVersion;
         meshVersion = version;
         writtenVersion = t.Version;
+        writtenPosition = t.Position;
         if (r < 0)
         {
             if (rect >= 0 || !warnedOffMesh)
@@ -235,8 +243,23 @@ public sealed class NavMeshAgent : Behaviour
             movedExternally = true;
         else if (!wasPlaced)
             lastStepPosition = p;
-        if (meshChanged && hasPath)
+        if (meshChanged && hasPath && (path.Status != NavMeshPathStatus.PathComplete || PathNear(NavMesh.ChangedArea)))
             Replan();
+    }
+
+    /// <summary>Whether the path's bounding box touches an area (min x, min z, max x, max z).</summary>
+    bool PathNear(Vector4 area)
+    {
+        if (path.CornerCount == 0)
+            return false;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < path.CornerCount; i++)
+        {
+            var c = path.GetCorner(i);
+            minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
+            minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
+        }
+        return minX <= area.Z && maxX >= area.X && minZ <= area.W && maxZ >= area.Y;
     }
 
     void Replan()
@@ -366,6 +389,7 @@ public sealed class NavMeshAgent : Behaviour
         var t = Transform;
         if (UpdatePosition)
             t.Position = meshPosition + new Vector3(0f, BaseOffset, 0f);
+        writtenPosition = t.Position;
         if (rotate && dt > 0f)
         {
             var flat = new Vector3(velocity.X, 0f, velocity.Z);
