@@ -77,14 +77,19 @@ internal sealed class CollisionTracker
 
     public void Dispatch()
     {
+        // A callback may take a collider out of the world; its remaining reports are dropped.
         for (int i = 0; i < exits.Count; i++)
-            SendExit(exits[i]);
+            if (InWorld(exits[i]))
+                SendExit(exits[i]);
         for (int i = 0; i < enters.Count; i++)
-            SendEnter(enters[i]);
+            if (InWorld(enters[i]))
+                SendEnter(enters[i]);
         for (int i = 0; i < flashes.Count; i++)
-            SendFlash(flashes[i]);
+            if (InWorld(flashes[i]))
+                SendFlash(flashes[i]);
         for (int i = 0; i < stays.Count; i++)
-            SendStay(stays[i]);
+            if (InWorld(stays[i]))
+                SendStay(stays[i]);
         begun.Clear();
         flashes.Clear();
         enters.Clear();
@@ -100,11 +105,9 @@ internal sealed class CollisionTracker
             stayReports.Remove(pair);
         foreach (var pair in begun.Keys.Where(p => p.Contains(collider)).ToList())
             begun.Remove(pair);
-        flashes.RemoveAll(p => p.Contains(collider));
-        enters.RemoveAll(p => p.Contains(collider));
-        stays.RemoveAll(p => p.Contains(collider));
-        exits.RemoveAll(p => p.Contains(collider));
     }
+
+    static bool InWorld(ColliderPair pair) => pair.A.World is not null && pair.B.World is not null;
 
     void Record(Arbiter arbiter)
     {
@@ -158,7 +161,8 @@ internal sealed class CollisionTracker
         var forA = Describe(pair.A, pair.B, arbiter, new Collision(pair.B));
         var forB = Describe(pair.B, pair.A, arbiter, new Collision(pair.A));
         ContactDispatcher.Send(pair.A, ContactEvent.CollisionEnter, pair.B, forA);
-        ContactDispatcher.Send(pair.B, ContactEvent.CollisionEnter, pair.A, forB);
+        if (InWorld(pair))
+            ContactDispatcher.Send(pair.B, ContactEvent.CollisionEnter, pair.A, forB);
     }
 
     void SendStay(ColliderPair pair)
