@@ -32,6 +32,8 @@ public sealed class AnimationClip : Motion
 
     public IReadOnlyList<AnimationEvent> Events => events;
 
+    internal List<AnimationEvent> EventList => events;
+
     public AnimationClip AddEvent(AnimationEvent e)
     {
         ArgumentNullException.ThrowIfNull(e);
