@@ -29,20 +29,40 @@ public sealed class CharacterController : Collider
     public float Height
     {
         get => height;
-        set { height = MathF.Max(value, 0f); Invalidate(); }
+        set
+        {
+            value = MathF.Max(value, 0f);
+            if (value == height)
+                return;
+            height = value;
+            Invalidate();
+        }
     }
 
     public float Radius
     {
         get => radius;
-        set { radius = MathF.Max(value, 0.01f); Invalidate(); }
+        set
+        {
+            value = MathF.Max(value, 0.01f);
+            if (value == radius)
+                return;
+            radius = value;
+            Invalidate();
+        }
     }
 
     /// <summary>The capsule's centre relative to the object, in its local axes.</summary>
     public Vector3 Center
     {
         get => center;
-        set { center = value; Invalidate(); }
+        set
+        {
+            if (value == center)
+                return;
+            center = value;
+            World?.PlaceController(this);
+        }
     }
 
     /// <summary>The steepest ground, in degrees, that the controller walks up and stands on.</summary>
@@ -121,6 +141,8 @@ public sealed class CharacterController : Collider
 
     internal Vector3 CentreOf(Transform t) => t.Position + Vector3.Transform(center, t.Rotation);
 
+    internal override Bounds ComputeBounds() => new(CentreOf(Transform), new Vector3(2f * radius, MathF.Max(height, 2f * radius), 2f * radius));
+
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new ColliderCapsuleShape(this, radius, 2f * CylinderHalfLength);
 
     internal override void OwnBodyPose(out Vector3 position, out Quaternion rotation)
@@ -150,8 +172,9 @@ public sealed class CharacterController : Collider
 
     internal bool HasHitListeners()
     {
-        foreach (var c in GameObject.Components)
-            if (c is Behaviour b && !b.IsDestroyed && b.Callbacks.HasControllerColliderHit)
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && !b.IsDestroyed && b.Callbacks.HasControllerColliderHit)
                 return true;
         return false;
     }

@@ -160,6 +160,7 @@ internal sealed class PhysicsWorld : EngineSystem
         var body = world.CreateRigidBody();
         body.Tag = rb;
         rb.Body = body;
+        Collisions.Watch(body);
         rigidbodies.Add(rb);
         foreach (var collider in rb.GetComponentsInChildren<Collider>())
         {
@@ -193,6 +194,7 @@ internal sealed class PhysicsWorld : EngineSystem
         }
         rb.Colliders.Clear();
         rb.Wheels.Clear();
+        Collisions.Unwatch(body);
         world.Remove(body);
         rb.Body = null;
         rb.World = null;
@@ -322,8 +324,11 @@ internal sealed class PhysicsWorld : EngineSystem
             var rb = rigidbodies[i];
             if (rb.Wheels.Count == 0 || rb.IsKinematic)
                 continue;
+            // Every wheel reads the body as it was before any of them pushed it.
             for (int w = 0; w < rb.Wheels.Count; w++)
                 rb.Wheels[w].Simulate(rb, dt);
+            for (int w = 0; w < rb.Wheels.Count; w++)
+                rb.Wheels[w].ApplyForces(rb);
         }
     }
 
