@@ -43,6 +43,7 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] int rect = -1;
     [NonSerialized] int meshVersion = int.MinValue;
     [NonSerialized] int writtenVersion = int.MinValue;
+    [NonSerialized] Vector3 writtenPosition;
     [NonSerialized] bool movedExternally;
     [NonSerialized] Vector3 lastStepPosition;
     [NonSerialized] float[] suffix = [];
@@ -212,6 +213,12 @@ public sealed class NavMeshAgent : Behaviour
         var t = Transform;
         int version = NavMesh.Version;
         bool external = t.Version != writtenVersion;
+        if (external && rect >= 0 && Vector3.DistanceSquared(t.Position, writtenPosition) < 1e-10f)
+        {
+            // Turned or rescaled only (a drone turning itself): not a move.
+            writtenVersion = t.Version;
+            external = false;
+        }
         if (!external && version == meshVersion && rect >= 0)
             return;
         var probe = external ? t.Position - new Vector3(0f, BaseOffset, 0f) : meshPosition;
@@ -219,6 +226,7 @@ public sealed class NavMeshAgent : Behaviour
         bool meshChanged = version != meshVersion;
         meshVersion = version;
         writtenVersion = t.Version;
+        writtenPosition = t.Position;
         if (r < 0)
         {
             if (rect >= 0 || !warnedOffMesh)
@@ -235,8 +243,23 @@ public sealed class NavMeshAgent : Behaviour
             movedExternally = true;
         else if (!wasPlaced)
             lastStepPosition = p;
-        if (meshChanged && hasPath)
+        if (meshChanged && hasPath && (path.Status != NavMeshPathStatus.PathComplete || PathNear(NavMesh.ChangedArea)))
             Replan();
+    }
+
+    /// <summary>Whether the path's bounding box touches an area (min x, min z, max x, max z).</summary>
+    bool PathNear(Vector4 area)
+    {
+        if (path.CornerCount == 0)
+            return false;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < path.CornerCount; i++)
+        {
+            var c = path.GetCorner(i);
+            minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
+            minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
+        }
+        return minX <= area.Z && maxX >= area.X && minZ <= area.W && maxZ >= area.Y;
     }
 
     void Replan()
@@ -250,10 +273,29 @@ public sealed class NavMeshAgent : Behaviour
         PathChanged();
     }
 
+    /// <summary>
+    /// Moves on to the next corner when this one is reached, or when a character driven by its
+    /// own motor swung wide past it and can walk straight to the next one.
+    /// </summary>
     void AdvanceCorners()
     {
-        while (cornerIndex < path.CornerCount - 1 && HorizontalDistance(meshPosition, path.GetCorner(cornerIndex)) <= CornerReach)
+        while (cornerIndex < path.CornerCount - 1)
+        {
+            var c = path.GetCorner(cornerIndex);
+            float d = HorizontalDistance(meshPosition, c);
+            if (d > CornerReach && !PassedCorner(c, path.GetCorner(cornerIndex + 1), d))
+                return;
             cornerIndex++;
+        }
+    }
+
+    bool PassedCorner(Vector3 corner, Vector3 next, float distance)
+    {
+        if (distance > 1f || rect < 0)
+            return false;
+        float dot = (meshPosition.X - corner.X) * (next.X - corner.X) + (meshPosition.Z - corner.Z) * (next.Z - corner.Z);
+        var g = NavMesh.Graph;
+        return dot > 0f && g is not null && rect < g.RectCount && g.CanWalkStraight(rect, meshPosition, next, 0.5f);
     }
 
     float Remaining()
@@ -347,15 +389,18 @@ public sealed class NavMeshAgent : Behaviour
             if (len > left && len > 0f)
                 step *= MathF.Max(left, 0f) / len;
         }
+        if (step.LengthSquared() < 1e-12f)
+        {
+            // Standing: leave the object where it is (it may stand a little off the mesh, as the
+            // player's helper does), so the agent never nudges what something else placed.
+            velocity = Vector3.Zero;
+            lastStepPosition = meshPosition;
+            return;
+        }
         var before = meshPosition;
-        if (step.LengthSquared() > 0f)
-            rect = g.MoveAlongSurface(rect, meshPosition, meshPosition.X + step.X, meshPosition.Z + step.Z, out meshPosition);
-        else
-            meshPosition.Y = g.Height(rect, meshPosition.X, meshPosition.Z);
+        rect = g.MoveAlongSurface(rect, meshPosition, meshPosition.X + step.X, meshPosition.Z + step.Z, out meshPosition);
         var moved = meshPosition - before;
         velocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
-        if (v.LengthSquared() < 1e-8f)
-            velocity = Vector3.Zero;
         AdvanceCorners();
         WriteTransform(UpdateRotation, dt);
         lastStepPosition = meshPosition;
@@ -366,6 +411,7 @@ public sealed class NavMeshAgent : Behaviour
         var t = Transform;
         if (UpdatePosition)
             t.Position = meshPosition + new Vector3(0f, BaseOffset, 0f);
+        writtenPosition = t.Position;
         if (rotate && dt > 0f)
         {
             var flat = new Vector3(velocity.X, 0f, velocity.Z);

@@ -286,4 +286,17 @@ public class FigureTests : EngineFixture
             }
         }
     }
+
+    [Fact]
+    public void AWalkingFigureWithFootstepsAllocatesNothingPerFrame()
+    {
+        var (a, _) = Character(FigureStyle.Farmer);
+        a.GameObject.AddComponent<StepCounter>();
+        a.SetFloat("yAxis", 0.7f);
+        a.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
+        Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(60);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
