@@ -3,13 +3,36 @@ namespace QuietAcres.Engine.Desktop;
 /// <summary>How the desktop host opens its window and what it does.</summary>
 public sealed class DesktopOptions
 {
+    public const string Title = "Quiet Acres";
+
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Run this many frames and exit (with <see cref="Screenshot"/>: capture the last).</summary>
     public int? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here and exit 0.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>Print <c>fps_median=… fps_p5=… draw_calls=…</c> at exit.</summary>
     public bool ReportFps { get; init; }
+
+    /// <summary>Smooth edges where the GL driver offers multisampling.</summary>
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Wait for the display's refresh (not for captures and frame-rate reports, which run flat out).</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Where the frame-rate report goes (standard output when null).</summary>
+    public TextWriter? Report { get; init; }
 
     /// <summary>Boots the engine and loads the first scene; false stops the host.</summary>
     public required Func<bool> Boot { get; init; }
+
+    /// <summary>Called once per frame before the engine's frame (tests drive the window from here).</summary>
+    public Action<int>? BeforeFrame { get; init; }
+
+    /// <summary>Fixed frame time for captures, so a screenshot after N frames shows the same moment every run.</summary>
+    internal float? FixedStep => Screenshot is not null ? 1f / 60f : null;
 }

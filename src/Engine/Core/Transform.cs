@@ -25,7 +25,17 @@ public sealed class Transform : Component
     internal Transform() { }
 
     /// <summary>Changes whenever this transform's world placement may have changed (its own or an ancestor's).</summary>
-    public int Version { get; private set; }
+    /// <remarks>Reading it brings the world placement up to date, so the next change is seen as a new version.</remarks>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return version;
+        }
+    }
+
+    int version;
 
     public Transform? Parent
     {
@@ -366,7 +376,7 @@ public sealed class Transform : Component
             return;
         }
         dirty = true;
-        Version = ++versionCounter;
+        version = ++versionCounter;
         for (int i = 0; i < children.Count; i++)
             children[i].MarkDirty();
     }

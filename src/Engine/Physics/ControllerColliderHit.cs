@@ -1,6 +1,39 @@
+using System.Numerics;
+
 namespace QuietAcres.Engine.Physics;
 
-/// <summary>What a character controller reports when its move touches a collider. The physics service fills this in.</summary>
+/// <summary>What a character controller reports, during <see cref="CharacterController.Move"/>, for each collider it ran into.</summary>
 public sealed class ControllerColliderHit
 {
+    internal ControllerColliderHit(CharacterController controller, Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength)
+    {
+        Controller = controller;
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        MoveDirection = moveDirection;
+        MoveLength = moveLength;
+    }
+
+    public CharacterController Controller { get; }
+
+    public Collider Collider { get; }
+
+    public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
+
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>The world point where the capsule touched the collider.</summary>
+    public Vector3 Point { get; }
+
+    /// <summary>The collider's surface normal at <see cref="Point"/>.</summary>
+    public Vector3 Normal { get; }
+
+    /// <summary>The direction of the part of the move that ran into the collider.</summary>
+    public Vector3 MoveDirection { get; }
+
+    /// <summary>How far the controller travelled in that part of the move.</summary>
+    public float MoveLength { get; }
 }

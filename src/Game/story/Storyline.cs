@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Rendering;
+using QuietAcres.Engine.UI;
 using QuietAcres.Game.Frame;
 
 namespace QuietAcres.Game.Story;
@@ -309,8 +310,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
             marker.SetActive(false);
             return;
         }
-        var screen = fp.WorldToScreenPoint(target.Position);
-        marker.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+        marker.GetComponent<RectTransform>()?.MovePivotToScreenPoint(fp.WorldToScreenPoint(target.Position));
         marker.SetActive(IsMarkerVisible(fp.PlayerTransform, target.Position));
     }
 

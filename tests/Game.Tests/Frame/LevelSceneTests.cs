@@ -30,4 +30,34 @@ public class LevelSceneTests : EngineFixture
         Step();
         Assert.False(Storyline.Instance!.introCamera!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheIntroPlaysThroughToFindBone()
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        Step();
+        var story = Storyline.Instance!;
+        var main = story.mainCamera!;
+        int introStarts = 0, introEnds = 0;
+        Storyline.e_StartIntro += () => introStarts++;
+        Storyline.e_FinishIntro += () => introEnds++;
+        Step(30);
+        Assert.Equal(["Chapter 1"], story.activeQuests.Select(q => q.questName));
+        Assert.False(main.Enabled);
+        Step(60);
+        Assert.True(introStarts >= 1);
+
+        Step((int)(IntroCameraLength * 60f));
+        Assert.Equal(["FindBone"], story.activeQuests.Select(q => q.questName));
+        Assert.Equal(["Chapter 1"], story.completedQuestsNames);
+        Assert.Equal(1, introEnds);
+        Assert.Equal(1, Prefs.GetInt("IntroComplete"));
+        Assert.True(GlobalSettings.GetNewGameStarted());
+        Assert.True(main.Enabled);
+        Assert.False(story.introCamera!.GameObject.ActiveSelf);
+    }
+
+    static float IntroCameraLength => QuietAcres.Game.Content.Level.IntroCamera.Length;
+
 }

@@ -29,7 +29,8 @@ public class HintMarkerTests : StorylineFixture
         Step();
         var markers = Markers("TalkToJo");
         Assert.Equal([true, false, false], markers.Select(m => m.ActiveSelf));
-        Assert.Equal(new Vector3(0, 100, 0), markers[0].Transform.Position);
+        var rect = markers[0].GetComponent<QuietAcres.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.Equal(new Vector2(0, 100), (rect.Min + rect.Max) * 0.5f);
 
         // Turn round: the one behind now shows, the one ahead hides.
         Player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

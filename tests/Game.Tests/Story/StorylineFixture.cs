@@ -62,7 +62,11 @@ public abstract class StorylineFixture : EngineFixture
         new GameObject("Items").AddComponent<FakeCatalogue>();
 
         var hintPoints = new GameObject("HintPoints");
+        hintPoints.AddComponent<QuietAcres.Engine.UI.RectTransform>().Stretch();
+        hintPoints.AddComponent<QuietAcres.Engine.UI.Canvas>();
         var marker = new GameObject("HintImage", hintPoints.Transform, active: false);
+        marker.AddComponent(new QuietAcres.Engine.UI.RectTransform { SizeDelta = new Vector2(20, 20) });
+        marker.AddComponent<QuietAcres.Engine.UI.Image>();
         var panel = new GameObject("HelpPanel");
         var slot = new GameObject("HintSlot", panel.Transform, active: false);
         slot.AddComponent<FakeSlot>();

@@ -6,7 +6,7 @@ namespace QuietAcres.Engine.UI;
 /// One entry of a <see cref="UIDrawList"/>. Which fields matter depends on <see cref="Kind"/>:
 /// Rect/Sprite use Rect, Pivot, Rotation, Color (and Sprite, Uv); Text uses Rect (the line's box,
 /// left edge and top already aligned), Text, FontSize, Color; Triangles uses FirstVertex and
-/// VertexCount (a multiple of 3), Sprite (null means white); scissors use Rect.
+/// VertexCount (a multiple of 3), Texture (null means white); scissors use Rect.
 /// </summary>
 public struct UIDrawCommand
 {
@@ -26,7 +26,10 @@ public struct UIDrawCommand
 
     public Sprite? Sprite;
 
-    /// <summary>Part of the sprite to draw, in 0..1 with v = 0 at the top row.</summary>
+    /// <summary>The sprite's texture (a code-drawn <c>Texture2D</c> or a <c>RenderTexture</c>); null draws white.</summary>
+    public Rendering.Texture? Texture;
+
+    /// <summary>Part of <see cref="Texture"/> to draw, in 0..1 of the texture with v = 0 at the top row.</summary>
     public UIRect Uv;
 
     public string? Text;

@@ -36,7 +36,8 @@ internal sealed class UIEmitter
             Rotation = node.ScreenRotation,
             Color = color,
             Sprite = sprite,
-            Uv = uv,
+            Texture = sprite?.Texture,
+            Uv = sprite is null ? uv : sprite.ToTextureUv(uv),
         });
     }
 
@@ -65,12 +66,13 @@ internal sealed class UIEmitter
             return;
         int first = List.Vertices.Count;
         for (int i = 0; i < positions.Count; i++)
-            List.Vertices.Add(new UIVertex(node.ToScreen(positions[i]), uvs[i], color));
+            List.Vertices.Add(new UIVertex(node.ToScreen(positions[i]), sprite is null ? uvs[i] : sprite.ToTextureUv(uvs[i]), color));
         Target.Add(new UIDrawCommand
         {
             Kind = UIDrawKind.Triangles,
             Color = color,
             Sprite = sprite,
+            Texture = sprite?.Texture,
             FirstVertex = first,
             VertexCount = positions.Count,
         });

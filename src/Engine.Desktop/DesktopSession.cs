@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using QuietAcres.Engine.Desktop.Audio;
+using QuietAcres.Engine.Desktop.Capture;
+using QuietAcres.Engine.Desktop.Input;
+using QuietAcres.Engine.Desktop.Rendering;
+using QuietAcres.Engine.Desktop.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace QuietAcres.Engine.Desktop;
+
+/// <summary>One run of the game in an open window: the engine, the renderer, the devices and the frame loop.</summary>
+internal sealed class DesktopSession : IDisposable
+{
+    readonly DesktopOptions options;
+    readonly FontLibrary fonts;
+    readonly AudioOutput audio;
+    readonly FrameTimes times = new();
+    SceneRenderer? renderer;
+    DebugOverlay? overlay;
+    bool booted;
+
+    public DesktopSession(DesktopOptions options)
+    {
+        this.options = options;
+        fonts = new FontLibrary(FontLocator.Find());
+        audio = new AudioOutput();
+    }
+
+    public int Run()
+    {
+        UpdateScreenSize();
+        if (!options.Boot())
+            return 1;
+        booted = true;
+        Install();
+        int frames = 0;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        while (!WindowShouldClose() && !Application.QuitRequested)
+        {
+            HandleWindowKeys();
+            UpdateScreenSize();
+            options.BeforeFrame?.Invoke(frames);
+            float dt = options.FixedStep ?? GetFrameTime();
+            BeginDrawing();
+            EngineHost.RunFrame(dt);
+            audio.Pump();
+            frames++;
+            bool lastFrame = options.Frames is { } n && frames >= n;
+            if (lastFrame && options.Screenshot is { } path)
+            {
+                bool saved = ScreenCapture.Save(path);
+                EndDrawing();
+                if (!saved)
+                {
+                    Console.Error.WriteLine($"quietacres: the screenshot could not be written to '{path}'");
+                    return 1;
+                }
+                Console.WriteLine($"screenshot written: {Path.GetFullPath(path)}");
+                break;
+            }
+            EndDrawing();
+            double now = clock.Elapsed.TotalSeconds;
+            times.Add(now - last, renderer!.Stats.DrawCalls);
+            last = now;
+            if (lastFrame)
+                break;
+        }
+        if (options.ReportFps)
+            (options.Report ?? Console.Out).WriteLine(times.Report());
+        return 0;
+    }
+
+    void Install()
+    {
+        renderer = new SceneRenderer();
+        GameLoop.AddSystem(renderer);
+        overlay = new DebugOverlay(fonts, renderer.Stats);
+        renderer.AddOverlay(overlay.Draw);
+        Engine.Input.AddDevice(new DesktopInput());
+        audio.Start();
+    }
+
+    void HandleWindowKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.F11))
+            ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F3) && overlay is not null)
+            overlay.Visible = !overlay.Visible;
+    }
+
+    static void UpdateScreenSize()
+    {
+        Application.ScreenWidth = Math.Max(1, GetRenderWidth());
+        Application.ScreenHeight = Math.Max(1, GetRenderHeight());
+    }
+
+    public void Dispose()
+    {
+        if (booted)
+            EngineHost.Shutdown();
+        if (renderer is not null)
+            GameLoop.RemoveSystem(renderer);
+        renderer?.Dispose();
+        audio.Dispose();
+        fonts.Dispose();
+    }
+}

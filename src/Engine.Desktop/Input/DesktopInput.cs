@@ -1,0 +1,131 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineInput = QuietAcres.Engine.Input;
+using EngineKey = QuietAcres.Engine.Key;
+
+namespace QuietAcres.Engine.Desktop.Input;
+
+/// <summary>
+/// Keyboard, mouse and the first gamepad as an engine input device: WASD/arrows and the left stick
+/// drive "Horizontal"/"Vertical", the mouse (only while the cursor is locked) and the right stick
+/// drive "Mouse X"/"Mouse Y". Escape frees the cursor and a click in the view captures it again,
+/// unless the click lands on the UI.
+/// </summary>
+public sealed class DesktopInput : IInputDevice
+{
+    const float StickDeadZone = 0.15f;
+
+    /// <summary>Right-stick look speed in "Mouse X" units at full deflection.</summary>
+    const float StickLookUnits = 1.5f;
+
+    readonly bool[] pressedThisFrame = new bool[(int)EngineKey.Count];
+    readonly StringBuilder typed = new();
+    bool cursorCaptured;
+    int settleFrames = 2;
+
+    /// <summary>True when a screen point is over something of the UI that takes clicks (then a click does not capture the cursor).</summary>
+    public Func<Vector2, bool>? PointerOverUi { get; set; }
+
+    /// <summary>Whether a click in the view captures the cursor and Escape frees it.</summary>
+    public bool ManageCursorLock { get; set; } = true;
+
+    public void Poll(InputState state)
+    {
+        PollKeys(state);
+        PollMouse(state);
+        PollPad(state);
+        OfferKeyboardAxes(state);
+    }
+
+    void PollKeys(InputState state)
+    {
+        Array.Clear(pressedThisFrame);
+        // A tap that went down and up between two frames only shows in the queue; count it as held for this frame.
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            int i = Array.IndexOf(KeyMap.Keys, (KeyboardKey)k);
+            if (i > 0)
+                pressedThisFrame[i] = true;
+        }
+        var keys = KeyMap.Keys;
+        for (int i = 1; i < keys.Length; i++)
+            state.SetKey((EngineKey)i, pressedThisFrame[i] || IsKeyDown(keys[i]));
+        typed.Clear();
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+            typed.Append(char.ConvertFromUtf32(c));
+        state.TypedText = typed.ToString();
+    }
+
+    void PollMouse(InputState state)
+    {
+        bool leftPressed = IsMouseButtonPressed(MouseButton.Left);
+        state.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left) || leftPressed);
+        state.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Right));
+        state.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle) || IsMouseButtonPressed(MouseButton.Middle));
+        state.ScrollDelta = GetMouseWheelMove();
+
+        if (ManageCursorLock)
+        {
+            if (IsKeyPressed(KeyboardKey.Escape))
+                EngineInput.CursorLocked = false;
+            else if (leftPressed && !EngineInput.CursorLocked && IsWindowFocused() && !(PointerOverUi?.Invoke(GetMousePosition()) ?? false))
+                EngineInput.CursorLocked = true;
+        }
+        ApplyCursorLock();
+
+        var delta = GetMouseDelta();
+        if (settleFrames > 0)
+        {
+            // The first frame and the frames right after capturing or freeing the cursor report a jump.
+            settleFrames--;
+            delta = Vector2.Zero;
+        }
+        if (cursorCaptured)
+        {
+            state.MousePosition = new Vector2(GetRenderWidth() * 0.5f, GetRenderHeight() * 0.5f);
+            state.MouseDelta = delta;
+        }
+        else
+        {
+            state.MousePosition = GetMousePosition();
+        }
+    }
+
+    void ApplyCursorLock()
+    {
+        if (EngineInput.CursorLocked == cursorCaptured)
+            return;
+        cursorCaptured = EngineInput.CursorLocked;
+        if (cursorCaptured)
+            DisableCursor();
+        else
+            EnableCursor();
+        settleFrames = 2;
+    }
+
+    void PollPad(InputState state)
+    {
+        if (!IsGamepadAvailable(0))
+            return;
+        foreach (var (engine, device) in KeyMap.PadButtons)
+            state.SetPadButton(engine, IsGamepadButtonDown(0, device));
+        state.OfferAxis("Horizontal", DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
+        state.OfferAxis("Vertical", -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        state.OfferAxis("Mouse X", DeadZone(GetGamepadAxisMovement(0, GamepadAxis.RightX)) * StickLookUnits);
+        state.OfferAxis("Mouse Y", -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.RightY)) * StickLookUnits);
+    }
+
+    static void OfferKeyboardAxes(InputState state)
+    {
+        float h = (Down(KeyboardKey.D) || Down(KeyboardKey.Right) ? 1f : 0f) - (Down(KeyboardKey.A) || Down(KeyboardKey.Left) ? 1f : 0f);
+        float v = (Down(KeyboardKey.W) || Down(KeyboardKey.Up) ? 1f : 0f) - (Down(KeyboardKey.S) || Down(KeyboardKey.Down) ? 1f : 0f);
+        state.OfferAxis("Horizontal", h);
+        state.OfferAxis("Vertical", v);
+    }
+
+    static bool Down(KeyboardKey k) => IsKeyDown(k);
+
+    static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using EngineMaterial = QuietAcres.Engine.Rendering.Material;
+
+namespace QuietAcres.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The dynamic draws of one view, grouped by mesh part and material so a material is set once per
+/// group and many copies of one part go out as one instanced draw. Lists are reused frame to frame.
+/// </summary>
+internal sealed class DrawQueue
+{
+    readonly Dictionary<Key, List<Matrix4x4>> groups = new();
+    readonly List<Key> order = new();
+    readonly List<(float Distance, Key Key, Matrix4x4 Model)> transparent = new();
+
+    public readonly record struct Key(GpuMesh Mesh, int Part, EngineMaterial Material, bool Flipped);
+
+    public IReadOnlyList<Key> Order => order;
+
+    public List<Matrix4x4> Models(Key key) => groups[key];
+
+    public List<(float Distance, Key Key, Matrix4x4 Model)> Transparent => transparent;
+
+    public void Clear()
+    {
+        foreach (var k in order)
+            groups[k].Clear();
+        order.Clear();
+        transparent.Clear();
+    }
+
+    public void Add(Key key, in Matrix4x4 localToWorld, Vector3 eye)
+    {
+        var model = GlSpace.Model(localToWorld);
+        if (key.Material.IsTransparent)
+        {
+            transparent.Add((Vector3.DistanceSquared(localToWorld.Translation, eye), key, model));
+            return;
+        }
+        if (!groups.TryGetValue(key, out var list))
+            groups[key] = list = new List<Matrix4x4>();
+        if (list.Count == 0)
+            order.Add(key);
+        list.Add(model);
+    }
+
+    /// <summary>Drops groups that have not been used for a while so swapped-out materials do not pile up.</summary>
+    public void Trim()
+    {
+        if (groups.Count < 4096)
+            return;
+        foreach (var k in groups.Keys.ToArray())
+            if (groups[k].Count == 0)
+                groups.Remove(k);
+    }
+}

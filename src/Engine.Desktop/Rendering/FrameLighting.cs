@@ -1,0 +1,69 @@
+using System.Numerics;
+using QuietAcres.Engine.Rendering;
+
+namespace QuietAcres.Engine.Desktop.Rendering;
+
+/// <summary>The sun, ambient, fog and up to eight nearby lamps for one camera's view, in GL space.</summary>
+internal sealed class FrameLighting
+{
+    readonly List<(Light Light, float Score)> candidates = new();
+
+    public Vector3 ViewPosition;
+    public Vector3 SunDirection;
+    public Vector3 SunColor;
+    public Vector3 Ambient;
+    public Vector3 FogColor;
+    public float FogDensity;
+    public int LightCount;
+    public readonly Vector3[] LightPositions = new Vector3[ShaderSources.MaxLights];
+    public readonly Vector3[] LightColors = new Vector3[ShaderSources.MaxLights];
+    public readonly Vector3[] LightDirections = new Vector3[ShaderSources.MaxLights];
+    public readonly float[] LightRanges = new float[ShaderSources.MaxLights];
+    public readonly float[] LightCosOuter = new float[ShaderSources.MaxLights];
+
+    public void Gather(Vector3 cameraPosition)
+    {
+        ViewPosition = GlSpace.Point(cameraPosition);
+        var sun = RenderSettings.ActiveSun;
+        if (sun is not null)
+        {
+            SunDirection = GlSpace.Direction(sun.Transform.Forward);
+            SunColor = GlSpace.Rgb(sun.Color) * sun.Intensity;
+        }
+        else
+        {
+            SunDirection = GlSpace.Direction(RenderSettings.DefaultSunDirection);
+            SunColor = GlSpace.Rgb(RenderSettings.DefaultSunColor);
+        }
+        SunDirection = SunDirection.LengthSquared() > 0 ? Vector3.Normalize(SunDirection) : -Vector3.UnitY;
+        Ambient = GlSpace.Rgb(RenderSettings.AmbientLight);
+        FogColor = GlSpace.Rgb(RenderSettings.FogColor);
+        FogDensity = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
+        GatherLamps(cameraPosition);
+    }
+
+    void GatherLamps(Vector3 cameraPosition)
+    {
+        candidates.Clear();
+        foreach (var l in RenderRegistry.Lights)
+        {
+            if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f)
+                continue;
+            // The lamps whose reach comes closest to the eye matter most.
+            float score = Vector3.Distance(l.Transform.Position, cameraPosition) - l.Range;
+            candidates.Add((l, score));
+        }
+        candidates.Sort(static (a, b) => a.Score.CompareTo(b.Score));
+        LightCount = Math.Min(candidates.Count, ShaderSources.MaxLights);
+        for (int i = 0; i < LightCount; i++)
+        {
+            var l = candidates[i].Light;
+            var t = l.Transform;
+            LightPositions[i] = GlSpace.Point(t.Position);
+            LightColors[i] = GlSpace.Rgb(l.Color) * l.Intensity;
+            LightDirections[i] = Vector3.Normalize(GlSpace.Direction(t.Forward));
+            LightRanges[i] = l.Range;
+            LightCosOuter[i] = l.Type == LightType.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
+        }
+    }
+}

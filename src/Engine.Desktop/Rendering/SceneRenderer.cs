@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using QuietAcres.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMaterial = QuietAcres.Engine.Rendering.Material;
+
+namespace QuietAcres.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world in the frame's render step: first every camera that renders into a texture,
+/// then the enabled screen camera of highest depth, then whatever overlays the host added (UI,
+/// debug). Static scenery comes from merged batches, the rest from per-frame groups; everything
+/// is culled against the camera's frustum.
+/// </summary>
+public sealed class SceneRenderer : EngineSystem, IDisposable
+{
+    const int InstancingThreshold = 6;
+
+    readonly SurfaceShader surface;
+    readonly SurfaceShader instanced;
+    readonly OutlinePainter outlines;
+    readonly GpuMeshCache meshes = new();
+    readonly TextureCache textures = new();
+    readonly StaticBatcher batcher = new();
+    readonly FrameLighting lighting = new();
+    readonly DrawQueue queue = new();
+    readonly EngineMaterial fallback = new(new Color(0.8f, 0.8f, 0.8f), "Default");
+    readonly List<Action> overlays = new();
+    Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+
+    public SceneRenderer()
+    {
+        surface = new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false);
+        instanced = new SurfaceShader(ShaderSources.InstancedVertex, instanced: true);
+        outlines = new OutlinePainter();
+        if (!surface.IsValid || !instanced.IsValid)
+            Debug.LogError("The surface shader did not compile; the world is drawn without lighting.");
+    }
+
+    public override int Order => 1000;
+
+    public RenderStats Stats { get; } = new();
+
+    internal TextureCache Textures => textures;
+
+    /// <summary>Drawn on top of the world each frame, in the order added (the UI, then the debug overlay).</summary>
+    public void AddOverlay(Action draw) => overlays.Add(draw);
+
+    public override void Render()
+    {
+        Stats.Reset();
+        batcher.Update(fallback);
+        foreach (var cam in RenderRegistry.Cameras)
+        {
+            if (cam.TargetTexture is not { } target)
+                continue;
+            var gpu = textures.Target(target);
+            BeginTextureMode(gpu);
+            DrawView(cam, target.Width, target.Height);
+            EndTextureMode();
+            target.RenderedFrames++;
+        }
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        var screen = RenderRegistry.ScreenCamera;
+        if (screen is null)
+            SkyPainter.Paint(null, w, h);
+        else
+            DrawView(screen, w, h);
+        foreach (var draw in overlays)
+            draw();
+        queue.Trim();
+    }
+
+    void DrawView(Camera cam, int width, int height)
+    {
+        if (cam.ClearFlags == CameraClearFlags.SolidColor)
+            ClearBackground(GlSpace.ToRaylib(cam.BackgroundColor));
+        else
+            SkyPainter.Paint(cam, width, height);
+
+        var t = cam.Transform;
+        var eye = t.Position;
+        lighting.Gather(eye);
+        Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
+        surface.SetFrame(lighting);
+        instanced.SetFrame(lighting);
+
+        var view = new Camera3D(GlSpace.Point(eye), GlSpace.Point(eye + t.Forward), GlSpace.Direction(t.Up),
+            cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(Math.Max(1e-3f, cam.NearClipPlane), Math.Max(cam.NearClipPlane + 0.01f, cam.FarClipPlane));
+        BeginMode3D(view);
+        var frustum = cam.Frustum;
+        DrawStatic(cam, frustum);
+        QueueDynamic(cam, frustum, eye);
+        DrawOpaqueQueue();
+        outlines.Draw(meshes, width, height, Stats);
+        DrawTransparent();
+        EffectsPainter.Draw(frustum, Stats);
+        EndMode3D();
+    }
+
+    void DrawStatic(Camera cam, in Frustum frustum)
+    {
+        EngineMaterial? current = null;
+        foreach (var b in batcher.Batches)
+        {
+            if ((cam.CullingMask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds))
+                continue;
+            if (!ReferenceEquals(current, b.Material))
+            {
+                SurfaceLook.Apply(surface, b.Material, textures);
+                current = b.Material;
+            }
+            DrawMesh(b.Mesh, surface.Material, Matrix4x4.Identity);
+            Stats.DrawCalls++;
+            Stats.StaticBatches++;
+        }
+    }
+
+    void QueueDynamic(Camera cam, in Frustum frustum, Vector3 eye)
+    {
+        queue.Clear();
+        var renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Static || r.Mesh is not { } mesh || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0)
+                continue;
+            if (!frustum.Intersects(r.Bounds))
+            {
+                Stats.Culled++;
+                continue;
+            }
+            Stats.Renderers++;
+            var gpu = meshes.Get(mesh);
+            var m = r.Transform.LocalToWorldMatrix;
+            bool flipped = GlSpace.Flips(m);
+            for (int s = 0; s < gpu.PartCount; s++)
+                if (!gpu.IsEmpty(s))
+                    queue.Add(new DrawQueue.Key(gpu, s, r.MaterialForSlot(s) ?? fallback, flipped), m, eye);
+        }
+    }
+
+    unsafe void DrawOpaqueQueue()
+    {
+        foreach (var key in queue.Order)
+        {
+            var models = CollectionsMarshal.AsSpan(queue.Models(key));
+            if (key.Flipped)
+                Rlgl.SetCullFace(0);
+            if (models.Length >= InstancingThreshold)
+            {
+                SurfaceLook.Apply(instanced, key.Material, textures);
+                if (instanceBuffer.Length < models.Length)
+                    instanceBuffer = new Matrix4x4[models.Length * 2];
+                models.CopyTo(instanceBuffer);
+                fixed (Matrix4x4* p = instanceBuffer)
+                    DrawMeshInstanced(key.Mesh.Part(key.Part), instanced.Material, p, models.Length);
+                Stats.DrawCalls++;
+            }
+            else
+            {
+                SurfaceLook.Apply(surface, key.Material, textures);
+                foreach (var model in models)
+                {
+                    DrawMesh(key.Mesh.Part(key.Part), surface.Material, model);
+                    Stats.DrawCalls++;
+                }
+            }
+            if (key.Flipped)
+                Rlgl.SetCullFace(1);
+        }
+    }
+
+    void DrawTransparent()
+    {
+        var list = queue.Transparent;
+        if (list.Count == 0)
+            return;
+        list.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, key, model) in list)
+        {
+            SurfaceLook.Apply(surface, key.Material, textures);
+            DrawMesh(key.Mesh.Part(key.Part), surface.Material, model);
+            Stats.DrawCalls++;
+        }
+    }
+
+    public void Dispose()
+    {
+        batcher.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        outlines.Dispose();
+        surface.Dispose();
+        instanced.Dispose();
+    }
+}

@@ -1,0 +1,110 @@
+namespace QuietAcres.Engine.Navigation;
+
+/// <summary>
+/// The walkable cells of one tile, column by column (several per column on several storeys),
+/// sorted by height, with the rectangle each cell belongs to once merged.
+/// </summary>
+internal sealed class CellGrid
+{
+    public CellGrid(int size, int[] colStart, float[] y)
+    {
+        Size = size;
+        ColStart = colStart;
+        Y = y;
+        Rect = new int[y.Length];
+        Array.Fill(Rect, -1);
+    }
+
+    public int Size { get; }
+    public int[] ColStart { get; }
+    public float[] Y { get; }
+    public int[] Rect { get; }
+
+    /// <summary>The cell of column (x, z) nearest in height to <paramref name="y"/> within <paramref name="maxDy"/>, or -1.</summary>
+    public int FindNear(int x, int z, float y, float maxDy)
+    {
+        if ((uint)x >= (uint)Size || (uint)z >= (uint)Size)
+            return -1;
+        int c = z * Size + x;
+        int best = -1;
+        float bestDy = maxDy;
+        for (int s = ColStart[c]; s < ColStart[c + 1]; s++)
+        {
+            float dy = MathF.Abs(Y[s] - y);
+            if (dy <= bestDy)
+            {
+                best = s;
+                bestDy = dy;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The cell of column (x, z) that belongs to rectangle <paramref name="rect"/>, or -1.</summary>
+    public int FindRect(int x, int z, int rect)
+    {
+        int c = z * Size + x;
+        for (int s = ColStart[c]; s < ColStart[c + 1]; s++)
+            if (Rect[s] == rect)
+                return s;
+        return -1;
+    }
+
+    /// <summary>Lays the rectangles of a tile back out as cells (heights from their planes).</summary>
+    public static CellGrid FromRects(NavRect[] rects, int size, int gx0, int gz0, Func<int, int, int, bool>? keep = null)
+    {
+        var counts = new int[size * size + 1];
+        for (int r = 0; r < rects.Length; r++)
+        {
+            var q = rects[r];
+            for (int z = q.Z0; z <= q.Z1; z++)
+                for (int x = q.X0; x <= q.X1; x++)
+                    if (keep is null || keep(r, x, z))
+                        counts[(z - gz0) * size + (x - gx0) + 1]++;
+        }
+        for (int i = 1; i < counts.Length; i++)
+            counts[i] += counts[i - 1];
+        var y = new float[counts[^1]];
+        var rectOf = new int[y.Length];
+        var fill = (int[])counts.Clone();
+        for (int r = 0; r < rects.Length; r++)
+        {
+            var q = rects[r];
+            for (int z = q.Z0; z <= q.Z1; z++)
+                for (int x = q.X0; x <= q.X1; x++)
+                {
+                    if (keep is not null && !keep(r, x, z))
+                        continue;
+                    int at = fill[(z - gz0) * size + (x - gx0)]++;
+                    y[at] = q.HeightAtCell(x, z);
+                    rectOf[at] = r;
+                }
+        }
+        var grid = new CellGrid(size, counts, y);
+        Array.Copy(rectOf, grid.Rect, rectOf.Length);
+        grid.SortColumns();
+        return grid;
+    }
+
+    void SortColumns()
+    {
+        for (int c = 0; c < Size * Size; c++)
+        {
+            int a = ColStart[c], b = ColStart[c + 1];
+            for (int i = a + 1; i < b; i++)
+            {
+                float yi = Y[i];
+                int ri = Rect[i];
+                int j = i - 1;
+                while (j >= a && Y[j] > yi)
+                {
+                    Y[j + 1] = Y[j];
+                    Rect[j + 1] = Rect[j];
+                    j--;
+                }
+                Y[j + 1] = yi;
+                Rect[j + 1] = ri;
+            }
+        }
+    }
+}

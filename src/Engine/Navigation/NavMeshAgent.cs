@@ -1,0 +1,373 @@
+using System.Numerics;
+
+namespace QuietAcres.Engine.Navigation;
+
+/// <summary>
+/// A walker on the navigation mesh. Setting a destination computes the path at once, so its
+/// corners and status can be read in the same line. Each frame the navigation step steers along
+/// the corners (braking to stop within <see cref="StoppingDistance"/>), avoids other agents, keeps
+/// the agent on the mesh and, with <see cref="UpdatePosition"/>, places the object.
+///
+/// If something else moves the object (a character motor, a teleport, a parent), the agent takes
+/// the object's new position as its own and does not move it that frame: the mover is then the
+/// one integrator, and <see cref="Velocity"/> reports the observed motion.
+/// A disabled agent has no path and reports an invalid path status.
+/// </summary>
+public sealed class NavMeshAgent : Behaviour
+{
+    const float CornerReach = 0.15f;
+
+    public float Speed = 3.5f;
+    public float AngularSpeed = 120f;
+    public float Acceleration = 8f;
+    public float StoppingDistance;
+    public bool AutoBraking = true;
+    public float Radius = 0.4f;
+    public float Height = 1.8f;
+
+    /// <summary>Height of the object above the mesh (drones hover by it).</summary>
+    public float BaseOffset;
+
+    /// <summary>0 is most important; an agent ignores agents whose number is higher than its own.</summary>
+    public int AvoidancePriority = 50;
+
+    public bool ObstacleAvoidance = true;
+    public bool UpdatePosition = true;
+    public bool UpdateRotation = true;
+
+    /// <summary>Stops the steering without dropping the path.</summary>
+    public bool IsStopped;
+
+    [NonSerialized] NavMeshPath path = new();
+    [NonSerialized] Vector3 meshPosition;
+    [NonSerialized] int rect = -1;
+    [NonSerialized] int meshVersion = int.MinValue;
+    [NonSerialized] int writtenVersion = int.MinValue;
+    [NonSerialized] bool movedExternally;
+    [NonSerialized] Vector3 externalFrom;
+    [NonSerialized] Vector3 velocity;
+    [NonSerialized] Vector3 desired;
+    [NonSerialized] Vector2 chosen;
+    [NonSerialized] Vector3 destination;
+    [NonSerialized] bool hasPath;
+    [NonSerialized] int cornerIndex;
+    [NonSerialized] bool warnedOffMesh;
+
+    /// <summary>Where the agent is heading (as last set); setting it computes the path at once.</summary>
+    public Vector3 Destination
+    {
+        get => destination;
+        set => SetDestination(value);
+    }
+
+    public bool HasPath => hasPath && IsActiveAndEnabled;
+
+    public NavMeshPathStatus PathStatus => HasPath ? path.Status : NavMeshPathStatus.PathInvalid;
+
+    /// <summary>The current path (corners from where it was computed to its end).</summary>
+    public NavMeshPath Path => path;
+
+    public bool IsOnNavMesh
+    {
+        get
+        {
+            Sync(NavMesh.Graph);
+            return IsActiveAndEnabled && rect >= 0;
+        }
+    }
+
+    /// <summary>The velocity towards the next corner the agent would like to have (zero on arrival).</summary>
+    public Vector3 DesiredVelocity
+    {
+        get
+        {
+            Sync(NavMesh.Graph);
+            return ComputeDesired();
+        }
+    }
+
+    internal Vector3 DesiredVelocityInternal => desired;
+
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set => velocity = value;
+    }
+
+    /// <summary>Distance along the path from the agent to its end (0 without a path).</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            Sync(NavMesh.Graph);
+            return Remaining();
+        }
+    }
+
+    /// <summary>The next corner the agent steers to.</summary>
+    public Vector3 SteeringTarget => HasPath && cornerIndex < path.CornerCount ? path.GetCorner(cornerIndex) : meshPosition;
+
+    /// <summary>The agent's position on the mesh plus the base offset.</summary>
+    public Vector3 NextPosition
+    {
+        get => meshPosition + new Vector3(0f, BaseOffset, 0f);
+        set => Warp(value);
+    }
+
+    internal Vector3 MeshPosition => meshPosition;
+
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            Debug.LogWarning($"SetDestination can only be called on an active agent ('{Name}').");
+            return false;
+        }
+        var g = NavMesh.Graph;
+        Sync(g);
+        if (g is null || rect < 0)
+        {
+            ClearPath();
+            return false;
+        }
+        destination = target;
+        if (!NavMesh.CalculateFrom(rect, meshPosition, target, path))
+        {
+            ClearPath();
+            return false;
+        }
+        hasPath = true;
+        cornerIndex = path.CornerCount > 1 ? 1 : 0;
+        desired = ComputeDesired();
+        return true;
+    }
+
+    /// <summary>Computes a path from the agent to <paramref name="target"/> without following it.</summary>
+    public bool CalculatePath(Vector3 target, NavMeshPath result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        result.ClearCorners();
+        if (!IsActiveAndEnabled)
+            return false;
+        var g = NavMesh.Graph;
+        Sync(g);
+        return g is not null && rect >= 0 && NavMesh.CalculateFrom(rect, meshPosition, target, result);
+    }
+
+    public void ResetPath() => ClearPath();
+
+    /// <summary>Puts the agent at the mesh point nearest to <paramref name="position"/> (dropping its path).</summary>
+    public bool Warp(Vector3 position)
+    {
+        var g = NavMesh.Graph;
+        ClearPath();
+        velocity = Vector3.Zero;
+        if (g is null)
+            return false;
+        int r = g.FindNearest(position - new Vector3(0f, BaseOffset, 0f), NavMesh.QueryHorizontal, NavMesh.QueryVertical, float.MaxValue, out var p);
+        if (r < 0)
+            return false;
+        rect = r;
+        meshPosition = p;
+        meshVersion = NavMesh.Version;
+        WriteTransform(false);
+        return true;
+    }
+
+    protected override void OnEnable()
+    {
+        NavigationSystem.Ensure().Register(this);
+        // Whatever moved the object while the agent was off, the agent starts from where it is now.
+        writtenVersion = int.MinValue;
+        rect = -1;
+        velocity = Vector3.Zero;
+        Sync(NavMesh.Graph);
+    }
+
+    protected override void OnDisable()
+    {
+        NavigationSystem.Current?.Unregister(this);
+        ClearPath();
+        velocity = Vector3.Zero;
+        desired = Vector3.Zero;
+        rect = -1;
+    }
+
+    void ClearPath()
+    {
+        hasPath = false;
+        path.ClearCorners();
+        cornerIndex = 0;
+    }
+
+    /// <summary>Takes over the object's position if it was moved by someone else, and re-places the agent after a mesh change.</summary>
+    void Sync(NavGraph? g)
+    {
+        if (g is null)
+        {
+            rect = -1;
+            return;
+        }
+        var t = Transform;
+        int version = NavMesh.Version;
+        bool external = t.Version != writtenVersion;
+        if (!external && version == meshVersion && rect >= 0)
+            return;
+        var from = meshPosition;
+        var probe = external ? t.Position - new Vector3(0f, BaseOffset, 0f) : meshPosition;
+        int r = g.FindNearest(probe, NavMesh.QueryHorizontal, NavMesh.QueryVertical, float.MaxValue, out var p);
+        bool meshChanged = version != meshVersion;
+        meshVersion = version;
+        writtenVersion = t.Version;
+        if (r < 0)
+        {
+            if (rect >= 0 || !warnedOffMesh)
+                Debug.LogWarning($"Agent '{Name}' is not close enough to the navigation mesh.");
+            warnedOffMesh = true;
+            rect = -1;
+            return;
+        }
+        warnedOffMesh = false;
+        bool wasPlaced = rect >= 0;
+        rect = r;
+        meshPosition = p;
+        if (external && wasPlaced)
+        {
+            movedExternally = true;
+            externalFrom = from;
+        }
+        if (meshChanged && hasPath)
+            Replan();
+    }
+
+    void Replan()
+    {
+        var target = destination;
+        if (!NavMesh.CalculateFrom(rect, meshPosition, target, path))
+        {
+            ClearPath();
+            return;
+        }
+        cornerIndex = path.CornerCount > 1 ? 1 : 0;
+    }
+
+    void AdvanceCorners()
+    {
+        while (cornerIndex < path.CornerCount - 1 && HorizontalDistance(meshPosition, path.GetCorner(cornerIndex)) <= CornerReach)
+            cornerIndex++;
+    }
+
+    float Remaining()
+    {
+        if (!HasPath || path.CornerCount == 0)
+            return 0f;
+        AdvanceCorners();
+        float sum = Vector3.Distance(meshPosition, path.GetCorner(cornerIndex));
+        for (int i = cornerIndex + 1; i < path.CornerCount; i++)
+            sum += Vector3.Distance(path.GetCorner(i - 1), path.GetCorner(i));
+        return sum;
+    }
+
+    Vector3 ComputeDesired()
+    {
+        if (!HasPath || rect < 0 || IsStopped || path.CornerCount == 0)
+            return Vector3.Zero;
+        float remaining = Remaining();
+        float left = remaining - StoppingDistance;
+        if (left <= 1e-3f)
+            return Vector3.Zero;
+        var target = path.GetCorner(cornerIndex);
+        var d = target - meshPosition;
+        d.Y = 0f;
+        float len = d.Length();
+        if (len < 1e-5f)
+            return Vector3.Zero;
+        float speed = Speed;
+        if (AutoBraking && cornerIndex == path.CornerCount - 1)
+            speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * left));
+        return d / len * speed;
+    }
+
+    internal void PrepareStep(NavGraph? g, float dt)
+    {
+        movedExternally = false;
+        Sync(g);
+        desired = rect >= 0 ? ComputeDesired() : Vector3.Zero;
+        chosen = new Vector2(desired.X, desired.Z);
+    }
+
+    internal void ChooseVelocity(NavGraph? g, ReadOnlySpan<AvoidanceNeighbour> neighbours)
+    {
+        if (g is null || rect < 0 || neighbours.Length == 0)
+            return;
+        var pos = new Vector2(meshPosition.X, meshPosition.Z);
+        chosen = LocalAvoidance.Choose(pos, chosen, Radius, neighbours, v => EdgePenalty(g, v));
+    }
+
+    float EdgePenalty(NavGraph g, Vector2 v)
+    {
+        const float look = 0.5f;
+        float tx = meshPosition.X + v.X * look, tz = meshPosition.Z + v.Y * look;
+        g.MoveAlongSurface(rect, meshPosition, tx, tz, out var end);
+        float lost = MathF.Sqrt((end.X - tx) * (end.X - tx) + (end.Z - tz) * (end.Z - tz));
+        return lost > 0.05f ? 1f + lost : 0f;
+    }
+
+    internal void Integrate(NavGraph? g, float dt)
+    {
+        if (g is null || rect < 0)
+            return;
+        if (movedExternally)
+        {
+            // The mover integrates; report what it did.
+            velocity = (meshPosition - externalFrom) / dt;
+            velocity.Y = 0f;
+            return;
+        }
+        var want = new Vector3(chosen.X, 0f, chosen.Y);
+        var v = Vector3.MoveTowards(new Vector3(velocity.X, 0f, velocity.Z), want, MathF.Max(Acceleration, 0f) * dt);
+        var step = v * dt;
+        if (HasPath && cornerIndex == path.CornerCount - 1 && want == desired)
+        {
+            // Never pass the stopping point in one step.
+            float left = Remaining() - StoppingDistance;
+            float len = step.Length();
+            if (len > left && len > 0f)
+                step *= MathF.Max(left, 0f) / len;
+        }
+        var before = meshPosition;
+        if (step.LengthSquared() > 0f)
+            rect = g.MoveAlongSurface(rect, meshPosition, meshPosition.X + step.X, meshPosition.Z + step.Z, out meshPosition);
+        else
+            meshPosition.Y = g.Height(rect, meshPosition.X, meshPosition.Z);
+        var moved = meshPosition - before;
+        velocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
+        if (v.LengthSquared() < 1e-8f)
+            velocity = Vector3.Zero;
+        AdvanceCorners();
+        WriteTransform(UpdateRotation, dt);
+    }
+
+    void WriteTransform(bool rotate, float dt = 0f)
+    {
+        var t = Transform;
+        if (UpdatePosition)
+            t.Position = meshPosition + new Vector3(0f, BaseOffset, 0f);
+        if (rotate && dt > 0f)
+        {
+            var flat = new Vector3(velocity.X, 0f, velocity.Z);
+            if (flat.LengthSquared() > 0.01f)
+            {
+                var look = Quaternion.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+                t.Rotation = Quaternion.RotateTowards(t.Rotation, look, AngularSpeed * dt);
+            }
+        }
+        writtenVersion = t.Version;
+    }
+
+    static float HorizontalDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}

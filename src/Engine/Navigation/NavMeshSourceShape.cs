@@ -1,0 +1,7 @@
+namespace QuietAcres.Engine.Navigation;
+
+public enum NavMeshSourceShape
+{
+    Box,
+    Mesh,
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace QuietAcres.Engine.Navigation;
+
+/// <summary>
+/// A* over the rectangles (each node entered at the point of its portal nearest to where the
+/// parent was entered), then a funnel pass over the portals for the string-pulled corners.
+/// Buffers are reused between queries; a generation stamp avoids clearing them.
+/// </summary>
+internal sealed class NavPathFinder
+{
+    readonly NavGraph g;
+    readonly float[] cost;
+    readonly int[] parentEdge;
+    readonly int[] stamp;
+    readonly Vector3[] entry;
+    readonly PriorityQueue<int, float> open = new();
+    readonly List<int> edges = new();
+    readonly List<Vector3> lefts = new(), rights = new();
+    int generation;
+
+    public NavPathFinder(NavGraph graph)
+    {
+        g = graph;
+        cost = new float[graph.RectCount];
+        parentEdge = new int[graph.RectCount];
+        stamp = new int[graph.RectCount];
+        entry = new Vector3[graph.RectCount];
+    }
+
+    public NavGraph Graph => g;
+
+    /// <summary>Finds the corners from a start point in rectangle <paramref name="start"/> to a goal point in <paramref name="goal"/>.</summary>
+    public bool Find(int start, Vector3 from, int goal, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (!Search(start, from, goal, to))
+            return false;
+        edges.Clear();
+        for (int n = goal; n != start;)
+        {
+            int e = parentEdge[n];
+            edges.Add(e);
+            n = OwnerOf(e);
+        }
+        edges.Reverse();
+        Funnel(from, to, corners);
+        return true;
+    }
+
+    int OwnerOf(int e)
+    {
+        // Edges are stored per owning rectangle; find it by binary search over EdgeStart.
+        int lo = 0, hi = g.RectCount - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (g.EdgeStart[mid] <= e)
+                lo = mid;
+            else
+                hi = mid - 1;
+        }
+        return lo;
+    }
+
+    bool Search(int start, Vector3 from, int goal, Vector3 to)
+    {
+        if (++generation == int.MaxValue)
+        {
+            Array.Clear(stamp);
+            generation = 1;
+        }
+        open.Clear();
+        Visit(start, 0f, -1, from);
+        open.Enqueue(start, Vector3.Distance(from, to));
+        while (open.TryDequeue(out int r, out float f))
+        {
+            if (r == goal)
+                return true;
+            float gr = cost[r];
+            if (f > gr + Vector3.Distance(entry[r], to) + 1e-3f)
+                continue; // stale entry
+            var at = entry[r];
+            for (int e = g.EdgeStart[r]; e < g.EdgeStart[r + 1]; e++)
+            {
+                int n = g.EdgeTo[e];
+                var p = PortalPoint(e, at, to, r, n);
+                float ng = gr + Vector3.Distance(at, p);
+                if (n == goal)
+                    ng += Vector3.Distance(p, to);
+                if (stamp[n] == generation && ng >= cost[n])
+                    continue;
+                Visit(n, ng, e, p);
+                open.Enqueue(n, n == goal ? ng : ng + Vector3.Distance(p, to));
+            }
+        }
+        return false;
+    }
+
+    void Visit(int n, float c, int viaEdge, Vector3 at)
+    {
+        stamp[n] = generation;
+        cost[n] = c;
+        parentEdge[n] = viaEdge;
+        entry[n] = at;
+    }
+
+    /// <summary>
+    /// Where the search enters the next rectangle: the point of the portal on the straight line from
+    /// the current entry to the goal, clamped to the portal. This keeps the estimated costs close to
+    /// what the funnel will make of the corridor.
+    /// </summary>
+    Vector3 PortalPoint(int e, Vector3 at, Vector3 goal, int from, int to)
+    {
+        float x, z;
+        if (g.EdgeSide[e] is NavSide.NegX or NavSide.PosX)
+        {
+            x = g.EdgeAx[e];
+            float dx = goal.X - at.X;
+            z = MathF.Abs(dx) > 1e-6f ? at.Z + (goal.Z - at.Z) * (x - at.X) / dx : at.Z;
+            z = Math.Clamp(z, g.EdgeAz[e], g.EdgeBz[e]);
+        }
+        else
+        {
+            z = g.EdgeAz[e];
+            float dz = goal.Z - at.Z;
+            x = MathF.Abs(dz) > 1e-6f ? at.X + (goal.X - at.X) * (z - at.Z) / dz : at.X;
+            x = Math.Clamp(x, g.EdgeAx[e], g.EdgeBx[e]);
+        }
+        return new Vector3(x, 0.5f * (g.Height(from, x, z) + g.Height(to, x, z)), z);
+    }
+
+    Vector3 EdgePoint(int e, bool b)
+    {
+        float x = b ? g.EdgeBx[e] : g.EdgeAx[e];
+        float z = b ? g.EdgeBz[e] : g.EdgeAz[e];
+        int owner = OwnerOf(e);
+        return new Vector3(x, 0.5f * (g.Height(owner, x, z) + g.Height(g.EdgeTo[e], x, z)), z);
+    }
+
+    void Funnel(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        lefts.Clear();
+        rights.Clear();
+        lefts.Add(from);
+        rights.Add(from);
+        foreach (int e in edges)
+        {
+            var a = EdgePoint(e, false);
+            var b = EdgePoint(e, true);
+            // A runs along the side towards lower coordinates; which end is on the left depends on the crossing direction.
+            bool aIsLeft = g.EdgeSide[e] is NavSide.NegX or NavSide.PosZ;
+            lefts.Add(aIsLeft ? a : b);
+            rights.Add(aIsLeft ? b : a);
+        }
+        lefts.Add(to);
+        rights.Add(to);
+
+        corners.Add(from);
+        Vector3 apex = from, left = from, right = from;
+        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        for (int i = 1; i < lefts.Count; i++)
+        {
+            var l = lefts[i];
+            var r = rights[i];
+            if (Cross(apex, right, r) >= 0f)
+            {
+                if (Same(apex, right) || Cross(apex, left, r) < 0f)
+                {
+                    right = r;
+                    rightIndex = i;
+                }
+                else
+                {
+                    AddCorner(corners, left);
+                    apex = left;
+                    apexIndex = leftIndex;
+                    right = left = apex;
+                    rightIndex = leftIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+            if (Cross(apex, left, l) <= 0f)
+            {
+                if (Same(apex, left) || Cross(apex, right, l) > 0f)
+                {
+                    left = l;
+                    leftIndex = i;
+                }
+                else
+                {
+                    AddCorner(corners, right);
+                    apex = right;
+                    apexIndex = rightIndex;
+                    left = right = apex;
+                    leftIndex = rightIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+        }
+        AddCorner(corners, to);
+    }
+
+    static void AddCorner(List<Vector3> corners, Vector3 p)
+    {
+        if (corners.Count > 0 && Vector3.DistanceSquared(corners[^1], p) < 1e-8f)
+            return;
+        corners.Add(p);
+    }
+
+    /// <summary>Positive when <paramref name="b"/> is left of the ray from <paramref name="o"/> through <paramref name="a"/> (in x-z).</summary>
+    static float Cross(Vector3 o, Vector3 a, Vector3 b) => (a.X - o.X) * (b.Z - o.Z) - (a.Z - o.Z) * (b.X - o.X);
+
+    static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Z - b.Z) < 1e-5f;
+}

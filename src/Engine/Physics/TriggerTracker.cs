@@ -1,0 +1,129 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using QuietAcres.Engine.Physics.Shapes;
+
+namespace QuietAcres.Engine.Physics;
+
+/// <summary>
+/// Finds, after each step, which trigger volumes overlap which colliders and reports the changes.
+/// Only colliders of rigid bodies (kinematic included) and character controllers look for
+/// overlaps, so two static colliders never pair. A collider that leaves the world (disabled,
+/// deactivated, destroyed) is forgotten without an exit; when it comes back inside a volume it
+/// gets a fresh enter.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    readonly PhysicsWorld owner;
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<ColliderPair> enters = new();
+    readonly List<ColliderPair> stays = new();
+    readonly List<ColliderPair> exits = new();
+    HashSet<ColliderPair> previous = new();
+    HashSet<ColliderPair> current = new();
+
+    public TriggerTracker(PhysicsWorld owner) => this.owner = owner;
+
+    /// <summary>Whether the pair is overlapping as of the last step (for tests and debugging).</summary>
+    public bool IsOverlapping(Collider a, Collider b) => previous.Contains(new ColliderPair(a, b));
+
+    public void Update()
+    {
+        current.Clear();
+        var bodies = owner.Rigidbodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+                ProbeShapes(colliders[c]);
+        }
+        var controllers = owner.Controllers;
+        for (int i = 0; i < controllers.Count; i++)
+            ProbeShapes(controllers[i]);
+
+        enters.Clear();
+        stays.Clear();
+        exits.Clear();
+        foreach (var pair in current)
+            (previous.Contains(pair) ? stays : enters).Add(pair);
+        foreach (var pair in previous)
+        {
+            if (!current.Contains(pair) && !pair.A.IsDestroyed && !pair.B.IsDestroyed)
+                exits.Add(pair);
+        }
+        enters.Sort();
+        stays.Sort();
+        exits.Sort();
+        (previous, current) = (current, previous);
+    }
+
+    public void Dispatch()
+    {
+        Send(exits, ContactEvent.TriggerExit);
+        Send(enters, ContactEvent.TriggerEnter);
+        Send(stays, ContactEvent.TriggerStay);
+        enters.Clear();
+        stays.Clear();
+        exits.Clear();
+    }
+
+    /// <summary>Drops every pair of a collider that left the world, with no exit.</summary>
+    public void Forget(Collider collider)
+    {
+        previous.RemoveWhere(p => p.Contains(collider));
+        current.RemoveWhere(p => p.Contains(collider));
+        enters.RemoveAll(p => p.Contains(collider));
+        stays.RemoveAll(p => p.Contains(collider));
+        exits.RemoveAll(p => p.Contains(collider));
+    }
+
+    static void Send(List<ColliderPair> pairs, ContactEvent kind)
+    {
+        // Callbacks may disable colliders, which edits these lists; walk a stable count.
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            ContactDispatcher.Send(pair.A, kind, pair.B, null);
+            ContactDispatcher.Send(pair.B, kind, pair.A, null);
+        }
+    }
+
+    void ProbeShapes(Collider mover)
+    {
+        if (mover.IsDestroyed)
+            return;
+        var shapes = mover.Shapes;
+        for (int s = 0; s < shapes.Count; s++)
+            Probe(mover, shapes[s]);
+    }
+
+    void Probe(Collider mover, RigidBodyShape shape)
+    {
+        candidates.Clear();
+        var box = shape.WorldBoundingBox;
+        owner.Tree.Query(candidates, box);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape otherShape || otherShape is not IColliderShape tagged)
+                continue;
+            var other = tagged.Collider;
+            if (ReferenceEquals(other, mover) || other.IsDestroyed || (!mover.IsTrigger && !other.IsTrigger))
+                continue;
+            if (mover.Attached is not null && ReferenceEquals(other.Attached, mover.Attached))
+                continue;
+            if (!Physics.LayersCollide(mover.GameObject.Layer, other.GameObject.Layer))
+                continue;
+            var pair = new ColliderPair(mover, other);
+            if (current.Contains(pair) || !Overlaps(shape, otherShape))
+                continue;
+            current.Add(pair);
+        }
+        candidates.Clear();
+    }
+
+    static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+}

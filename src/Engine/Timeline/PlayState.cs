@@ -1,0 +1,8 @@
+namespace QuietAcres.Engine.Timeline;
+
+public enum PlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Animation;
+using QuietAcres.Engine.UI;
+using QuietAcres.Game.UI;
+using Color = QuietAcres.Engine.Color;
+
+namespace QuietAcres.Game.Content;
+
+/// <summary>
+/// Builds the level's HUD in a phone game's layout on a canvas scaled from 1280x720: the move stick
+/// bottom left, the look area on the right, the action buttons bottom right, the meters top left
+/// and the help and pause buttons top right; the crosshair, the message box, the vignette and the
+/// blocking overlay. Also adds the level's message table and text language changer. Call it
+/// before the storyline is created so the storyline finds the HUD and the table.
+/// </summary>
+public static class HudBuilder
+{
+    public const string RootName = "HUD";
+    static readonly Color ButtonColor = new(0.16f, 0.19f, 0.24f);
+
+    public static CanvasUIController Build(Transform? parent = null)
+    {
+        new GameObject("PopUpMassages", parent).AddComponent(new PopUpMassages { popUps = HudPopUps.Records() });
+        new GameObject("TextLanguageChanger", parent).AddComponent<TextLanguageChanger>();
+
+        var root = new GameObject(RootName, parent, active: false);
+        root.AddComponent(new RectTransform());
+        root.AddComponent(new Canvas { SortOrder = 10, ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f });
+        TouchPanel(root.Transform);
+        Controls(root.Transform);
+        Vignette(root.Transform);
+        BlockingOverlay(root.Transform);
+        MessageBox(root.Transform);
+        var hud = root.AddComponent<CanvasUIController>();
+        root.AddComponent<HudInputBindings>();
+        BindPressAndRelease(root.Transform, hud);
+        root.SetActive(true);
+        return hud;
+    }
+
+    /// <summary>Interact and throw also report the press and the release (the throw force is measured between them).</summary>
+    static void BindPressAndRelease(Transform root, CanvasUIController hud)
+    {
+        var interact = root.Find("Mask/InteractBtn")!.GameObject.GetComponent<Button>()!;
+        interact.OnDown.Bind(hud, h => h.InteractButtonPressed());
+        interact.OnUp.Bind(hud, h => h.InteractButtonReleased());
+        var throwButton = root.Find("Mask/ThrowBtn")!.GameObject.GetComponent<Button>()!;
+        throwButton.OnDown.Bind(hud, h => h.ThrowButtonPress());
+        throwButton.OnUp.Bind(hud, h => h.ThrowButtonRelease());
+    }
+
+    // --- Layout helpers ------------------------------------------------------------------------
+
+    /// <summary>An element of a fixed size whose centre sits at <paramref name="offset"/> from an anchor point of its parent.</summary>
+    static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var go = new GameObject(name, parent);
+        var rt = go.AddComponent(new RectTransform { Pivot = pivot ?? new Vector2(0.5f, 0.5f), SizeDelta = size, AnchoredPosition = offset });
+        rt.SetAnchor(anchor);
+        return go;
+    }
+
+    static GameObject Stretched(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2? pivot = null)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent(new RectTransform { AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot ?? new Vector2(0.5f, 0.5f), SizeDelta = Vector2.Zero });
+        return go;
+    }
+
+    static Text Label(Transform parent, string id, float size, TextAnchor alignment = TextAnchor.MiddleCenter, string name = "Label")
+    {
+        var go = Stretched(name, parent, Vector2.Zero, Vector2.One);
+        var text = go.AddComponent(new Text { Content = "", FontSize = size, Alignment = alignment, Color = Color.White, RaycastTarget = false });
+        go.AddComponent(new LocalizationForTextEditor { uID = id });
+        return text;
+    }
+
+    static void KeyHint(Transform parent, string key)
+    {
+        var go = Element("KeyHint", parent, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(90f, 18f), new Vector2(0.5f, 0f));
+        go.AddComponent(new Text { Content = key, FontSize = 12, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.8f), RaycastTarget = false });
+    }
+
+    static Button RoundButton(string name, Transform parent, Vector2 offsetFromCorner, float size, Color accent, string labelId, string key)
+    {
+        var go = Element(name, parent, Vector2.One, offsetFromCorner, new Vector2(size, size));
+        go.AddComponent(new Image { Sprite = UISprites.Circle, Color = Color.Lerp(ButtonColor, accent, 0.35f) });
+        var ring = Stretched("Ring", go.Transform, Vector2.Zero, Vector2.One);
+        ring.AddComponent(new Image { Sprite = UISprites.JoystickRing, Color = accent, RaycastTarget = false });
+        Label(go.Transform, labelId, size * 0.17f);
+        KeyHint(go.Transform, key);
+        go.AddComponent<ButtonLabelFade>();
+        return go.AddComponent(new Button { Colors = ColorBlock.None });
+    }
+
+    // --- Parts of the HUD --------------------------------------------------------------------
+
+    /// <summary>The on-screen sticks: hidden with the HUD through their own mask.</summary>
+    static void TouchPanel(Transform root)
+    {
+        var panel = Stretched(CanvasUIController.TouchPanelName, root, Vector2.Zero, Vector2.One);
+        panel.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false });
+        panel.AddComponent(new Mask { ShowMaskGraphic = false });
+
+        var look = Stretched("LookArea", panel.Transform, new Vector2(0.45f, 0.12f), new Vector2(1f, 1f));
+        look.AddComponent(new Image { Color = Color.Clear });
+        look.AddComponent<HudLookArea>();
+
+        var area = Element("MoveStick", panel.Transform, new Vector2(0f, 1f), new Vector2(180f, -180f), new Vector2(340f, 340f));
+        area.AddComponent(new Image { Color = Color.Clear });
+        var ring = Element("Ring", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f));
+        ring.AddComponent(new Image { Sprite = UISprites.JoystickRing, Color = new Color(1f, 1f, 1f, 0.55f), RaycastTarget = false });
+        var knob = Element("Knob", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
+        knob.AddComponent(new Image { Sprite = UISprites.JoystickKnob, Color = new Color(1f, 1f, 1f, 0.8f), RaycastTarget = false });
+        Label(area.Transform, "Hud.Move", 14, TextAnchor.LowerCenter).Color = new Color(1f, 1f, 1f, 0.6f);
+        area.AddComponent(new HudJoystick { knob = knob.Transform, radius = 70f });
+    }
+
+    static void Controls(Transform root)
+    {
+        var mask = Stretched("Mask", root, Vector2.Zero, Vector2.One);
+        mask.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false });
+        mask.AddComponent(new Mask { ShowMaskGraphic = false });
+        var m = mask.Transform;
+
+        Crosshair(m);
+        var hints = Stretched("HintPoints", m, Vector2.Zero, Vector2.One);
+        var marker = Element("HintImage", hints.Transform, Vector2.Zero, Vector2.Zero, new Vector2(36f, 36f));
+        marker.AddComponent(new Image { Sprite = UISprites.Crosshair, Color = new Color(1f, 0.85f, 0.2f), RaycastTarget = false });
+
+        Buttons(m);
+        Meters(m);
+        TopButtons(m);
+    }
+
+    static void Crosshair(Transform mask)
+    {
+        var centre = Element("CenterPoint", mask, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f));
+        centre.AddComponent(new Image { Sprite = UISprites.Circle, Color = new Color(1f, 1f, 1f, 0.85f), RaycastTarget = false });
+        var circle = Element("ProgressCircle", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
+        circle.AddComponent(new Image { Sprite = UISprites.ProgressRing, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillAmount = 0f, RaycastTarget = false });
+    }
+
+    static void Buttons(Transform mask)
+    {
+        RoundButton("InteractBtn", mask, new Vector2(-255f, -90f), 108f, new Color(0.35f, 0.9f, 0.45f), "Hud.Interact", "E");
+        RoundButton("JumpBtn", mask, new Vector2(-105f, -105f), 130f, new Color(0.35f, 0.65f, 1f), "Hud.Jump", "Space");
+        RoundButton("CrouchBtn", mask, new Vector2(-95f, -262f), 92f, new Color(0.7f, 0.7f, 0.8f), "Hud.Crouch", "C");
+        RoundButton("StandUpBtn", mask, new Vector2(-95f, -262f), 92f, new Color(0.7f, 0.7f, 0.8f), "Hud.StandUp", "C").GameObject.SetActive(false);
+        RoundButton("ReloadBtn", mask, new Vector2(-238f, -232f), 100f, new Color(0.7f, 0.45f, 1f), "Hud.Reload", "R");
+        RoundButton("ShootBtn", mask, new Vector2(-238f, -232f), 100f, new Color(1f, 0.45f, 0.25f), "Hud.Shoot", "LMB");
+        RoundButton("UseBtn", mask, new Vector2(-238f, -232f), 100f, new Color(1f, 0.7f, 0.25f), "Hud.Use", "LMB");
+        RoundButton("GrabBtn", mask, new Vector2(-238f, -232f), 100f, new Color(1f, 0.9f, 0.3f), "Hud.Grab", "F");
+        RoundButton("ThrowBtn", mask, new Vector2(-372f, -160f), 92f, new Color(1f, 0.35f, 0.35f), "Hud.Throw", "hold G");
+    }
+
+    static void Meters(Transform mask)
+    {
+        Meter("StaminaMeter", "Hud.Stamina", mask, 22f, new Color(0.4f, 0.85f, 1f));
+        Meter("NoiseMeter", "Hud.Noise", mask, 60f, new Color(1f, 0.6f, 0.3f));
+    }
+
+    static void Meter(string name, string labelId, Transform mask, float top, Color color)
+    {
+        var back = Element(name + "Back", mask, Vector2.Zero, new Vector2(20f, top), new Vector2(220f, 14f), Vector2.Zero);
+        back.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0f, 0f, 0f, 0.45f), RaycastTarget = false });
+        var fill = Stretched(name, back.Transform, Vector2.Zero, Vector2.One);
+        fill.AddComponent(new Image { Sprite = UISprites.Panel, Color = color, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = name == "StaminaMeter" ? 1f : 0f, RaycastTarget = false });
+        var label = Element("Label", back.Transform, new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(140f, 20f), new Vector2(0f, 0.5f));
+        label.AddComponent(new Text { FontSize = 14, Alignment = TextAnchor.MiddleLeft, Color = Color.White, RaycastTarget = false });
+        label.AddComponent(new LocalizationForTextEditor { uID = labelId });
+    }
+
+    /// <summary>The help and pause buttons; their panels bind them.</summary>
+    static void TopButtons(Transform mask)
+    {
+        TopButton("HelpBtn", "Hud.Help", "H", mask, -150f);
+        TopButton("PauseBtn", "Hud.Pause", "Esc", mask, -70f);
+    }
+
+    static void TopButton(string name, string labelId, string key, Transform mask, float x)
+    {
+        var go = Element(name, mask, new Vector2(1f, 0f), new Vector2(x, 48f), new Vector2(64f, 64f));
+        go.AddComponent(new Image { Sprite = UISprites.Button, Color = ButtonColor });
+        Label(go.Transform, labelId, 12);
+        var hint = Element("KeyHint", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(64f, 16f), new Vector2(0.5f, 0f));
+        hint.AddComponent(new Text { Content = key, FontSize = 11, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.7f), RaycastTarget = false });
+        go.AddComponent(new Button { Colors = ColorBlock.Default });
+    }
+
+    static void Vignette(Transform root)
+    {
+        var go = Stretched("Vignette", root, Vector2.Zero, Vector2.One);
+        go.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0f), RaycastTarget = false });
+        var top = Stretched("TopLid", go.Transform, Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0.5f, 0f));
+        top.AddComponent(new Image { Color = new Color(0.02f, 0.01f, 0.01f, 0f), RaycastTarget = false });
+        var bottom = Stretched("BottomLid", go.Transform, new Vector2(0f, 0.5f), Vector2.One, new Vector2(0.5f, 1f));
+        bottom.AddComponent(new Image { Color = new Color(0.02f, 0.01f, 0.01f, 0f), RaycastTarget = false });
+        go.AddComponent(new Animator { Controller = HudAnimators.Vignette() });
+        go.AddComponent<VignetteAnimation>();
+    }
+
+    /// <summary>Invisible, but it catches every tap while the player has no control.</summary>
+    static void BlockingOverlay(Transform root)
+    {
+        var go = Stretched("BlockControlImage", root, Vector2.Zero, Vector2.One);
+        go.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0f) });
+    }
+
+    /// <summary>Above the overlay, so that during dialogs a tap on the message skips the line.</summary>
+    static void MessageBox(Transform root)
+    {
+        var box = Element("MassageBox", root, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(780f, 132f), new Vector2(0.5f, 0f));
+        box.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.05f, 0.06f, 0.08f, 0.82f) });
+        var picture = Element("Image", box.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(96f, 96f));
+        picture.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false, Color = new Color(1f, 1f, 1f, 0f) });
+        var text = Stretched("Text", box.Transform, Vector2.Zero, Vector2.One);
+        text.GetComponent<RectTransform>()!.OffsetMin = new Vector2(28f, 14f);
+        text.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-28f, -14f);
+        text.AddComponent(new Text { FontSize = 21, Alignment = TextAnchor.MiddleCenter, Wrap = true, Color = new Color(1f, 1f, 1f, 0f), RaycastTarget = false });
+        box.AddComponent(new Animator { Controller = HudAnimators.MassageBox() });
+        box.AddComponent<MassageBoxAnimation>();
+        box.AddComponent<MassageBoxSkipper>();
+        box.AddComponent<MassageBox>();
+    }
+}

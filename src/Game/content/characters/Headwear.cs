@@ -1,0 +1,9 @@
+namespace QuietAcres.Game.Content.Characters;
+
+public enum Headwear
+{
+    None,
+    Cap,
+    PointedHat,
+    VeiledHat,
+}

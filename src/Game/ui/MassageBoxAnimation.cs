@@ -1,0 +1,43 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Animation;
+using QuietAcres.Engine.UI;
+
+namespace QuietAcres.Game.UI;
+
+/// <summary>
+/// The look of the message box's states: it pops up while "MassageShow" plays, stays while shown
+/// and fades out while "MassageHide" plays; in "Default" it is folded away.
+/// </summary>
+public sealed class MassageBoxAnimation : Behaviour
+{
+    public const string ShownState = "MassageShown";
+    public const string HideState = "MassageHide";
+
+    public float backgroundAlpha = 0.82f;
+
+    protected override void LateUpdate()
+    {
+        var animator = GetComponent<Animator>();
+        var background = GetComponent<Image>();
+        if (animator == null || background == null)
+            return;
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        float t = Math.Clamp(state.NormalizedTime, 0f, 1f);
+        float open = state.IsName(MassageBox.ShowState) ? EaseOutBack(t)
+            : state.IsName(ShownState) ? 1f
+            : state.IsName(HideState) ? 1f - t
+            : 0f;
+        background.Alpha = backgroundAlpha * Math.Clamp(open, 0f, 1f);
+        float scale = state.IsName(HideState) ? 1f : Math.Max(open, 0.01f);
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    static float EaseOutBack(float t)
+    {
+        const float c1 = 1.4f;
+        const float c3 = c1 + 1f;
+        float u = t - 1f;
+        return 1f + c3 * u * u * u + c1 * u * u;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Desktop;
+using QuietAcres.Engine.Desktop.Capture;
+using QuietAcres.Engine.Desktop.Rendering;
+using QuietAcres.Engine.Rendering;
+
+namespace QuietAcres.Desktop.Tests;
+
+public class SceneRenderingTests : IDisposable
+{
+    readonly WindowRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [DisplayFact]
+    public void Lit_boxes_appear_where_the_camera_projects_them_with_plus_x_on_the_right()
+    {
+        Vector3 red = default, green = default, blue = default;
+        var shot = run.Run(() => TestScenes.LitBoxes(), beforeFrame: _ =>
+        {
+            var cam = Camera.Main!;
+            red = cam.WorldToScreenPoint(new Vector3(0, 1.5f, 6));
+            green = cam.WorldToScreenPoint(new Vector3(3, 1.5f, 6));
+            blue = cam.WorldToScreenPoint(new Vector3(-3, 1.5f, 6));
+        });
+
+        Assert.Equal(640, shot.Width);
+        Assert.True(green.X > red.X && blue.X < red.X, "+X projects to the right");
+        AssertDominant(shot, red, 0);
+        AssertDominant(shot, green, 1);
+        AssertDominant(shot, blue, 2);
+    }
+
+    [DisplayFact]
+    public void The_picture_is_not_blank()
+    {
+        var shot = run.Run(() => TestScenes.LitBoxes());
+        var distinct = new HashSet<int>();
+        for (int y = 0; y < shot.Height; y += 7)
+            for (int x = 0; x < shot.Width; x += 7)
+            {
+                var (r, g, b, _) = shot[x, y];
+                distinct.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+            }
+        Assert.True(distinct.Count > 20, $"only {distinct.Count} colours in the picture");
+    }
+
+    [DisplayFact]
+    public void Static_boxes_are_drawn_from_batches_and_a_box_behind_the_camera_is_culled()
+    {
+        RenderStats report = new();
+        var shot = run.Run(() =>
+        {
+            TestScenes.LitBoxes();
+            for (int i = 0; i < 200; i++)
+                TestScenes.Box("Fence", new Vector3(-10 + i * 0.1f, 0.3f, 12), new Vector3(0.05f, 0.6f, 0.05f), new Color(0.5f, 0.35f, 0.2f), isStatic: true,
+                    material: FenceMaterial);
+            TestScenes.Box("Behind", new Vector3(0, 1.5f, -6), Vector3.One, Color.White);
+        }, beforeFrame: f =>
+        {
+            if (f > 0)
+                report = GameLoop.GetSystem<SceneRenderer>()!.Stats.Clone();
+        });
+        Assert.InRange(report.StaticBatches, 1, 4);
+        Assert.Equal(1, report.Culled);
+        Assert.True(report.DrawCalls < 20, $"{report.DrawCalls} draw calls");
+    }
+
+    [DisplayFact]
+    public void A_camera_that_renders_into_a_texture_shows_on_a_screen_in_the_world()
+    {
+        Vector3 at = default;
+        var shot = run.Run(() =>
+        {
+            TestScenes.LitBoxes();
+            var monitorView = new GameObject("Monitor Camera").AddComponent<Camera>();
+            monitorView.ClearFlags = CameraClearFlags.SolidColor;
+            monitorView.BackgroundColor = new Color(1f, 0f, 1f);
+            monitorView.TargetTexture = new RenderTexture(64, 64);
+            monitorView.Transform.Position = new Vector3(0, 50, 0);
+            monitorView.Transform.Rotation = Quaternion.Euler(-90f, 0f, 0f);
+            var screen = new Material(Color.White, "Screen") { MainTexture = monitorView.TargetTexture, Shading = ShadingMode.Unlit };
+            TestScenes.Box("Monitor", new Vector3(0, 3.2f, 8), new Vector3(2f, 1.2f, 0.1f), Color.White, material: screen);
+        }, beforeFrame: _ => at = Camera.Main!.WorldToScreenPoint(new Vector3(0, 3.2f, 7.9f)));
+        var (r, g, b, _) = shot[(int)at.X, (int)at.Y];
+        Assert.True(r > 200 && b > 200 && g < 80, $"the monitor shows its camera's magenta, got {r},{g},{b}");
+    }
+
+    [DisplayFact]
+    public void Without_a_display_the_host_says_so_and_exits_1()
+    {
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        var error = new StringWriter();
+        var oldError = Console.Error;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Console.SetError(error);
+            int code = DesktopHost.Run(new DesktopOptions { Boot = () => throw new InvalidOperationException("must not boot") });
+            Assert.Equal(1, code);
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
+        Assert.Contains("no display found", error.ToString());
+        Assert.Single(error.ToString().Trim().Split('\n'));
+    }
+
+    [DisplayFact]
+    public void Without_an_audio_device_the_game_runs_and_says_so_once()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_RUNTIME_DIR", Path.GetTempPath());
+            run.Run(() => TestScenes.LitBoxes(), frames: 10);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_RUNTIME_DIR", saved);
+        }
+        if (!File.Exists("/proc/asound/cards"))
+            Assert.Single(run.Log.Messages, m => m.Contains("without sound", StringComparison.Ordinal));
+    }
+
+    static readonly Material FenceMaterial = new(new Color(0.5f, 0.35f, 0.2f), "Fence");
+
+    /// <summary>The pixel where a box projects is clearly of the box's main channel.</summary>
+    static void AssertDominant(PngPicture shot, Vector3 screen, int channel)
+    {
+        var (r, g, b, _) = shot[(int)screen.X, (int)screen.Y];
+        int[] c = [r, g, b];
+        int other = Math.Max(c[(channel + 1) % 3], c[(channel + 2) % 3]);
+        Assert.True(c[channel] > other + 60, $"pixel at ({screen.X:F0},{screen.Y:F0}) is {r},{g},{b}; channel {channel} should dominate");
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using QuietAcres.Engine.Navigation;
+using Xunit;
+
+namespace QuietAcres.Engine.Tests.Navigation;
+
+public class NavMeshAgentTests : EngineFixture
+{
+    static NavMeshAgent MakeAgent(Vector3 at, string name = "Walker")
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        return go.AddComponent<NavMeshAgent>();
+    }
+
+    [Fact]
+    public void SettingADestinationGivesCornersAtOnceAndTheAgentStopsWithinItsStoppingDistance()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(20f, 20f), NavTestLevels.Wall(-5f, -0.1f, 5f, 0.1f)]);
+        var agent = MakeAgent(new Vector3(0f, 0f, -3f));
+        agent.StoppingDistance = 0.5f;
+        var goal = new Vector3(0f, 0f, 3f);
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.HasPath);
+        Assert.Equal(NavMeshPathStatus.PathComplete, agent.PathStatus);
+        Assert.True(agent.Path.CornerCount >= 3);
+        Assert.Equal(goal, agent.Path.Corners[^1]);
+        Assert.True(agent.DesiredVelocity.Length() > 1f);
+        Assert.True(agent.RemainingDistance > 12f);
+        Step(60 * 8);
+        var pos = agent.Transform.Position;
+        float d = Vector3.Distance(pos, goal);
+        Assert.InRange(d, 0.3f, 0.55f);
+        Assert.True(agent.Velocity.Length() < 0.01f);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.True(agent.RemainingDistance <= 0.55f);
+        Step(30);
+        Assert.Equal(pos, agent.Transform.Position);
+    }
+
+    [Fact]
+    public void TheAgentWalksUpTheStairsAndStaysOnTheMesh()
+    {
+        NavMesh.Bake(NavTestLevels.House());
+        var agent = MakeAgent(new Vector3(0f, 0f, -7f));
+        agent.SetDestination(new Vector3(-3f, 3f, 2f));
+        Step(60 * 15);
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, new Vector3(-3f, 3f, 2f)), 0f, 0.1f);
+    }
+
+    [Fact]
+    public void BaseOffsetRaisesTheObjectAboveTheMesh()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var agent = MakeAgent(new Vector3(0f, 2f, 0f));
+        agent.BaseOffset = 2f;
+        agent.SetDestination(new Vector3(3f, 0f, 0f));
+        Step(120);
+        Assert.Equal(2f, agent.Transform.Position.Y, 3);
+        Assert.True(agent.Transform.Position.X > 1f);
+    }
+
+    [Fact]
+    public void ADisabledAgentHasNoPathAndReEnablingTakesTheObjectsNewPosition()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var agent = MakeAgent(new Vector3(0f, 0f, 0f));
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        Step(10);
+        agent.Enabled = false;
+        Assert.False(agent.HasPath);
+        Assert.Equal(NavMeshPathStatus.PathInvalid, agent.PathStatus);
+        Assert.False(agent.CalculatePath(new Vector3(1f, 0f, 1f), new NavMeshPath()));
+        agent.Transform.Position = new Vector3(-4f, 0f, 4f);
+        Step(2);
+        agent.Enabled = true;
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(agent.SetDestination(new Vector3(-4f, 0f, 0f)));
+        Assert.Equal(new Vector3(-4f, 0f, 4f), agent.Path.Corners[0]);
+        Step(1);
+        Assert.True(agent.Transform.Position.X < -3.9f);
+    }
+
+    [Fact]
+    public void AnObjectMovedBySomethingElseIsFollowedNotFought()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var agent = MakeAgent(new Vector3(0f, 0f, 0f));
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        Step(1);
+        agent.Transform.Position = new Vector3(0f, 0f, 3f);
+        Step(1);
+        Assert.Equal(new Vector3(0f, 0f, 3f), agent.Transform.Position);
+        Assert.True(agent.DesiredVelocity.X > 0f && agent.DesiredVelocity.Z < 0f);
+    }
+
+    [Fact]
+    public void ResetPathAndWarp()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var agent = MakeAgent(Vector3.Zero);
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        agent.ResetPath();
+        Assert.False(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.True(agent.Warp(new Vector3(2f, 0.5f, 2f)));
+        Assert.Equal(new Vector3(2f, 0f, 2f), agent.Transform.Position);
+        Assert.False(agent.Warp(new Vector3(50f, 0f, 50f)));
+    }
+
+    [Fact]
+    public void TwoAgentsPassEachOtherInACorridorWithoutOverlapping()
+    {
+        // A corridor 2.2 m wide and 16 m long.
+        NavMesh.Bake([NavTestLevels.Ground(12f, 12f), NavTestLevels.Wall(-8f, -1.3f, 8f, -1.1f), NavTestLevels.Wall(-8f, 1.1f, 8f, 1.3f)]);
+        var a = MakeAgent(new Vector3(-6f, 0f, 0f), "A");
+        var b = MakeAgent(new Vector3(6f, 0f, 0f), "B");
+        a.Speed = b.Speed = 1.5f;
+        a.SetDestination(new Vector3(6f, 0f, 0f));
+        b.SetDestination(new Vector3(-6f, 0f, 0f));
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 14; i++)
+        {
+            Step();
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+        }
+        Assert.True(closest >= 0.75f, $"closest approach {closest}");
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(6f, 0f, 0f)) < 0.2f);
+        Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(-6f, 0f, 0f)) < 0.2f);
+    }
+
+    [Fact]
+    public void ACarvingObstacleInADoorwayMakesPathsThroughItPartialWhileEnabled()
+    {
+        var sources = new List<NavMeshBuildSource> { NavTestLevels.Ground(10f, 10f) };
+        sources.AddRange(NavTestLevels.WallWithDoor(-10f, 10f, 0f, -0.5f, 1f));
+        NavMesh.Bake(sources);
+        var door = new GameObject("Door");
+        door.Transform.Position = new Vector3(0f, 1f, 0f);
+        var obstacle = door.AddComponent<NavMeshObstacle>();
+        obstacle.Size = new Vector3(1f, 2f, 0.1f);
+        obstacle.Carve = true;
+        var path = new NavMeshPath();
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+        Assert.True(path.GetCorner(path.CornerCount - 1).Z < -0.3f);
+        obstacle.Enabled = false;
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        door.SetActive(true);
+        obstacle.Enabled = true;
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+        door.SetActive(false);
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+    }
+
+    [Fact]
+    public void AWalkingAgentReplansWhenADoorIsCarvedShut()
+    {
+        var sources = new List<NavMeshBuildSource> { NavTestLevels.Ground(10f, 10f) };
+        sources.AddRange(NavTestLevels.WallWithDoor(-10f, 10f, 0f, -0.5f, 1f));
+        NavMesh.Bake(sources);
+        var agent = MakeAgent(new Vector3(0f, 0f, -4f));
+        agent.SetDestination(new Vector3(0f, 0f, 4f));
+        Step(10);
+        var door = new GameObject("Door");
+        door.Transform.Position = new Vector3(0f, 1f, 0f);
+        var obstacle = door.AddComponent<NavMeshObstacle>();
+        obstacle.Size = new Vector3(1f, 2f, 0.1f);
+        obstacle.Carve = true;
+        Step(60 * 6);
+        Assert.Equal(NavMeshPathStatus.PathPartial, agent.PathStatus);
+        Assert.True(agent.Transform.Position.Z < -0.3f);
+    }
+
+    [Fact]
+    public void AvoidanceOnlyAgentWithoutADestinationIsStepAroundByOthers()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var helper = MakeAgent(new Vector3(0f, 0f, 0f), "AgentHelper");
+        var walker = MakeAgent(new Vector3(0f, 0f, -4f));
+        walker.Speed = 2f;
+        walker.SetDestination(new Vector3(0f, 0f, 4f));
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            Step();
+            helper.Transform.Position = Vector3.Zero;
+            closest = MathF.Min(closest, Vector3.Distance(helper.Transform.Position, walker.Transform.Position));
+        }
+        Assert.True(closest > 0.7f, $"closest approach {closest}");
+        Assert.True(walker.Transform.Position.Z > 3.5f);
+    }
+}

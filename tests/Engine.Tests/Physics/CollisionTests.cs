@@ -1,0 +1,79 @@
+using System.Numerics;
+using QuietAcres.Engine.Physics;
+using static QuietAcres.Engine.Tests.Physics.PhysicsScene;
+
+namespace QuietAcres.Engine.Tests.Physics;
+
+public sealed class CollisionTests : EngineFixture
+{
+    readonly List<string> log = new();
+
+    [Fact]
+    public void ThrownBoxReportsItsImpactSpeedAndContactsOnEnter()
+    {
+        var wall = Box("Wall", new Vector3(5f, 1f, 0f), new Vector3(1f, 4f, 6f));
+        wall.GameObject.AddComponent(new ContactRecorder { Log = log });
+        var crate = Body(Box("Crate", new Vector3(0f, 1f, 0f), new Vector3(0.5f)), mass: 2f);
+        crate.UseGravity = false;
+        var recorder = crate.GameObject.AddComponent(new ContactRecorder { Log = log });
+        crate.AddForce(new Vector3(12f, 0f, 0f), ForceMode.VelocityChange);
+
+        Step(60);
+
+        Assert.Equal("Wall:CollisionEnter:Crate", log.First(l => l.Contains("Wall:")));
+        var hit = recorder.Collisions[0];
+        Assert.Same(wall, hit.Collider);
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal(12f, hit.RelativeVelocity.Length(), 1);
+        Assert.True(hit.ContactCount > 0);
+        foreach (var c in hit.Contacts)
+        {
+            Assert.Equal(-1f, c.Normal.X, 2);
+            Assert.Equal(4.5f, c.Point.X, 1);
+            Assert.Same(crate.GetComponent<Collider>(), c.ThisCollider);
+        }
+        Assert.True(crate.Velocity.X < 1f);
+    }
+
+    [Fact]
+    public void RestingBoxStaysInContactAndLeavesWithAnExit()
+    {
+        Floor();
+        var crate = Body(Box("Crate", new Vector3(0f, 0.6f, 0f), Vector3.One));
+        crate.GameObject.AddComponent(new ContactRecorder { Log = log });
+        Step(120);
+        Assert.Equal(new[] { "Crate:CollisionEnter:Floor" }, log.ToArray());
+
+        crate.AddForce(new Vector3(0f, 8f, 0f), ForceMode.VelocityChange);
+        Step(10);
+        Assert.Equal(new[] { "Crate:CollisionEnter:Floor", "Crate:CollisionExit:Floor" }, log.ToArray());
+    }
+
+    [Fact]
+    public void ChildColliderCollisionReachesTheBodyObject()
+    {
+        Floor();
+        var root = new GameObject("Cart");
+        root.Transform.Position = new Vector3(0f, 1f, 0f);
+        root.AddComponent(new ContactRecorder { Log = log });
+        var child = new GameObject("Bumper", root.Transform);
+        child.AddComponent(new BoxCollider { Size = Vector3.One });
+        root.AddComponent<Rigidbody>();
+        Step(60);
+        Assert.Contains("Cart:CollisionEnter:Floor", log);
+    }
+
+    [Fact]
+    public void DynamicBodiesHittingEachOtherBothHearIt()
+    {
+        var a = Body(Sphere("A", new Vector3(-2f, 5f, 0f), 0.5f));
+        var b = Body(Sphere("B", new Vector3(2f, 5f, 0f), 0.5f));
+        a.UseGravity = b.UseGravity = false;
+        a.GameObject.AddComponent(new ContactRecorder { Log = log });
+        b.GameObject.AddComponent(new ContactRecorder { Log = log });
+        a.Velocity = new Vector3(3f, 0f, 0f);
+        b.Velocity = new Vector3(-3f, 0f, 0f);
+        Step(60);
+        Assert.Equal(new[] { "A:CollisionEnter:B", "B:CollisionEnter:A" }, log.Take(2).ToArray());
+    }
+}

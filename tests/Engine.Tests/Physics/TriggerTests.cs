@@ -1,0 +1,168 @@
+using System.Numerics;
+using QuietAcres.Engine.Physics;
+using static QuietAcres.Engine.Tests.Physics.PhysicsScene;
+
+namespace QuietAcres.Engine.Tests.Physics;
+
+public sealed class TriggerTests : EngineFixture
+{
+    readonly List<string> log = new();
+
+    [Fact]
+    public void KinematicBodyPassingThroughAVolumeGetsEnterStayExitOnBothSides()
+    {
+        var zone = Volume("Zone", Vector3.Zero, new Vector3(2f));
+        var mover = Mover("Mover", new Vector3(-3f, 0f, 0f));
+
+        for (int i = 0; i < 60; i++)
+        {
+            mover.MovePosition(mover.Transform.Position + new Vector3(0.1f, 0f, 0f));
+            Step();
+        }
+
+        var events = log.Where(l => !l.Contains("Stay")).ToList();
+        Assert.Equal(new[]
+        {
+            "Zone:TriggerEnter:Mover", "Mover:TriggerEnter:Zone",
+            "Zone:TriggerExit:Mover", "Mover:TriggerExit:Zone",
+        }, events);
+        int enter = log.IndexOf("Zone:TriggerEnter:Mover");
+        int exit = log.IndexOf("Zone:TriggerExit:Mover");
+        Assert.Contains("Zone:TriggerStay:Mover", log.Skip(enter).Take(exit - enter));
+        Assert.DoesNotContain("Zone:TriggerStay:Mover", log.Skip(exit));
+        Assert.True(zone.IsTrigger);
+    }
+
+    [Fact]
+    public void TwoStaticCollidersNeverReport()
+    {
+        Volume("Zone", Vector3.Zero, new Vector3(2f));
+        var wall = Box("Wall", Vector3.Zero, Vector3.One);
+        wall.GameObject.AddComponent(new ContactRecorder { Log = log });
+        Step(10);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void TriggerPairReportsWhenOneSideHasABody()
+    {
+        Volume("Door volume", Vector3.Zero, new Vector3(2f));
+        var probe = Mover("Probe", Vector3.Zero);
+        probe.GetComponent<Collider>()!.IsTrigger = true;
+        Step(2);
+        Assert.Contains("Door volume:TriggerEnter:Probe", log);
+        Assert.Contains("Probe:TriggerEnter:Door volume", log);
+    }
+
+    [Fact]
+    public void FallingBallEntersAndLeavesAVolume()
+    {
+        Volume("Zone", new Vector3(0f, 4f, 0f), new Vector3(4f, 2f, 4f));
+        var ball = Body(Sphere("Ball", new Vector3(0f, 8f, 0f), 0.5f));
+        ball.GameObject.AddComponent(new ContactRecorder { Log = log });
+        Step(80);
+        Assert.Equal(new[] { "Zone:TriggerEnter:Ball", "Ball:TriggerEnter:Zone", "Zone:TriggerExit:Ball", "Ball:TriggerExit:Zone" },
+            log.Where(l => !l.Contains("Stay")).ToArray());
+    }
+
+    [Fact]
+    public void DeactivatingInsideGivesNoExitAndReactivatingGivesAFreshEnter()
+    {
+        Volume("Zone", Vector3.Zero, new Vector3(4f));
+        var mover = Mover("Mover", Vector3.Zero);
+        Step(2);
+        log.Clear();
+
+        mover.GameObject.SetActive(false);
+        mover.Transform.Position = new Vector3(10f, 0f, 0f);
+        Step(3);
+        Assert.Empty(log);
+
+        mover.Transform.Position = Vector3.Zero;
+        mover.GameObject.SetActive(true);
+        Step(2);
+        Assert.Equal(new[] { "Zone:TriggerEnter:Mover", "Mover:TriggerEnter:Zone" }, log.Where(l => !l.Contains("Stay")).ToArray());
+    }
+
+    [Fact]
+    public void DisablingTheColliderGivesNoExitAndEnablingItGivesAFreshEnter()
+    {
+        var zone = Volume("Zone", Vector3.Zero, new Vector3(4f));
+        Mover("Mover", Vector3.Zero);
+        Step(2);
+        log.Clear();
+
+        zone.Enabled = false;
+        Step(3);
+        Assert.Empty(log);
+
+        zone.Enabled = true;
+        Step(2);
+        Assert.Equal(new[] { "Zone:TriggerEnter:Mover", "Mover:TriggerEnter:Zone" }, log.Where(l => !l.Contains("Stay")).ToArray());
+    }
+
+    [Fact]
+    public void DestroyingInsideGivesNoExit()
+    {
+        Volume("Zone", Vector3.Zero, new Vector3(4f));
+        var mover = Mover("Mover", Vector3.Zero);
+        Step(2);
+        log.Clear();
+        Object.Destroy(mover.GameObject);
+        Step(3);
+        Assert.DoesNotContain(log, l => l.Contains("Exit"));
+    }
+
+    [Fact]
+    public void ChildColliderReportsAlsoToTheBodyObject()
+    {
+        Volume("Zone", Vector3.Zero, new Vector3(2f));
+        var root = new GameObject("Player");
+        root.AddComponent(new ContactRecorder { Log = log });
+        var probe = new GameObject("OutlineHelper", root.Transform);
+        probe.AddComponent(new SphereCollider { Radius = 0.3f, IsTrigger = true });
+        probe.AddComponent(new ContactRecorder { Log = log });
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        Step(2);
+        Assert.Contains("Player:TriggerEnter:Zone", log);
+        Assert.Contains("OutlineHelper:TriggerEnter:Zone", log);
+    }
+
+    [Fact]
+    public void DisabledBehavioursStillHearTriggers()
+    {
+        Volume("Zone", Vector3.Zero, new Vector3(2f)).GetComponent<ContactRecorder>()!.Enabled = false;
+        Mover("Mover", Vector3.Zero);
+        Step(2);
+        Assert.Contains("Zone:TriggerEnter:Mover", log);
+    }
+
+    [Fact]
+    public void IgnoredLayersDoNotReport()
+    {
+        QuietAcres.Engine.Physics.Physics.IgnoreLayerCollision(2, 11);
+        var zone = Volume("Zone", Vector3.Zero, new Vector3(2f));
+        zone.GameObject.Layer = 2;
+        var mover = Mover("Mover", Vector3.Zero);
+        mover.GameObject.Layer = 11;
+        Step(3);
+        Assert.Empty(log);
+    }
+
+    BoxCollider Volume(string name, Vector3 position, Vector3 size)
+    {
+        var box = Box(name, position, size, layer: 2);
+        box.IsTrigger = true;
+        box.GameObject.AddComponent(new ContactRecorder { Log = log });
+        return box;
+    }
+
+    Rigidbody Mover(string name, Vector3 position)
+    {
+        var collider = Sphere(name, position, 0.25f);
+        collider.GameObject.AddComponent(new ContactRecorder { Log = log });
+        var rb = Body(collider);
+        rb.IsKinematic = true;
+        return rb;
+    }
+}
