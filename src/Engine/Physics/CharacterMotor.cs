@@ -24,6 +24,7 @@ internal sealed class CharacterMotor
     readonly DynamicTree.RayCastFilterPre rayFilter;
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length)> hits = new();
+    readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length)> savedHits = new();
     CollisionFlags flags;
     float cosSlope;
 
@@ -46,12 +47,27 @@ internal sealed class CharacterMotor
         var pos = Depenetrate(start);
         var side = new Vector3(motion.X, 0f, motion.Z);
         bool stepping = wasGrounded && side.LengthSquared() > 1e-10f && controller.StepOffset > 0f;
-        var end = Attempt(pos, motion, side, stepping, out bool steepLanding);
-        if (stepping && steepLanding)
+        var end = Attempt(pos, motion, side, stepping, out bool steepLanding, out bool sideBlocked);
+        if (stepping && (steepLanding || sideBlocked))
         {
-            // The step height carried us onto ground too steep to stand on: walk without it.
+            // The step height may have carried us onto ground too steep to stand on, or into the
+            // edge of something low overhead: try the walk without it and keep whichever got further.
+            var stepFlags = flags;
+            savedHits.Clear();
+            savedHits.AddRange(hits);
             hits.Clear();
-            end = Attempt(pos, motion, side, false, out _);
+            var flat = Attempt(pos, motion, side, false, out _, out _);
+            if (!steepLanding && Progress(end, pos, side) >= Progress(flat, pos, side) - 1e-4f)
+            {
+                flags = stepFlags;
+                hits.Clear();
+                hits.AddRange(savedHits);
+            }
+            else
+            {
+                end = flat;
+            }
+            savedHits.Clear();
         }
         if ((flags & CollisionFlags.Below) == 0 && motion.Y <= 0f && ProbeGround(end))
             flags |= CollisionFlags.Below;
@@ -76,7 +92,7 @@ internal sealed class CharacterMotor
         }
     }
 
-    Vector3 Attempt(Vector3 pos, Vector3 motion, Vector3 side, bool stepping, out bool steepLanding)
+    Vector3 Attempt(Vector3 pos, Vector3 motion, Vector3 side, bool stepping, out bool steepLanding, out bool sideBlocked)
     {
         flags = CollisionFlags.None;
         steepLanding = false;
@@ -86,7 +102,9 @@ internal sealed class CharacterMotor
         if (rise + stepUp > 0f)
             pos = Slide(pos, new Vector3(0f, rise + stepUp, 0f), Pass.Up, VerticalIterations, out _);
         float raisedByStep = MathF.Max(0f, pos.Y - before - rise);
+        int hitsBefore = hits.Count;
         pos = Slide(pos, side, Pass.Side, SideIterations, out _);
+        sideBlocked = hits.Count > hitsBefore;
         float fall = MathF.Max(-motion.Y, 0f) + raisedByStep;
         if (fall > 0f)
         {
@@ -116,6 +134,8 @@ internal sealed class CharacterMotor
             hits.Add((hit, point, normal, dir, travel));
             Classify(pass, normal, point);
             var rest = dir * (length - travel);
+            if (pass == Pass.Up)
+                break;
             if (pass == Pass.Down && normal.Y > 0f)
             {
                 lastGroundNormal = IsGround(normal, point) ? Vector3.UnitY : normal;
@@ -171,6 +191,13 @@ internal sealed class CharacterMotor
         if (!Sweep(pos, -Vector3.UnitY, 2f * Skin, out _, out var normal, out var point, out _))
             return false;
         return normal.Y > 0.05f && (IsWalkable(normal) || IsGround(normal, point) || normal.Y > 0f);
+    }
+
+    /// <summary>How far along the wanted horizontal direction a move got.</summary>
+    static float Progress(Vector3 end, Vector3 start, Vector3 side)
+    {
+        float length = side.Length();
+        return length > 1e-8f ? Vector3.Dot(end - start, side / length) : 0f;
     }
 
     static Vector3 Flatten(Vector3 n)
