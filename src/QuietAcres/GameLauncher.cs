@@ -8,6 +8,8 @@ public static class GameLauncher
 {
     public static int Run(CommandLine commandLine)
     {
+        if (commandLine.DumpSave is not null)
+            return SaveDump.Run(commandLine.DumpSave, Console.Out, Console.Error);
         if (commandLine.Headless)
             return RunHeadless(commandLine);
         return Engine.Desktop.DesktopHost.Run(new Engine.Desktop.DesktopOptions

@@ -1,0 +1,264 @@
+using System.Collections;
+using QuietAcres.Engine;
+using QuietAcres.Game.Story;
+
+namespace QuietAcres.Game.Frame;
+
+/// <summary>
+/// Keeps the one save record of the level. Gameplay refreshes parts of it from the live level and
+/// writes the whole record at once; on Continue the storyline loads it, restores the quests itself
+/// and the rest follows at the end of the next frame: inventory, loose items, storyline objects,
+/// then the player.
+/// </summary>
+public sealed class SaveController : BehaviourSingletone<SaveController>, IQuestSaveStore
+{
+    public SaveData saveData = new();
+
+    /// <summary>The inventory bar, item catalogue and player body; found in the level when not set.</summary>
+    [NonSerialized] public IInventoryRefill? inventory;
+    [NonSerialized] public IItemPlacementStore? itemCatalogue;
+    [NonSerialized] public IPlayerPlacement? player;
+
+    [NonSerialized] Coroutine? loadDataCor;
+    [NonSerialized] HashSet<string>? reportedMissing;
+
+    public IReadOnlyList<SavedQuest> LoadedActiveQuests
+        => saveData.activeQuests?.questNames?.Where(q => q is not null).Select(q => new SavedQuest(q.questName ?? "", q.code ?? "", q.isRGB)).ToList() ?? [];
+
+    public IReadOnlyList<string> LoadedCompletedQuests
+        => saveData.completedQuests?.questNames?.Where(n => n is not null).ToList() ?? [];
+
+    /// <summary>Writes the whole record to save.dat, replacing the previous file.</summary>
+    public void Save() => SaveGameFiles.Write(SaveGameFiles.SavePath, saveData);
+
+    /// <summary>Reads save.dat and schedules the restoring of the level; false when there is no usable file.</summary>
+    public bool Load()
+    {
+        switch (SaveGameFiles.TryRead<SaveData>(SaveGameFiles.SavePath, out var loaded))
+        {
+            case SaveFileStatus.Missing:
+                Debug.Log("save.dat File Not Found!!!");
+                return false;
+            case SaveFileStatus.Damaged:
+                return false;
+        }
+        saveData = loaded!;
+        Debug.Log("save.dat File Loaded!!!");
+        StopCoroutine(loadDataCor);
+        loadDataCor = StartCoroutine(LoadDataCor());
+        return true;
+    }
+
+    /// <summary>The storyline's half of a save: the quests, then the player's placement, then the write.</summary>
+    public void SaveQuests(IReadOnlyList<SavedQuest> activeQuests, List<string> completedQuestNames)
+    {
+        var active = new QuestSaveData { questNames = new List<QuestData>(activeQuests.Count) };
+        foreach (var quest in activeQuests)
+            active.questNames.Add(new QuestData { questName = quest.QuestName, code = quest.Code ?? "", isRGB = quest.IsRGB });
+        saveData.activeQuests = active;
+        saveData.completedQuests = new CompletedQuestSaveData { questNames = new List<string>(completedQuestNames) };
+        SaveDataForPlayerSave();
+        Save();
+    }
+
+    // Refreshing: each rebuilds one part of the record from the live level without writing.
+
+    public void InventoryDataForSave(IReadOnlyList<IInventorySlotContents> slots)
+    {
+        var entries = new List<InventoryObjectSaveData>();
+        foreach (var slot in slots)
+        {
+            if (slot is null || (slot is Engine.Object o && o == null) || slot.IsEmpty)
+                continue;
+            var charges = new List<ChargeLevelByStackIndex>(slot.ChargeLevelByIndex.Count);
+            foreach (var unit in slot.ChargeLevelByIndex)
+                charges.Add(new ChargeLevelByStackIndex(unit.stackIndex, unit.charge));
+            entries.Add(new InventoryObjectSaveData
+            {
+                itemName = slot.ItemName,
+                quantity = slot.ItemCount,
+                chargeLevel = slot.ChargeCount,
+                chargeLevelByStackIndexes = charges,
+            });
+        }
+        saveData.inventoryObjectSaveDatas = entries;
+    }
+
+    public void SceneObjectsDataForSave()
+    {
+        var catalogue = Link(ref itemCatalogue, "item catalogue");
+        if (catalogue is null)
+            return;
+        var entries = new List<SceneObjectSaveData>();
+        foreach (var item in catalogue.LooseItems())
+        {
+            entries.Add(new SceneObjectSaveData
+            {
+                itemName = item.ItemName,
+                parentTransformName = "",
+                chargeLevel = item.ChargeLevel,
+                vector3_X = item.Position.X,
+                vector3_Y = item.Position.Y,
+                vector3_Z = item.Position.Z,
+                quaternion_x = item.Rotation.X,
+                quaternion_y = item.Rotation.Y,
+                quaternion_z = item.Rotation.Z,
+                quaternion_w = item.Rotation.W,
+            });
+        }
+        saveData.sceneObjectSaveDatas = entries;
+    }
+
+    public void StorylineObjectsForSave()
+    {
+        var catalogue = Link(ref itemCatalogue, "item catalogue");
+        if (catalogue is null)
+            return;
+        var entries = new List<StorylineObjectSaveData>();
+        foreach (var obj in catalogue.StorylineObjects())
+        {
+            entries.Add(new StorylineObjectSaveData
+            {
+                itemID = obj.ItemID,
+                parentTransformName = "",
+                vector3_X = obj.Position.X,
+                vector3_Y = obj.Position.Y,
+                vector3_Z = obj.Position.Z,
+                quaternion_x = obj.Rotation.X,
+                quaternion_y = obj.Rotation.Y,
+                quaternion_z = obj.Rotation.Z,
+                quaternion_w = obj.Rotation.W,
+            });
+        }
+        saveData.storylineObjectSaveDatas = entries;
+    }
+
+    public void SaveDataForPlayerSave()
+    {
+        var body = Link(ref player, "player body")?.PlayerTransform;
+        if (body == null)
+            return;
+        var position = body.Position;
+        var rotation = body.Rotation;
+        saveData.playerSaveData = new PlayerSaveData
+        {
+            vector3_X = position.X,
+            vector3_Y = position.Y,
+            vector3_Z = position.Z,
+            quaternion_x = rotation.X,
+            quaternion_y = rotation.Y,
+            quaternion_z = rotation.Z,
+            quaternion_w = rotation.W,
+            playerParentTransformName = "",
+        };
+    }
+
+    // Restoring, in the order of LoadDataCor.
+
+    public IEnumerator LoadDataCor()
+    {
+        yield return null;
+        yield return new WaitForEndOfFrame();
+        Restore(LoadIventoryDataToInventory, "the inventory");
+        Restore(LoadSceneObjects, "the loose items");
+        Restore(LoadStorylineObjects, "the storyline objects");
+        Restore(LoadPlayerData, "the player");
+    }
+
+    public void LoadIventoryDataToInventory()
+    {
+        var bar = Link(ref inventory, "inventory bar");
+        var catalogue = Link(ref itemCatalogue, "item catalogue");
+        if (bar is null || catalogue is null)
+            return;
+        foreach (var entry in saveData.inventoryObjectSaveDatas ?? [])
+        {
+            if (entry is null)
+                continue;
+            var definition = catalogue.FindItemByName(entry.itemName ?? "");
+            if (definition is null)
+                continue;
+            var item = definition.Template;
+            if (item is null)
+            {
+                Debug.LogWarning($"The item '{entry.itemName}' has no item behaviour on its template; its saved slot is not restored.");
+                continue;
+            }
+            if (definition.RestoresCharge)
+            {
+                item.InitUsablePart();
+                item.SetCharge(entry.chargeLevel);
+            }
+            if (definition.Collectable)
+                RestoreUnits(bar, item, entry);
+            else
+                RestoreUnit(bar, item);
+        }
+    }
+
+    public void LoadSceneObjects()
+    {
+        var catalogue = Link(ref itemCatalogue, "item catalogue");
+        catalogue?.InstantiateLoadedItems(saveData.sceneObjectSaveDatas?.Where(e => e is not null).ToList() ?? []);
+    }
+
+    public void LoadStorylineObjects()
+    {
+        var catalogue = Link(ref itemCatalogue, "item catalogue");
+        catalogue?.LoadStorylineObjects(saveData.storylineObjectSaveDatas?.Where(e => e is not null).ToList() ?? []);
+    }
+
+    public void LoadPlayerData()
+    {
+        if (saveData.playerSaveData is not { } placement)
+            return;
+        Link(ref player, "player body")?.LoadPlayer(placement);
+    }
+
+    static void RestoreUnits(IInventoryRefill bar, IRestorableItem item, InventoryObjectSaveData entry)
+    {
+        var charges = entry.chargeLevelByStackIndexes ?? [];
+        for (int i = 0; i < entry.quantity; i++)
+        {
+            if (i < charges.Count && charges[i] is { } unit && unit.stackIndex == i)
+                item.SetCharge(unit.charge);
+            if (!RestoreUnit(bar, item))
+            {
+                // A bar that refuses one unit refuses the rest; a tampered count must not spin here.
+                Debug.LogWarning($"The inventory bar is full: {entry.quantity - i} saved units of '{entry.itemName}' are not restored.");
+                return;
+            }
+        }
+    }
+
+    static bool RestoreUnit(IInventoryRefill bar, IRestorableItem item)
+    {
+        bool added = bar.AddItemToSlot(item, true);
+        item.SetChargeToMax();
+        return added;
+    }
+
+    static void Restore(Action step, string what)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, $"restoring {what} from save.dat");
+        }
+    }
+
+    /// <summary>The link, looked up in the level when unset; null with one warning per missing piece.</summary>
+    T? Link<T>(ref T? link, string what) where T : class
+    {
+        if (link is Engine.Object o ? o == null : link is null)
+            link = FindObjectOfType<T>();
+        if (link is Engine.Object found ? found != null : link is not null)
+            return link;
+        if ((reportedMissing ??= new HashSet<string>()).Add(what))
+            Debug.LogWarning($"SaveController: the level has no {what}; that part of the save is skipped.");
+        return null;
+    }
+}
