@@ -135,7 +135,7 @@ public sealed partial class FPSAnimatorController
             board.CathchUpInProcess = false;
 
         if (!string.IsNullOrEmpty(finalQuestName) && Storyline.Instance is { } story && story.IsInActiveQuests(finalQuestName))
-            Object.FindObjectOfType<IFinalCutScene>()?.StartFinal();
+            FindObjectOfType<IFinalCutScene>()?.StartFinal();
     }
 
     IEnumerator ClimbingCor(ILadderPoints ladder)
