@@ -28,11 +28,10 @@ public class TimelineSplineBenchmarks
 
     /// <summary>One car's placement: point and rotation at a travelled distance.</summary>
     [Benchmark]
-    public Quaternion PointAndRotation()
+    public (Vector3, Quaternion) PointAndRotation()
     {
         distance += 0.37f;
-        var p = path.GetPointAtDistance(distance);
-        return path.GetRotationAtDistance(distance) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.X * 0f);
+        return (path.GetPointAtDistance(distance), path.GetRotationAtDistance(distance));
     }
 
     /// <summary>Rebuilding the distance table after the path moved.</summary>

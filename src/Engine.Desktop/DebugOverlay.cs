@@ -21,7 +21,7 @@ internal sealed class DebugOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw()
+    public void Draw(RenderStats _)
     {
         double ms = GetFrameTime() * 1000.0;
         smoothedMs = smoothedMs <= 0 ? ms : smoothedMs * 0.9 + ms * 0.1;

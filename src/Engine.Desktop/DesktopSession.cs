@@ -4,6 +4,8 @@ using QuietAcres.Engine.Desktop.Capture;
 using QuietAcres.Engine.Desktop.Input;
 using QuietAcres.Engine.Desktop.Rendering;
 using QuietAcres.Engine.Desktop.Text;
+using QuietAcres.Engine.Desktop.UI;
+using QuietAcres.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -18,6 +20,7 @@ internal sealed class DesktopSession : IDisposable
     readonly FrameTimes times = new();
     SceneRenderer? renderer;
     DebugOverlay? overlay;
+    UiLayer? ui;
     bool booted;
 
     public DesktopSession(DesktopOptions options)
@@ -76,9 +79,10 @@ internal sealed class DesktopSession : IDisposable
     {
         renderer = new SceneRenderer();
         GameLoop.AddSystem(renderer);
+        ui = new UiLayer(fonts, renderer);
         overlay = new DebugOverlay(fonts, renderer.Stats);
         renderer.AddOverlay(overlay.Draw);
-        Engine.Input.AddDevice(new DesktopInput());
+        Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null });
         audio.Start();
     }
 
@@ -102,6 +106,7 @@ internal sealed class DesktopSession : IDisposable
             EngineHost.Shutdown();
         if (renderer is not null)
             GameLoop.RemoveSystem(renderer);
+        ui?.Dispose();
         renderer?.Dispose();
         audio.Dispose();
         fonts.Dispose();

@@ -26,7 +26,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     readonly FrameLighting lighting = new();
     readonly DrawQueue queue = new();
     readonly EngineMaterial fallback = new(new Color(0.8f, 0.8f, 0.8f), "Default");
-    readonly List<Action> overlays = new();
+    readonly List<Action<RenderStats>> overlays = new();
+    readonly List<Action> prePasses = new();
+    readonly List<Action<RenderStats>> worldPasses = new();
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
 
     public SceneRenderer()
@@ -45,12 +47,20 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     internal TextureCache Textures => textures;
 
     /// <summary>Drawn on top of the world each frame, in the order added (the UI, then the debug overlay).</summary>
-    public void AddOverlay(Action draw) => overlays.Add(draw);
+    public void AddOverlay(Action<RenderStats> draw) => overlays.Add(draw);
+
+    /// <summary>Runs before any view is drawn (pictures that the views show).</summary>
+    public void AddPrePass(Action pass) => prePasses.Add(pass);
+
+    /// <summary>Drawn inside every 3D view after the scene (world-space texts).</summary>
+    public void AddWorldPass(Action<RenderStats> pass) => worldPasses.Add(pass);
 
     public override void Render()
     {
         Stats.Reset();
         batcher.Update(fallback);
+        foreach (var pass in prePasses)
+            pass();
         foreach (var cam in RenderRegistry.Cameras)
         {
             if (cam.TargetTexture is not { } target)
@@ -68,7 +78,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         else
             DrawView(screen, w, h);
         foreach (var draw in overlays)
-            draw();
+            draw(Stats);
         queue.Trim();
     }
 
@@ -98,6 +108,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         outlines.Draw(meshes, width, height, Stats);
         DrawTransparent();
         EffectsPainter.Draw(frustum, Stats);
+        foreach (var pass in worldPasses)
+            pass(Stats);
         EndMode3D();
     }
 

@@ -11,6 +11,7 @@ internal sealed class FigureBinding
     readonly Transform?[] bones = new Transform?[PoseBuffer.BoneCount];
     readonly Quaternion[] restRotations = new Quaternion[PoseBuffer.BoneCount];
     readonly Vector3[] restPositions = new Vector3[PoseBuffer.BoneCount];
+    readonly float[] offsetScales = new float[PoseBuffer.BoneCount];
     readonly Dictionary<string, Transform?> namedBones = new();
 
     public int BoundCount { get; private set; }
@@ -59,7 +60,7 @@ internal sealed class FigureBinding
                 continue;
             var e = pose.RotationOf((BoneId)i);
             var rotation = e == Vector3.Zero ? restRotations[i] : restRotations[i] * Quaternion.Euler(e);
-            b.SetLocalPositionAndRotation(restPositions[i] + pose.OffsetOf((BoneId)i), rotation);
+            b.SetLocalPositionAndRotation(restPositions[i] + pose.OffsetOf((BoneId)i) * offsetScales[i], rotation);
         }
     }
 
@@ -76,6 +77,7 @@ internal sealed class FigureBinding
     void CaptureRest(int i, Transform t)
     {
         var rig = t.GetComponentInParent<FigureRig>(true);
+        offsetScales[i] = rig != null ? rig.PoseScale : 1f;
         if (rig != null && rig.TryGetRest((BoneId)i, t, out var rotation, out var position))
         {
             restRotations[i] = rotation;

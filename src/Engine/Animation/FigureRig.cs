@@ -12,6 +12,12 @@ public sealed class FigureRig : Component
     Quaternion[] restRotations = new Quaternion[PoseBuffer.BoneCount];
     Vector3[] restPositions = new Vector3[PoseBuffer.BoneCount];
 
+    /// <summary>
+    /// Scales the poses' position offsets (a crouch lowers the hips by so many metres) to this
+    /// figure's size: 1 for a figure with 0.9 m legs.
+    /// </summary>
+    public float PoseScale { get; set; } = 1f;
+
     /// <summary>The bone the first-person camera rides on (eye height, in front of the head).</summary>
     public Transform? CameraParent { get; set; }
 

@@ -25,6 +25,33 @@ public sealed class PoseBuffer
     /// <summary>Adds a position offset in the bone's parent space, in metres.</summary>
     public void Move(BoneId bone, Vector3 delta) => offset[(int)bone] += delta * Weight;
 
+    /// <summary>Adds key pose <paramref name="a"/> and key pose <paramref name="b"/> mixed by <paramref name="t"/> (0 = all a).</summary>
+    public void Blend(Action<PoseBuffer> a, Action<PoseBuffer> b, float t)
+    {
+        float w = Weight;
+        t = Mathf.Clamp01(t);
+        if (t < 1f)
+        {
+            Weight = w * (1f - t);
+            a(this);
+        }
+        if (t > 0f)
+        {
+            Weight = w * t;
+            b(this);
+        }
+        Weight = w;
+    }
+
+    /// <summary>Adds <paramref name="add"/> at a share of the current weight (a partial overlay).</summary>
+    public void Overlay(Action<PoseBuffer> add, float share)
+    {
+        float w = Weight;
+        Weight = w * share;
+        add(this);
+        Weight = w;
+    }
+
     public Vector3 RotationOf(BoneId bone) => euler[(int)bone];
 
     public Vector3 OffsetOf(BoneId bone) => offset[(int)bone];

@@ -9,6 +9,8 @@ public static class AtomicFile
     /// <summary>Test hook: runs after the temporary file is complete and before it replaces the target.</summary>
     internal static Action<string>? BeforeReplace { get; set; }
 
+    static DateTime lastStamp;
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var tmp = TempPathFor(path);
@@ -31,16 +33,19 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
 
-    /// <summary>Moves a damaged file aside as "name.damaged-yyyyMMddHHmmssfff-NN" and keeps only the newest <paramref name="keep"/> such copies.</summary>
+    /// <summary>Moves a damaged file aside as "name.damaged-yyyyMMddHHmmssfff" and keeps only the newest <paramref name="keep"/> such copies.</summary>
     public static string? MoveAside(string path, int keep = 3)
     {
         if (!File.Exists(path))
             return null;
-        // Millisecond stamps plus a fixed-width counter keep the names in age order when sorted.
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}-00";
+        // Stamps only ever increase within a run, so sorting the names sorts the copies by age
+        // even when several files are moved aside in one millisecond.
+        var now = DateTime.UtcNow;
+        lastStamp = now > lastStamp ? now : lastStamp.AddMilliseconds(1);
+        var stamp = lastStamp.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}";
         for (int n = 1; File.Exists(target); n++)
-            target = $"{path}.damaged-{stamp}-{n:00}";
+            target = $"{path}.damaged-{lastStamp.AddMilliseconds(n).ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture)}";
         File.Move(path, target);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var copies = Directory.GetFiles(dir, Path.GetFileName(path) + ".damaged-*")

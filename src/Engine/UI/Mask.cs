@@ -6,7 +6,8 @@ namespace QuietAcres.Engine.UI;
 /// whose graphic is fully transparent (or missing) hides all its children: the HUD is hidden by
 /// switching such masks on and shown again by switching them off. A disabled mask clips nothing.
 /// Hidden children keep their state but cannot be hit either; what is not drawn is not clickable.
-/// Clipping is to the bounding box of the graphic's rectangle (no sprite-shaped masks).
+/// Clipping is to the bounding box of the graphic's rectangle (no sprite-shaped masks). The mask's
+/// own graphic is not clipped and still catches hits unless its RaycastTarget is off.
 /// </summary>
 public sealed class Mask : Behaviour
 {

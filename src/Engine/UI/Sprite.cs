@@ -42,8 +42,12 @@ public sealed class Sprite
 
     public int Height => (int)Region.Height;
 
-    /// <summary>The pixels of a code-drawn sprite (RGBA, rows from the top), or null for a rendered one.</summary>
-    public byte[]? Pixels => (Texture as Texture2D)?.Pixels;
+    /// <summary>
+    /// The pixels of the sprite's code-drawn texture (RGBA, rows from the top; the whole texture),
+    /// or an empty array for a sprite of a render texture. Renderers draw through
+    /// <see cref="UIDrawCommand.Texture"/> and its texture-space <see cref="UIDrawCommand.Uv"/>.
+    /// </summary>
+    public byte[] Pixels => (Texture as Texture2D)?.Pixels ?? [];
 
     /// <summary>Grows whenever the pixels were changed; the renderer re-uploads when it differs from its copy.</summary>
     public int Version => (Texture as Texture2D)?.Version ?? 0;

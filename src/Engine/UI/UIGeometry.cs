@@ -76,7 +76,12 @@ internal static class UIGeometry
             chain.Add(t.GameObject);
         node = CanvasNode(canvas);
         for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            var parent = chain[i].Transform.Parent!.GameObject.GetComponent<LayoutGroup>();
+            if (parent is not null && parent.IsActiveAndEnabled)
+                parent.Arrange(node.Rect);
             node = ChildNode(node, chain[i]);
+        }
         return true;
     }
 }

@@ -17,6 +17,9 @@ internal static class UIWalker
         {
             switch (components[i])
             {
+                case LayoutGroup layout when layout.IsActiveAndEnabled:
+                    layout.Arrange(node.Rect);
+                    break;
                 case CanvasGroup group when group.IsActiveAndEnabled:
                     node.Alpha *= group.Alpha;
                     node.BlocksRaycasts &= group.BlocksRaycasts;

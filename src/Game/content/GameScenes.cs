@@ -12,7 +12,8 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
-        SceneManager.Register(Splash, 0, PlaceholderScene.Build);
+        SceneManager.Register(Splash, 0, Content.Splash.SplashScene.Build);
+        SceneManager.Register(MainMenu, 1, Content.Menu.MainMenuScene.Build);
         SceneManager.Register(Level, LevelBuildIndex, Content.Level.LevelScene.Build);
     }
 }

@@ -73,7 +73,14 @@ public sealed class SettingsController
 
     static void OnSfxChanged(float value) => GlobalSettings.SFXVolume = value;
 
-    static void OnMusicChanged(float value) => GlobalSettings.MusicVolume = value;
+    /// <summary>The menu's own music follows the slider at once.</summary>
+    static void OnMusicChanged(float value)
+    {
+        GlobalSettings.MusicVolume = value;
+        var menu = MenuController.Instance;
+        if (menu is not null && menu.audioSource != null)
+            menu.audioSource.Volume = value;
+    }
 
     static void OnSensitivityChanged(float value) => GlobalSettings.Sensitivity = SensitivityFromSlider(value);
 }

@@ -46,9 +46,13 @@ public sealed class SignalTrack : TimelineTrack
 
     internal override void FireSignals(float from, float to, bool includeFrom, Func<bool> keepGoing)
     {
-        foreach (var marker in markers.ToArray())
+        // Markers are sorted by time, so the walk ends at the first one past the span.
+        for (int i = 0; i < markers.Count; i++)
         {
-            bool inside = marker.Time <= to && (marker.Time > from || (includeFrom && marker.Time >= from));
+            var marker = markers[i];
+            if (marker.Time > to)
+                return;
+            bool inside = marker.Time > from || (includeFrom && marker.Time >= from);
             if (!inside || (marker.Owner is not null && marker.Owner.IsDestroyed))
                 continue;
             if (!keepGoing())

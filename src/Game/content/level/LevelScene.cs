@@ -16,6 +16,7 @@ public static class LevelScene
         var mainCamera = MainCamera();
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
+        new GameObject("SaveController").AddComponent<SaveController>();
         var marker = HintMarkerTemplate();
         var storyline = new Storyline
         {

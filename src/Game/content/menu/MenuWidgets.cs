@@ -1,0 +1,82 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.UI;
+using QuietAcres.Game.UI;
+
+namespace QuietAcres.Game.Content.Menu;
+
+/// <summary>The menu's building blocks: panels, buttons, labels and sliders, with texts taken from the texts table.</summary>
+public static class MenuWidgets
+{
+    public static readonly Color PanelColour = new(0.1f, 0.12f, 0.16f, 0.82f);
+    public static readonly Color ButtonColour = new(0.93f, 0.88f, 0.74f);
+    public static readonly Color ButtonText = new(0.18f, 0.14f, 0.1f);
+    public static readonly Color LabelText = new(0.96f, 0.94f, 0.88f);
+
+    /// <summary>A rectangle placed by its centre relative to an anchor point of the parent (fractions, y down).</summary>
+    public static RectTransform Rect(GameObject go, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var rect = go.AddComponent(new RectTransform { SizeDelta = size, AnchoredPosition = offset });
+        rect.SetAnchor(anchor);
+        return rect;
+    }
+
+    public static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, bool shown = true)
+    {
+        var panel = new GameObject(name, parent);
+        Rect(panel, anchor, offset, size);
+        panel.AddComponent(new Image { Sprite = UISprites.Panel, Color = PanelColour });
+        if (!shown)
+            panel.Transform.LocalScale = Vector3.Zero;
+        return panel;
+    }
+
+    /// <summary>A button whose label is the texts-table entry <paramref name="textId"/>.</summary>
+    public static Button Button(string name, Transform parent, Vector2 offset, Vector2 size, string textId, Vector2? anchor = null)
+    {
+        var go = new GameObject(name, parent);
+        Rect(go, anchor ?? new Vector2(0.5f, 0f), offset, size);
+        var image = go.AddComponent(new Image { Sprite = UISprites.Button, Color = ButtonColour });
+        var button = go.AddComponent(new Button { TargetGraphic = image });
+        Label(name + "Text", go.Transform, textId, size.Y * 0.45f, ButtonText, TextAnchor.MiddleCenter, stretch: true);
+        return button;
+    }
+
+    /// <summary>A translated text; with <paramref name="stretch"/> it fills its parent.</summary>
+    public static Text Label(string name, Transform parent, string textId, float fontSize, Color colour, TextAnchor alignment,
+        bool stretch = false, Vector2? anchor = null, Vector2 offset = default, Vector2 size = default)
+    {
+        var go = new GameObject(name, parent);
+        if (stretch)
+            go.AddComponent<RectTransform>().Stretch();
+        else
+            Rect(go, anchor ?? new Vector2(0.5f, 0f), offset, size);
+        var text = go.AddComponent(new Text { FontSize = fontSize, Color = colour, Alignment = alignment, Wrap = false });
+        if (textId.Length > 0)
+            go.AddComponent(new LocalizationForTextEditor { uID = textId, _text = text });
+        return text;
+    }
+
+    /// <summary>A 0..1 slider authored at 0, so the stored setting always reaches its handlers, with a read-out beside it.</summary>
+    public static Slider Slider(string name, Transform parent, Vector2 offset, Vector2 size, float readOutScale)
+    {
+        var go = new GameObject(name, parent);
+        Rect(go, new Vector2(0.5f, 0f), offset, size);
+        go.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.3f, 0.32f, 0.36f) });
+        var fill = new GameObject("Fill", go.Transform);
+        var fillRect = fill.AddComponent<RectTransform>();
+        fillRect.Stretch();
+        fill.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.85f, 0.7f, 0.3f), RaycastTarget = false });
+        var handle = new GameObject("Handle", go.Transform);
+        var handleRect = Rect(handle, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size.Y * 1.4f, size.Y * 1.4f));
+        handle.AddComponent(new Image { Sprite = UISprites.SliderHandle, RaycastTarget = false });
+        var slider = go.AddComponent(new Slider { FillRect = fillRect, HandleRect = handleRect });
+
+        var readOut = new GameObject("Value", go.Transform);
+        Rect(readOut, new Vector2(1f, 0.5f), new Vector2(46f, 0f), new Vector2(70f, size.Y * 2f));
+        readOut.AddComponent(new Text { FontSize = size.Y * 1.2f, Color = LabelText, Alignment = TextAnchor.MiddleLeft, Wrap = false });
+        var value = readOut.AddComponent(new Frame.SliderTextValue { displayScale = readOutScale });
+        slider.OnValueChanged.Bind(value, (v, _) => v.SetStringValue());
+        return slider;
+    }
+}
