@@ -494,7 +494,13 @@ public sealed class Animator : Behaviour
     {
         if (DeltaRotation != Quaternion.Identity)
             Transform.Rotation = Transform.Rotation * DeltaRotation;
-        if (DeltaPosition != Vector3.Zero)
+        if (DeltaPosition == Vector3.Zero)
+            return;
+        // A body with a capsule controller walks through it, so walls and steps stop the animation's travel.
+        var controller = GetComponent<Physics.CharacterController>();
+        if (controller != null && controller.Enabled)
+            controller.Move(DeltaPosition);
+        else
             Transform.Position += DeltaPosition;
     }
 
