@@ -9,9 +9,6 @@ namespace QuietAcres.Game.Frame;
 /// </summary>
 public static class GlobalSettings
 {
-    public const string SaveFileName = "save.dat";
-    public const string FieldFileName = "field.dat";
-
     const string True = "True";
     const string False = "False";
 
@@ -109,8 +106,8 @@ public static class GlobalSettings
         var kept = RememberKeys(preferenceKeysForSave);
 
         Prefs.DeleteAll();
-        DeleteIfExists(SaveFileName);
-        DeleteIfExists(FieldFileName);
+        DeleteIfExists(SaveGameFiles.SavePath);
+        DeleteIfExists(SaveGameFiles.FieldPath);
 
         MusicVolume = music;
         SFXVolume = sfx;
@@ -154,9 +151,8 @@ public static class GlobalSettings
         return kept;
     }
 
-    static void DeleteIfExists(string fileName)
+    static void DeleteIfExists(string path)
     {
-        var path = Path.Combine(Application.PersistentDataPath, fileName);
         try
         {
             if (File.Exists(path))
@@ -164,7 +160,7 @@ public static class GlobalSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"'{fileName}' could not be deleted for the new game: {e.Message}");
+            Debug.LogError($"'{Path.GetFileName(path)}' could not be deleted for the new game: {e.Message}");
         }
     }
 }

@@ -4,6 +4,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Engine.UI;
 using QuietAcres.Game.Frame;
+using QuietAcres.Game.UI;
 
 namespace QuietAcres.Game.Story;
 
@@ -51,9 +52,6 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
 
     /// <summary>The player's camera, off during the intro (may be absent).</summary>
     public Camera? mainCamera;
-
-    /// <summary>The HUD's hidden hint marker; each hint target of a started quest gets a clone beside it.</summary>
-    public GameObject? hintImageTemplate;
 
     /// <summary>The help panel's hidden hint slot; each started quest gets a clone beside it.</summary>
     public GameObject? hintSlotTemplate;
@@ -341,7 +339,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         quest.questHintImages = new List<GameObject>(quest.objectsForHint.Count);
         if (quest.objectsForHint.Count == 0)
             return;
-        var template = Link(hintImageTemplate, "hint marker template");
+        var template = Link(CanvasUIController.hintImageTemplate, "HUD hint marker");
         if (template is null)
             return;
         foreach (var _ in quest.objectsForHint)

@@ -4,6 +4,7 @@ using QuietAcres.Game.Frame;
 namespace QuietAcres.Game.UI;
 
 /// <summary>One language's text of a pop-up record. In the hints file: a "Hint" with its language code.</summary>
+[Serializable]
 public sealed class DisplayedText
 {
     /// <summary>The language's code ("en", "ru", "es"); kept for the designers, not written to the file.</summary>

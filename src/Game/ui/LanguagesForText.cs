@@ -4,6 +4,7 @@ using QuietAcres.Game.Frame;
 namespace QuietAcres.Game.UI;
 
 /// <summary>One language's text of a translated on-screen text. In the texts file: a "Language".</summary>
+[Serializable]
 public sealed class LanguagesForText
 {
     [XmlIgnore]

@@ -4,6 +4,7 @@ using QuietAcres.Game.Frame;
 namespace QuietAcres.Game.UI;
 
 /// <summary>The translations of one on-screen text, tied to its text object by identifier.</summary>
+[Serializable]
 public sealed class LocalizationForText
 {
     [XmlAttribute("id")]

@@ -4,6 +4,7 @@ using QuietAcres.Engine.UI;
 namespace QuietAcres.Game.UI;
 
 /// <summary>One message waiting for the message box: its text, an optional picture and its time on screen.</summary>
+[Serializable]
 public sealed class Massage
 {
     public const string NotFoundLine = "!!!PopUp Not Finded!!!";

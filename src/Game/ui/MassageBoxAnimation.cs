@@ -16,6 +16,10 @@ public sealed class MassageBoxAnimation : Behaviour
 
     public float backgroundAlpha = 0.82f;
 
+    /// <summary>Left inset of the text, without and with a picture beside it.</summary>
+    public float textInset = 28f;
+    public float textInsetWithPicture = 132f;
+
     protected override void LateUpdate()
     {
         var animator = GetComponent<Animator>();
@@ -31,6 +35,20 @@ public sealed class MassageBoxAnimation : Behaviour
         background.Alpha = backgroundAlpha * Math.Clamp(open, 0f, 1f);
         float scale = state.IsName(HideState) ? 1f : Math.Max(open, 0.01f);
         Transform.LocalScale = new Vector3(scale, scale, 1f);
+        MakeRoomForPicture();
+    }
+
+    void MakeRoomForPicture()
+    {
+        var picture = Transform.Find("Image");
+        var text = Transform.Find("Text")?.GameObject.GetComponent<RectTransform>();
+        if (text == null)
+            return;
+        bool withPicture = picture is not null && picture.GameObject.ActiveSelf && picture.GameObject.GetComponent<Image>()?.Sprite is not null;
+        var min = text.OffsetMin;
+        float inset = withPicture ? textInsetWithPicture : textInset;
+        if (min.X != inset)
+            text.OffsetMin = new Vector2(inset, min.Y);
     }
 
     static float EaseOutBack(float t)

@@ -7,6 +7,7 @@ namespace QuietAcres.Game.UI;
 /// A named message with one text per language. Code asks for messages by name; the texts, how
 /// often the message list may show a record and how long it stays on screen are level data.
 /// </summary>
+[Serializable]
 public sealed class PopUp
 {
     /// <summary>The key code looks the record up by (exact, case-sensitive).</summary>

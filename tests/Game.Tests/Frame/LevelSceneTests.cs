@@ -60,4 +60,31 @@ public class LevelSceneTests : EngineFixture
 
     static float IntroCameraLength => QuietAcres.Game.Content.Level.IntroCamera.Length;
 
+
+    [Fact]
+    public void AfterTheIntroARestartedGameContinuesWithTheSavedQuests()
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        Step(60 * 21);
+        Assert.True(File.Exists(Path.Combine(Application.PersistentDataPath, "save.dat")));
+
+        Restart();
+        GameScenes.RegisterAll();
+        var named = new List<string>();
+        int plain = 0;
+        SceneManager.SceneLoaded += _ =>
+        {
+            Storyline.e_StartQuestGetName += named.Add;
+            Storyline.e_StartQuest += () => plain++;
+        };
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        Step();
+        var story = Storyline.Instance!;
+        Assert.Equal(["FindBone"], story.activeQuests.Select(q => q.questName));
+        Assert.Equal(["Chapter 1"], story.completedQuestsNames);
+        Assert.Equal(["FindBone"], named);
+        Assert.Equal(0, plain);
+        Assert.False(story.introCamera!.GameObject.ActiveSelf);
+    }
 }

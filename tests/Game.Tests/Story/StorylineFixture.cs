@@ -40,6 +40,12 @@ public abstract class StorylineFixture : EngineFixture
 
     protected static List<FakeSlot> Slots() => Object.FindObjectsOfType<FakeSlot>().ToList();
 
+    public override void Dispose()
+    {
+        QuietAcres.Game.UI.CanvasUIController.hintImageTemplate = null;
+        base.Dispose();
+    }
+
     /// <summary>Quits and starts the game again on the same data folder, with the level registered.</summary>
     protected void RestartGame()
     {
@@ -67,6 +73,7 @@ public abstract class StorylineFixture : EngineFixture
         var marker = new GameObject("HintImage", hintPoints.Transform, active: false);
         marker.AddComponent(new QuietAcres.Engine.UI.RectTransform { SizeDelta = new Vector2(20, 20) });
         marker.AddComponent<QuietAcres.Engine.UI.Image>();
+        QuietAcres.Game.UI.CanvasUIController.hintImageTemplate = marker;
         var panel = new GameObject("HelpPanel");
         var slot = new GameObject("HintSlot", panel.Transform, active: false);
         slot.AddComponent<FakeSlot>();
@@ -81,7 +88,6 @@ public abstract class StorylineFixture : EngineFixture
         {
             questList = quests,
             introCamera = intro.Transform,
-            hintImageTemplate = marker,
             hintSlotTemplate = slot,
         });
     }

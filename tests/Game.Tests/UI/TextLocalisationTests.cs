@@ -125,4 +125,19 @@ public class TextLocalisationTests : EngineFixture
         Assert.Equal(new[] { "x", "ru text", "z" }, editor.localizations.languages.Select(l => l.text));
         Assert.Equal(new[] { Languages.en, Languages.ru, Languages.es }, editor.localizations.languages.Select(l => l.language));
     }
+
+    [Fact]
+    public void ACloneOfATranslatedTextHasItsOwnRecordAndItsOwnText()
+    {
+        var template = Translated("Slot", en: "Quest", ru: "Задание", es: "Misión");
+        var copy = QuietAcres.Engine.Object.Instantiate(template.GameObject).GetComponent<LocalizationForTextEditor>()!;
+        Assert.NotSame(template.localizations, copy.localizations);
+        copy.localizations.languages[1].text = "Другое";
+        GlobalSettings.Language = Languages.ru;
+        template.ChangeLanguage();
+        copy.ChangeLanguage();
+        Assert.Equal("Задание", Shown(template));
+        Assert.Equal("Другое", Shown(copy));
+        Assert.NotSame(template.GetComponent<Text>(), copy._text);
+    }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Rendering;
-using QuietAcres.Engine.UI;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Story;
 
@@ -17,27 +16,15 @@ public static class LevelScene
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         new GameObject("SaveController").AddComponent<SaveController>();
-        var marker = HintMarkerTemplate();
+        HudBuilder.Build();
+        new GameObject("SaveController").AddComponent<SaveController>();
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
             mainCamera = mainCamera,
-            hintImageTemplate = marker,
         };
         new GameObject("Storyline").AddComponent(storyline);
         storyline.introCamera = IntroCamera.Build(storyline).Transform;
-    }
-
-    /// <summary>The hidden marker the storyline clones over each hint target, on a canvas of its own until the HUD exists.</summary>
-    static GameObject HintMarkerTemplate()
-    {
-        var hints = new GameObject("HintPoints");
-        hints.AddComponent<Canvas>();
-        hints.AddComponent<RectTransform>().Stretch();
-        var marker = new GameObject("HintImage", hints.Transform, active: false);
-        marker.AddComponent(new RectTransform { SizeDelta = new Vector2(36f, 36f) });
-        marker.AddComponent(new Image { Sprite = UISprites.Circle, Color = new Color(1f, 0.85f, 0.2f, 0.9f), RaycastTarget = false });
-        return marker;
     }
 
     static Camera MainCamera()
