@@ -322,8 +322,11 @@ internal sealed class PhysicsWorld : EngineSystem
             var rb = rigidbodies[i];
             if (rb.Wheels.Count == 0 || rb.IsKinematic)
                 continue;
+            // Every wheel reads the body as it was before any of them pushed it.
             for (int w = 0; w < rb.Wheels.Count; w++)
                 rb.Wheels[w].Simulate(rb, dt);
+            for (int w = 0; w < rb.Wheels.Count; w++)
+                rb.Wheels[w].ApplyForces(rb);
         }
     }
 

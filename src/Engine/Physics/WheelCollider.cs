@@ -30,6 +30,7 @@ public sealed class WheelCollider : Collider
     [NonSerialized] WheelHit lastHit;
     [NonSerialized] DynamicTree.RayCastFilterPre? groundFilter;
     [NonSerialized] Rigidbody? simulating;
+    [NonSerialized] (JVector Suspension, JVector SuspensionPoint, JVector Tyre, JVector TyrePoint)? pendingImpulses;
 
     public float Radius
     {
@@ -121,9 +122,20 @@ public sealed class WheelCollider : Collider
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 scale) => null;
 
-    /// <summary>One physics step of suspension and tyre forces on <paramref name="rb"/>.</summary>
+    /// <summary>Pushes the body with the forces <see cref="Simulate"/> worked out.</summary>
+    internal void ApplyForces(Rigidbody rb)
+    {
+        if (pendingImpulses is not { } p || rb.Body is not { } body)
+            return;
+        pendingImpulses = null;
+        body.ApplyImpulse(p.Suspension, p.SuspensionPoint, true);
+        body.ApplyImpulse(p.Tyre, p.TyrePoint, true);
+    }
+
+    /// <summary>Works out one physics step of suspension and tyre forces for <paramref name="rb"/>.</summary>
     internal void Simulate(Rigidbody rb, float dt)
     {
+        pendingImpulses = null;
         var body = rb.Body;
         if (body is null || IsDestroyed)
             return;
@@ -181,12 +193,9 @@ public sealed class WheelCollider : Collider
         var wheelCentre = point + up * radius;
         JVector suspensionImpulse = up * (load * dt);
         JVector mountPoint = mount;
-        body.ApplyImpulse(suspensionImpulse, mountPoint, false);
         JVector tyreImpulse = (forward * longitudinal + side * lateral) * dt;
         JVector tyrePoint = wheelCentre;
-        body.ApplyImpulse(tyreImpulse, tyrePoint, false);
-        body.SetActivationState(true);
-
+        pendingImpulses = (suspensionImpulse, mountPoint, tyreImpulse, tyrePoint);
         spinSpeed = forwardSpeed / radius;
         spinAngle += spinSpeed * dt;
         lastHit = new WheelHit(tagged.Collider, point, normal, load, forwardSpeed, sideSpeed);

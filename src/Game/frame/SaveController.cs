@@ -199,21 +199,46 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
     public void LoadSceneObjects()
     {
         var catalogue = Link(ref itemCatalogue, "item catalogue");
-        catalogue?.InstantiateLoadedItems(saveData.sceneObjectSaveDatas?.Where(e => e is not null).ToList() ?? []);
+        catalogue?.InstantiateLoadedItems(Placeable(saveData.sceneObjectSaveDatas, e => e.itemName,
+            e => [e.vector3_X, e.vector3_Y, e.vector3_Z, e.quaternion_x, e.quaternion_y, e.quaternion_z, e.quaternion_w]));
     }
 
     public void LoadStorylineObjects()
     {
         var catalogue = Link(ref itemCatalogue, "item catalogue");
-        catalogue?.LoadStorylineObjects(saveData.storylineObjectSaveDatas?.Where(e => e is not null).ToList() ?? []);
+        catalogue?.LoadStorylineObjects(Placeable(saveData.storylineObjectSaveDatas, e => e.itemID,
+            e => [e.vector3_X, e.vector3_Y, e.vector3_Z, e.quaternion_x, e.quaternion_y, e.quaternion_z, e.quaternion_w]));
     }
 
     public void LoadPlayerData()
     {
-        if (saveData.playerSaveData is not { } placement)
+        if (saveData.playerSaveData is not { } p)
             return;
-        Link(ref player, "player body")?.LoadPlayer(placement);
+        if (!AllFinite([p.vector3_X, p.vector3_Y, p.vector3_Z, p.quaternion_x, p.quaternion_y, p.quaternion_z, p.quaternion_w]))
+        {
+            Debug.LogWarning("The saved placement of the player is not a valid position; the player stays at the start.");
+            return;
+        }
+        Link(ref player, "player body")?.LoadPlayer(p);
     }
+
+    /// <summary>The entries that can be placed: no empty entries, and none whose placement is not a number.</summary>
+    static List<T> Placeable<T>(List<T>? entries, Func<T, string?> name, Func<T, float[]> placement) where T : class
+    {
+        var result = new List<T>(entries?.Count ?? 0);
+        foreach (var entry in entries ?? [])
+        {
+            if (entry is null)
+                continue;
+            if (AllFinite(placement(entry)))
+                result.Add(entry);
+            else
+                Debug.LogWarning($"The saved placement of '{name(entry)}' is not a valid position; it is not restored.");
+        }
+        return result;
+    }
+
+    static bool AllFinite(float[] values) => Array.TrueForAll(values, float.IsFinite);
 
     static void RestoreUnits(IInventoryRefill bar, IRestorableItem item, InventoryObjectSaveData entry)
     {

@@ -123,6 +123,10 @@ public class NrbfRoundTripTests : EngineFixture
     }
 
     [Fact]
+    public void ABrokenSurrogateIsStoredAsTheReplacementCharacter()
+        => Assert.Equal("a\uFFFDb", NrbfReader.Read<Crate>(Encode(new Crate { label = "a\uD800b" }), Schema).label);
+
+    [Fact]
     public void AReusedWriterWritesEachGraphAfresh()
     {
         var writer = new NrbfWriter(Schema);

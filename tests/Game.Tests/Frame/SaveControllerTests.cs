@@ -120,6 +120,24 @@ public class SaveControllerTests : EngineFixture
     }
 
     [Fact]
+    public void PlacementsThatAreNotNumbersAreNotRestored()
+    {
+        Save.saveData.sceneObjectSaveDatas = [new SceneObjectSaveData { itemName = "Flashlight", vector3_X = float.NaN }, new SceneObjectSaveData { itemName = "Stone", quaternion_w = 1 }];
+        Save.saveData.storylineObjectSaveDatas = [new StorylineObjectSaveData { itemID = "Bone_01", vector3_Y = float.PositiveInfinity }];
+        Save.saveData.playerSaveData = new PlayerSaveData { vector3_Z = float.NegativeInfinity };
+        Body.Transform.Position = new Vector3(1, 2, 3);
+
+        Save.LoadSceneObjects();
+        Save.LoadStorylineObjects();
+        Save.LoadPlayerData();
+
+        Assert.Equal("Stone", Assert.Single(Catalogue.RestoredLoose!).itemName);
+        Assert.Empty(Catalogue.RestoredStoryline!);
+        Assert.Equal(new Vector3(1, 2, 3), Body.Transform.Position);
+        Assert.Equal(3, Log.Lines.Count(l => l.Message.Contains("not a valid position", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ADamagedFileIsSetAsideOnceAndTheGameGoesOnWithoutIt()
     {
         var path = Path.Combine(DataDir, "save.dat");

@@ -21,13 +21,16 @@ public sealed class NrbfClass
     /// <summary>The stored name of an array of this class (a list's _items).</summary>
     public string ArrayName { get; }
 
-    public IReadOnlyList<NrbfMember> Members { get; private set; } = [];
+    public IReadOnlyList<NrbfMember> Members => MemberArray;
+
+    /// <summary>The members as an array, walked without an enumerator on every record written or read.</summary>
+    internal NrbfMember[] MemberArray { get; private set; } = [];
 
     internal Func<object> Create { get; }
 
     internal void SetMembers(List<NrbfMember> members)
     {
-        Members = members;
+        MemberArray = members.ToArray();
         for (int i = 0; i < members.Count; i++)
             memberIndex[members[i].Name] = i;
     }

@@ -29,8 +29,8 @@ internal sealed class NrbfGraphBuilder(Dictionary<int, NrbfParsedRecord> records
             return done;
         var obj = cls.Create();
         var values = record.Values!;
-        var members = cls.Members;
-        for (int i = 0; i < members.Count; i++)
+        var members = cls.MemberArray;
+        for (int i = 0; i < members.Length; i++)
             SetMember(obj, members[i], values[i], depth);
         return Leave(record, obj);
     }

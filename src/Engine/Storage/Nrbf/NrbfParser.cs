@@ -26,7 +26,8 @@ internal ref struct NrbfParser
     {
         this.data = data;
         this.schema = schema;
-        records = new Dictionary<int, NrbfParsedRecord>();
+        // A record takes at least a few bytes; sizing the table up front saves rehashing a large save.
+        records = new Dictionary<int, NrbfParsedRecord>(Math.Min(data.Length / 24, 1 << 16));
         metadata = new Dictionary<int, NrbfParsedMetadata>();
         pos = 0;
         // Every slot of a list's element array is either an element (a reference of five bytes) or
@@ -128,7 +129,7 @@ internal ref struct NrbfParser
         for (int i = 0; i < count; i++)
         {
             if (cls is not null)
-                CheckMemberType(cls.Name, cls.Members[order[i]], types[i]);
+                CheckMemberType(cls.Name, cls.MemberArray[order[i]], types[i]);
             else
                 CheckListMemberType(list!, order[i], types[i]);
         }
@@ -155,7 +156,7 @@ internal ref struct NrbfParser
         {
             int index = layout.Order[i];
             if (layout.Class is { } cls)
-                values[index] = ReadMemberValue(cls.Members[index]);
+                values[index] = ReadMemberValue(cls.MemberArray[index]);
             else
                 values[index] = index == 0 ? ReadReferenceOrNull(NrbfListType.ItemsMember) : NrbfValue.Primitive(ReadInt32());
         }

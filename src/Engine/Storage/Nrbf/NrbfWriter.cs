@@ -17,7 +17,8 @@ public sealed class NrbfWriter
 {
     const int RootId = 1;
     const int LibraryId = 2;
-    static readonly UTF8Encoding Utf8 = new(false, true);
+    // Like the class library's formatter, a broken surrogate in a string is written as U+FFFD rather than failing the save.
+    static readonly UTF8Encoding Utf8 = new(false, false);
 
     readonly NrbfSchema schema;
     readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
@@ -89,7 +90,7 @@ public sealed class NrbfWriter
             classMetadata.Add(cls, id);
             WriteClassMetadata(cls, id);
         }
-        foreach (var member in cls.Members)
+        foreach (var member in cls.MemberArray)
             WriteMemberValue(value, member);
     }
 
@@ -99,11 +100,11 @@ public sealed class NrbfWriter
         WriteInt32(id);
         WriteString(cls.Name);
         WriteInt32(cls.Members.Count);
-        foreach (var member in cls.Members)
+        foreach (var member in cls.MemberArray)
             WriteString(member.Name);
-        foreach (var member in cls.Members)
+        foreach (var member in cls.MemberArray)
             WriteByte((byte)member.BinaryType);
-        foreach (var member in cls.Members)
+        foreach (var member in cls.MemberArray)
         {
             switch (member.Kind)
             {
