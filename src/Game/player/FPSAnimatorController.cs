@@ -17,7 +17,7 @@ namespace QuietAcres.Game.Player;
 /// sequences for being caught, climbing, the ground attack and loading are in the other half of
 /// this class.
 /// </summary>
-public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnimatorController>, IPlayerControl, IPlayerPlacement
+public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnimatorController>, IPlayerControl, IPlayerPlacement, ICrouchingBody
 {
     public const int SitStandFrames = 90;
     const float CrouchRadius = 0.48f;
@@ -97,6 +97,8 @@ public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnima
     }
 
     public bool Crouch => crouch;
+
+    bool ICrouchingBody.IsCrouching => crouch;
 
     public bool Climbing => climbing;
 

@@ -15,7 +15,7 @@ namespace QuietAcres.Game.Player;
 /// moves the capsule itself along the move axes at the speed the body controller wrote. Every
 /// footstep, jump and landing is played here and reported as a noise.
 /// </summary>
-public sealed class FirstPersonController_My : Behaviour
+public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
 {
     public bool m_IsWalking = true;
     public float m_WalkSpeed = 2.5f;
@@ -70,6 +70,17 @@ public sealed class FirstPersonController_My : Behaviour
     public Vector3 MoveDirection => m_MoveDir;
 
     public NavMeshAgent? Obstacle => obstacle;
+
+    Transform Story.IFirstPersonView.PlayerTransform => Transform;
+
+    Vector2 Story.IFirstPersonView.WorldToScreenPoint(Vector3 world)
+    {
+        var camera = m_Camera ?? GetComponentInChildren<Camera>(true);
+        if (camera == null)
+            return new Vector2(-1f, -1f);
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
 
     public void JumpFromBtn(bool value)
     {
