@@ -42,6 +42,12 @@ public static class NavMesh
 
     static int loads;
 
+    /// <summary>
+    /// The area the last change of the live mesh touched (min x, min z, max x, max z); everything
+    /// after a bake or a load. Agents whose complete paths lie elsewhere keep them.
+    /// </summary>
+    internal static Vector4 ChangedArea => data?.ChangedArea ?? new Vector4(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+
     /// <summary>Bakes the mesh from static geometry for the given agent (default: radius 0.4, height 1.8, step 0.4, slope 45).</summary>
     public static void Bake(IEnumerable<NavMeshBuildSource> sources, NavMeshBuildSettings? settings = null)
     {

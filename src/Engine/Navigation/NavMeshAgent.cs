@@ -43,8 +43,10 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] int rect = -1;
     [NonSerialized] int meshVersion = int.MinValue;
     [NonSerialized] int writtenVersion = int.MinValue;
+    [NonSerialized] Vector3 writtenPosition;
     [NonSerialized] bool movedExternally;
-    [NonSerialized] Vector3 externalFrom;
+    [NonSerialized] Vector3 lastStepPosition;
+    [NonSerialized] float[] suffix = [];
     [NonSerialized] Vector3 velocity;
     [NonSerialized] Vector3 desired;
     [NonSerialized] Vector2 chosen;
@@ -137,7 +139,7 @@ public sealed class NavMeshAgent : Behaviour
             return false;
         }
         hasPath = true;
-        cornerIndex = path.CornerCount > 1 ? 1 : 0;
+        PathChanged();
         desired = ComputeDesired();
         return true;
     }
@@ -211,14 +213,20 @@ public sealed class NavMeshAgent : Behaviour
         var t = Transform;
         int version = NavMesh.Version;
         bool external = t.Version != writtenVersion;
+        if (external && rect >= 0 && Vector3.DistanceSquared(t.Position, writtenPosition) < 1e-10f)
+        {
+            // Turned or rescaled only (a drone turning itself): not a move.
+            writtenVersion = t.Version;
+            external = false;
+        }
         if (!external && version == meshVersion && rect >= 0)
             return;
-        var from = meshPosition;
         var probe = external ? t.Position - new Vector3(0f, BaseOffset, 0f) : meshPosition;
         int r = g.FindNearest(probe, NavMesh.QueryHorizontal, NavMesh.QueryVertical, float.MaxValue, out var p);
         bool meshChanged = version != meshVersion;
         meshVersion = version;
         writtenVersion = t.Version;
+        writtenPosition = t.Position;
         if (r < 0)
         {
             if (rect >= 0 || !warnedOffMesh)
@@ -232,12 +240,26 @@ public sealed class NavMeshAgent : Behaviour
         rect = r;
         meshPosition = p;
         if (external && wasPlaced)
-        {
             movedExternally = true;
-            externalFrom = from;
-        }
-        if (meshChanged && hasPath)
+        else if (!wasPlaced)
+            lastStepPosition = p;
+        if (meshChanged && hasPath && (path.Status != NavMeshPathStatus.PathComplete || PathNear(NavMesh.ChangedArea)))
             Replan();
+    }
+
+    /// <summary>Whether the path's bounding box touches an area (min x, min z, max x, max z).</summary>
+    bool PathNear(Vector4 area)
+    {
+        if (path.CornerCount == 0)
+            return false;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < path.CornerCount; i++)
+        {
+            var c = path.GetCorner(i);
+            minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
+            minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
+        }
+        return minX <= area.Z && maxX >= area.X && minZ <= area.W && maxZ >= area.Y;
     }
 
     void Replan()
@@ -248,7 +270,7 @@ public sealed class NavMeshAgent : Behaviour
             ClearPath();
             return;
         }
-        cornerIndex = path.CornerCount > 1 ? 1 : 0;
+        PathChanged();
     }
 
     void AdvanceCorners()
@@ -262,10 +284,21 @@ public sealed class NavMeshAgent : Behaviour
         if (!HasPath || path.CornerCount == 0)
             return 0f;
         AdvanceCorners();
-        float sum = Vector3.Distance(meshPosition, path.GetCorner(cornerIndex));
-        for (int i = cornerIndex + 1; i < path.CornerCount; i++)
-            sum += Vector3.Distance(path.GetCorner(i - 1), path.GetCorner(i));
-        return sum;
+        return Vector3.Distance(meshPosition, path.GetCorner(cornerIndex)) + suffix[cornerIndex];
+    }
+
+    /// <summary>Length of the path from each corner to its end, so the remaining distance costs one distance.</summary>
+    void PathChanged()
+    {
+        int n = path.CornerCount;
+        if (suffix.Length < n)
+            suffix = new float[Math.Max(n, 8)];
+        if (n == 0)
+            return;
+        suffix[n - 1] = 0f;
+        for (int i = n - 2; i >= 0; i--)
+            suffix[i] = suffix[i + 1] + Vector3.Distance(path.GetCorner(i), path.GetCorner(i + 1));
+        cornerIndex = n > 1 ? 1 : 0;
     }
 
     Vector3 ComputeDesired()
@@ -290,7 +323,6 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void PrepareStep(NavGraph? g, float dt)
     {
-        movedExternally = false;
         Sync(g);
         desired = rect >= 0 ? ComputeDesired() : Vector3.Zero;
         chosen = new Vector2(desired.X, desired.Z);
@@ -319,9 +351,12 @@ public sealed class NavMeshAgent : Behaviour
             return;
         if (movedExternally)
         {
-            // The mover integrates; report what it did.
-            velocity = (meshPosition - externalFrom) / dt;
+            // The mover integrates; report what it did since the last step.
+            movedExternally = false;
+            velocity = (meshPosition - lastStepPosition) / dt;
             velocity.Y = 0f;
+            lastStepPosition = meshPosition;
+            AdvanceCorners();
             return;
         }
         var want = new Vector3(chosen.X, 0f, chosen.Y);
@@ -346,6 +381,7 @@ public sealed class NavMeshAgent : Behaviour
             velocity = Vector3.Zero;
         AdvanceCorners();
         WriteTransform(UpdateRotation, dt);
+        lastStepPosition = meshPosition;
     }
 
     void WriteTransform(bool rotate, float dt = 0f)
@@ -353,6 +389,7 @@ public sealed class NavMeshAgent : Behaviour
         var t = Transform;
         if (UpdatePosition)
             t.Position = meshPosition + new Vector3(0f, BaseOffset, 0f);
+        writtenPosition = t.Position;
         if (rotate && dt > 0f)
         {
             var flat = new Vector3(velocity.X, 0f, velocity.Z);

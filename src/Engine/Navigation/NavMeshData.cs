@@ -32,6 +32,9 @@ internal sealed class NavMeshData
 
     public int TileCount => TilesX * TilesZ;
 
+    /// <summary>The area of the last change (min x, min z, max x, max z).</summary>
+    public System.Numerics.Vector4 ChangedArea { get; set; } = new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+
     public void Recompile()
     {
         Graph = NavGraph.Compile(this);

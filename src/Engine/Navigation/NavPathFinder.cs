@@ -13,11 +13,19 @@ internal sealed class NavPathFinder
     readonly float[] cost;
     readonly int[] parentEdge;
     readonly int[] stamp;
+    readonly int[] closed;
     readonly Vector3[] entry;
     readonly PriorityQueue<int, float> open = new();
     readonly List<int> edges = new();
     readonly List<Vector3> lefts = new(), rights = new();
     int generation;
+
+    /// <summary>
+    /// A little above 1: the search then heads for the goal instead of flooding the open ground
+    /// round fences and houses, at the price of paths at most a few per cent longer in rare cases.
+    /// </summary>
+    const float HeuristicWeight = 1.4f;
+
 
     public NavPathFinder(NavGraph graph)
     {
@@ -25,6 +33,7 @@ internal sealed class NavPathFinder
         cost = new float[graph.RectCount];
         parentEdge = new int[graph.RectCount];
         stamp = new int[graph.RectCount];
+        closed = new int[graph.RectCount];
         entry = new Vector3[graph.RectCount];
     }
 
@@ -45,7 +54,39 @@ internal sealed class NavPathFinder
         }
         edges.Reverse();
         Funnel(from, to, corners);
+        Shortcut(start, corners);
         return true;
+    }
+
+    readonly List<Vector3> kept = new();
+    readonly List<int> keptRects = new();
+
+    /// <summary>
+    /// The funnel is exact within the corridor the search chose, but along staircase edges (a
+    /// fence at an angle to the grid) that corridor can wander. Any corner whose neighbours can
+    /// see each other across the mesh is dropped.
+    /// </summary>
+    void Shortcut(int start, List<Vector3> corners)
+    {
+        if (corners.Count < 3)
+            return;
+        kept.Clear();
+        keptRects.Clear();
+        kept.Add(corners[0]);
+        keptRects.Add(start);
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var c = corners[i];
+            while (kept.Count >= 2 && keptRects[^2] >= 0 && g.CanWalkStraight(keptRects[^2], kept[^2], c, 0.25f))
+            {
+                kept.RemoveAt(kept.Count - 1);
+                keptRects.RemoveAt(keptRects.Count - 1);
+            }
+            kept.Add(c);
+            keptRects.Add(g.FindNearest(c, 0.05f, 0.3f, 0.3f, out _));
+        }
+        corners.Clear();
+        corners.AddRange(kept);
     }
 
     int OwnerOf(int e)
@@ -68,6 +109,7 @@ internal sealed class NavPathFinder
         if (++generation == int.MaxValue)
         {
             Array.Clear(stamp);
+            Array.Clear(closed);
             generation = 1;
         }
         open.Clear();
@@ -78,8 +120,9 @@ internal sealed class NavPathFinder
             if (r == goal)
                 return true;
             float gr = cost[r];
-            if (f > gr + Vector3.Distance(entry[r], to) + 1e-3f)
-                continue; // stale entry
+            if (closed[r] == generation)
+                continue; // already expanded (a stale queue entry)
+            closed[r] = generation;
             var at = entry[r];
             for (int e = g.EdgeStart[r]; e < g.EdgeStart[r + 1]; e++)
             {
@@ -88,10 +131,10 @@ internal sealed class NavPathFinder
                 float ng = gr + Vector3.Distance(at, p);
                 if (n == goal)
                     ng += Vector3.Distance(p, to);
-                if (stamp[n] == generation && ng >= cost[n])
+                if (closed[n] == generation || (stamp[n] == generation && ng >= cost[n]))
                     continue;
                 Visit(n, ng, e, p);
-                open.Enqueue(n, n == goal ? ng : ng + Vector3.Distance(p, to));
+                open.Enqueue(n, n == goal ? ng : ng + HeuristicWeight * Vector3.Distance(p, to));
             }
         }
         return false;

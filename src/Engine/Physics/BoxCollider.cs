@@ -24,6 +24,8 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCenter => center;
 
+    internal override Bounds ComputeBounds() => new Bounds(center, size).Transformed(Transform.LocalToWorldMatrix);
+
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
         => new ColliderBoxShape(this, new Vector3(Positive(size.X * scale.X), Positive(size.Y * scale.Y), Positive(size.Z * scale.Z)));
 }

@@ -41,6 +41,15 @@ public sealed class CapsuleCollider : Collider
 
     internal override Vector3 LocalCenter => center;
 
+    internal override Bounds ComputeBounds()
+    {
+        var shape = (Jitter2.Collision.Shapes.CapsuleShape)CreatePrimitive(Vector3.Abs(Transform.LossyScale));
+        var axis = Vector3.Transform(Vector3.UnitY, Quaternion.Normalize(Transform.Rotation * ShapeRotation)) * (shape.Length * 0.5f);
+        var c = Transform.TransformPoint(center);
+        var r = new Vector3(shape.Radius);
+        return Bounds.FromMinMax(Vector3.Min(c - axis, c + axis) - r, Vector3.Max(c - axis, c + axis) + r);
+    }
+
     internal override Quaternion ShapeRotation => direction switch
     {
         0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),

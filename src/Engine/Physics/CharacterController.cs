@@ -121,6 +121,8 @@ public sealed class CharacterController : Collider
 
     internal Vector3 CentreOf(Transform t) => t.Position + Vector3.Transform(center, t.Rotation);
 
+    internal override Bounds ComputeBounds() => new(CentreOf(Transform), new Vector3(2f * radius, MathF.Max(height, 2f * radius), 2f * radius));
+
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new ColliderCapsuleShape(this, radius, 2f * CylinderHalfLength);
 
     internal override void OwnBodyPose(out Vector3 position, out Quaternion rotation)
@@ -150,8 +152,9 @@ public sealed class CharacterController : Collider
 
     internal bool HasHitListeners()
     {
-        foreach (var c in GameObject.Components)
-            if (c is Behaviour b && !b.IsDestroyed && b.Callbacks.HasControllerColliderHit)
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && !b.IsDestroyed && b.Callbacks.HasControllerColliderHit)
                 return true;
         return false;
     }

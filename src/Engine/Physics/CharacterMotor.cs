@@ -248,6 +248,8 @@ internal sealed class CharacterMotor
                 if (!IsObstacle(proxy) || proxy is not RigidBodyShape shape)
                     continue;
                 var body = shape.RigidBody;
+                if (!NarrowPhase.Overlap(capsule, shape, identity, body.Orientation, centre, body.Position))
+                    continue;
                 if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, centre, body.Position,
                         out _, out _, out var normal, out float penetration) || penetration <= 1e-4f)
                     continue;

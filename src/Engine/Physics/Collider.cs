@@ -35,6 +35,9 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>The world-space box around the collider as its transform stands now.</summary>
+    public Bounds Bounds => ComputeBounds();
+
     /// <summary>The rigid body this collider belongs to (on itself or the nearest parent), or null when static.</summary>
     public Rigidbody? AttachedRigidbody => Attached;
 
@@ -48,6 +51,8 @@ public abstract class Collider : Behaviour
 
     /// <summary>Whether the collider has shapes in the world (wheels are ray probes and have none).</summary>
     internal virtual bool HasShapes => true;
+
+    internal abstract Bounds ComputeBounds();
 
     /// <summary>A shape centred on the collider's centre, or null when the collider has nothing to add.</summary>
     internal abstract RigidBodyShape? CreatePrimitive(Vector3 scale);

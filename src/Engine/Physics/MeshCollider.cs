@@ -31,6 +31,18 @@ public sealed class MeshCollider : Collider
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 scale) => null;
 
+    internal override Bounds ComputeBounds()
+    {
+        var t = Transform;
+        if (vertices.Length == 0)
+            return new Bounds(t.Position, Vector3.Zero);
+        var first = t.TransformPoint(vertices[0]);
+        var bounds = new Bounds(first, Vector3.Zero);
+        for (int i = 1; i < vertices.Length; i++)
+            bounds.Encapsulate(t.TransformPoint(vertices[i]));
+        return bounds;
+    }
+
     internal override void CreateShapes(List<RigidBodyShape> output, Vector3 scale, Vector3 origin, Quaternion rotation)
     {
         if (Attached is { IsKinematic: false })

@@ -24,6 +24,13 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalCenter => center;
 
+    internal override Bounds ComputeBounds()
+    {
+        var s = Vector3.Abs(Transform.LossyScale);
+        float r = MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        return new Bounds(Transform.TransformPoint(center), new Vector3(2f * r));
+    }
+
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
         => new ColliderSphereShape(this, Positive(radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z)));
 }

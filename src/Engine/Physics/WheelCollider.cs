@@ -22,6 +22,7 @@ public sealed class WheelCollider : Collider
     float forwardFriction = 1f;
     float sidewaysFriction = 1f;
     Vector3 center;
+    float brake;
 
     [NonSerialized] float compression;
     [NonSerialized] float spinAngle;
@@ -98,8 +99,6 @@ public sealed class WheelCollider : Collider
     /// <summary>Wheel revolutions per minute.</summary>
     public float Rpm => spinSpeed * 60f / (2f * MathF.PI);
 
-    float brake;
-
     public bool GetGroundHit(out WheelHit hit)
     {
         hit = lastHit;
@@ -119,6 +118,12 @@ public sealed class WheelCollider : Collider
     }
 
     internal override bool HasShapes => false;
+
+    internal override Bounds ComputeBounds()
+    {
+        GetWorldPose(out var position, out _);
+        return new Bounds(position, new Vector3(2f * radius));
+    }
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 scale) => null;
 

@@ -193,4 +193,33 @@ public class NavMeshAgentTests : EngineFixture
         Assert.True(closest > 0.7f, $"closest approach {closest}");
         Assert.True(walker.Transform.Position.Z > 3.5f);
     }
+
+    [Fact]
+    public void TurningTheObjectEveryFrameDoesNotStopTheAgent()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var agent = MakeAgent(Vector3.Zero);
+        agent.UpdateRotation = false;
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        for (int i = 0; i < 120; i++)
+        {
+            agent.Transform.Rotate(new Vector3(0f, 3f, 0f));
+            Step();
+        }
+        Assert.True(agent.Transform.Position.X > 4f);
+    }
+
+    [Fact]
+    public void UpdateRotationTurnsTheObjectTowardsItsMotionAtTheAngularSpeed()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var agent = MakeAgent(Vector3.Zero);
+        agent.AngularSpeed = 90f;
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        Step(30);
+        float yaw = agent.Transform.EulerAngles.Y;
+        Assert.InRange(yaw, 40f, 50f);
+        Step(60);
+        Assert.InRange(agent.Transform.EulerAngles.Y, 89f, 91f);
+    }
 }

@@ -20,7 +20,7 @@ public static class MenuStage
         RenderSettings.Sun = sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 0.95f, Color = new Color(1f, 0.86f, 0.7f) });
 
         Greybox.Box("Ground", stage.Transform, new Vector3(0f, -0.2f, 20f), new Vector3(80f, 0.2f, 60f), GreyboxPalette.Grass);
-        Greybox.Box("Path", stage.Transform, new Vector3(1.5f, -0.19f, 6f), new Vector3(2.5f, 0.2f, 16f), GreyboxPalette.Path);
+        Greybox.Box("Path", stage.Transform, new Vector3(1.5f, -0.19f, 3f), new Vector3(2.5f, 0.2f, 22f), GreyboxPalette.Path);
         Greybox.House("FarmHouse", stage.Transform, new Vector3(-3f, 0f, 16f), new Vector3(9f, 5f, 7f), GreyboxPalette.WallLight, GreyboxPalette.RoofRed);
         Greybox.House("Barn", stage.Transform, new Vector3(9f, 0f, 22f), new Vector3(10f, 6f, 12f), GreyboxPalette.WallRed, GreyboxPalette.RoofGrey);
         for (int i = 0; i < 9; i++)
@@ -28,8 +28,8 @@ public static class MenuStage
         Greybox.Box("FenceRail", stage.Transform, new Vector3(0.4f, 0.7f, 5f), new Vector3(13f, 0.1f, 0.08f), GreyboxPalette.Fence);
 
         var camera = new GameObject("MenuCamera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 1.45f, -4.2f);
-        camera.Transform.LookAt(new Vector3(0.2f, 1.1f, 2f));
+        camera.Transform.Position = new Vector3(0.3f, 1.5f, -5.6f);
+        camera.Transform.LookAt(new Vector3(0.5f, 1.05f, 2f));
         camera.AddComponent(new Camera { FieldOfView = 50f });
 
         var spot = new GameObject("CharacterSpot", stage.Transform);

@@ -61,7 +61,7 @@ public static class MenuWidgets
     public static Slider Slider(string name, Transform parent, Vector2 offset, Vector2 size, float readOutScale)
     {
         var go = new GameObject(name, parent);
-        Rect(go, new Vector2(0.5f, 0f), offset, size);
+        Rect(go, new Vector2(0.5f, 0.5f), offset, size);
         go.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.3f, 0.32f, 0.36f) });
         var fill = new GameObject("Fill", go.Transform);
         var fillRect = fill.AddComponent<RectTransform>();

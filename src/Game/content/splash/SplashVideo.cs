@@ -54,7 +54,7 @@ public static class SplashVideo
 
     static bool IsFarmhouse(int x, int y, int width, int height)
     {
-        float left = width * 0.18f, right = width * 0.3f, top = height * 0.6f, bottom = height * 0.74f;
+        float left = width * 0.18f, right = width * 0.3f, top = height * 0.6f, bottom = height * 0.8f;
         if (x >= left && x <= right && y >= top && y <= bottom)
             return true;
         float peak = height * 0.52f, mid = (left + right) * 0.5f, half = (right - left) * 0.62f;
