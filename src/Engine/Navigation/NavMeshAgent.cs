@@ -273,10 +273,29 @@ public sealed class NavMeshAgent : Behaviour
         PathChanged();
     }
 
+    /// <summary>
+    /// Moves on to the next corner when this one is reached, or when a character driven by its
+    /// own motor swung wide past it and can walk straight to the next one.
+    /// </summary>
     void AdvanceCorners()
     {
-        while (cornerIndex < path.CornerCount - 1 && HorizontalDistance(meshPosition, path.GetCorner(cornerIndex)) <= CornerReach)
+        while (cornerIndex < path.CornerCount - 1)
+        {
+            var c = path.GetCorner(cornerIndex);
+            float d = HorizontalDistance(meshPosition, c);
+            if (d > CornerReach && !PassedCorner(c, path.GetCorner(cornerIndex + 1), d))
+                return;
             cornerIndex++;
+        }
+    }
+
+    bool PassedCorner(Vector3 corner, Vector3 next, float distance)
+    {
+        if (distance > 1f || rect < 0)
+            return false;
+        float dot = (meshPosition.X - corner.X) * (next.X - corner.X) + (meshPosition.Z - corner.Z) * (next.Z - corner.Z);
+        var g = NavMesh.Graph;
+        return dot > 0f && g is not null && rect < g.RectCount && g.CanWalkStraight(rect, meshPosition, next, 0.5f);
     }
 
     float Remaining()
@@ -370,15 +389,18 @@ public sealed class NavMeshAgent : Behaviour
             if (len > left && len > 0f)
                 step *= MathF.Max(left, 0f) / len;
         }
+        if (step.LengthSquared() < 1e-12f)
+        {
+            // Standing: leave the object where it is (it may stand a little off the mesh, as the
+            // player's helper does), so the agent never nudges what something else placed.
+            velocity = Vector3.Zero;
+            lastStepPosition = meshPosition;
+            return;
+        }
         var before = meshPosition;
-        if (step.LengthSquared() > 0f)
-            rect = g.MoveAlongSurface(rect, meshPosition, meshPosition.X + step.X, meshPosition.Z + step.Z, out meshPosition);
-        else
-            meshPosition.Y = g.Height(rect, meshPosition.X, meshPosition.Z);
+        rect = g.MoveAlongSurface(rect, meshPosition, meshPosition.X + step.X, meshPosition.Z + step.Z, out meshPosition);
         var moved = meshPosition - before;
         velocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
-        if (v.LengthSquared() < 1e-8f)
-            velocity = Vector3.Zero;
         AdvanceCorners();
         WriteTransform(UpdateRotation, dt);
         lastStepPosition = meshPosition;

@@ -160,6 +160,7 @@ internal sealed class PhysicsWorld : EngineSystem
         var body = world.CreateRigidBody();
         body.Tag = rb;
         rb.Body = body;
+        Collisions.Watch(body);
         rigidbodies.Add(rb);
         foreach (var collider in rb.GetComponentsInChildren<Collider>())
         {
@@ -193,6 +194,7 @@ internal sealed class PhysicsWorld : EngineSystem
         }
         rb.Colliders.Clear();
         rb.Wheels.Clear();
+        Collisions.Unwatch(body);
         world.Remove(body);
         rb.Body = null;
         rb.World = null;

@@ -222,4 +222,38 @@ public class NavMeshAgentTests : EngineFixture
         Step(60);
         Assert.InRange(agent.Transform.EulerAngles.Y, 89f, 91f);
     }
+
+    [Fact]
+    public void AStandingAgentLeavesItsObjectWhereItWasPut()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f), NavTestLevels.Wall(-5f, -0.1f, 5f, 0.1f)]);
+        // The player's helper sits with the player, 0.2 m from the wall (inside the agent radius).
+        var helper = MakeAgent(new Vector3(0f, 0.05f, -0.3f), "AgentHelper");
+        Step(5);
+        Assert.Equal(new Vector3(0f, 0.05f, -0.3f), helper.Transform.Position);
+        Assert.True(helper.IsOnNavMesh);
+        Assert.Equal(Vector3.Zero, helper.Velocity);
+    }
+
+    [Fact]
+    public void ACharacterMovedByItsOwnMotorAlongTheDesiredVelocityArrivesRoundAWall()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(20f, 20f), NavTestLevels.Wall(-5f, -0.1f, 5f, 0.1f)]);
+        var agent = MakeAgent(new Vector3(0f, 0f, -3f));
+        agent.UpdateRotation = false;
+        agent.StoppingDistance = 0.2f;
+        var goal = new Vector3(0f, 0f, 3f);
+        agent.SetDestination(goal);
+        // A motor that walks at 1.4 m/s along the normalised desired velocity, turning late.
+        var heading = Vector3.UnitZ;
+        for (int i = 0; i < 60 * 20 && Vector3.Distance(agent.Transform.Position, goal) > agent.StoppingDistance; i++)
+        {
+            var want = agent.DesiredVelocity;
+            if (want.LengthSquared() > 1e-6f)
+                heading = Vector3.Normalize(Vector3.Lerp(heading, Vector3.Normalize(want), 0.1f));
+            agent.Transform.Position += heading * 1.4f / 60f;
+            Step();
+        }
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) <= 0.25f, $"{agent.Transform.Position}");
+    }
 }
