@@ -290,6 +290,7 @@ public sealed class Animator : Behaviour
             BuildPose();
             binding.Write(pose);
         }
+        RunDrivers();
         MoveRoot();
         if (IKPass)
             RunIK();
@@ -460,6 +461,33 @@ public sealed class Animator : Behaviour
                 continue;
             pose.Weight = c.Weight * share;
             c.Clip.Pose(pose, playback.PhaseOf(c.Clip));
+        }
+    }
+
+    void RunDrivers()
+    {
+        float w = TransitionWeight;
+        Drive(current, 1f - w);
+        if (transition is not null)
+            Drive(next, w);
+    }
+
+    void Drive(StatePlayback playback, float share)
+    {
+        if (share <= 0f)
+            return;
+        foreach (var c in playback.Clips)
+        {
+            if (c.Clip.Drive is null)
+                continue;
+            try
+            {
+                c.Clip.Drive(this, playback.PhaseOf(c.Clip), c.Weight * share);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, $"Clip '{c.Clip.Name}' on '{Name}'");
+            }
         }
     }
 

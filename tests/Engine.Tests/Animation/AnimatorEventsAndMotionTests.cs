@@ -169,4 +169,30 @@ public class AnimatorEventsAndMotionTests : EngineFixture
         Step(120);
         Assert.InRange(a.Transform.Position.Z, 2f, 2.15f);
     }
+
+    sealed class Fader : Behaviour
+    {
+        public float Alpha = 1f;
+    }
+
+    [Fact]
+    public void AClipDrivesPropertiesBesidesBonesAndHoldsItsLastValueAtTheEnd()
+    {
+        var c = new AnimatorController("Vignette");
+        c.AddBool("open");
+        var black = c.AddState("Black", new AnimationClip("Black", 1f, true) { Drive = (a, t, w) => a.GetComponent<Fader>()!.Alpha = 1f });
+        var open = c.AddState("Eyes_Open_Slow", new AnimationClip("Open", 2f) { Drive = (a, t, w) => a.GetComponent<Fader>()!.Alpha = 1f - t });
+        black.AddTransition(open).If("open").Over(0f);
+        var go = new GameObject("Vignette");
+        var f = go.AddComponent<Fader>();
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = c;
+        Step(5);
+        animator.SetBool("open", true);
+        Step(61);
+        Assert.Equal(0.5f, f.Alpha, 1);
+        Step(120);
+        Assert.Equal(0f, f.Alpha);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 1f);
+    }
 }
