@@ -15,12 +15,11 @@ public static class LevelScene
     public static void Build()
     {
         LevelLayout.Build();
-        var mainCamera = MainCamera();
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         new GameObject("SaveController").AddComponent<SaveController>();
         HudBuilder.Build();
-        new GameObject("SaveController").AddComponent<SaveController>();
+        var mainCamera = Player.PlayerSetup.Build();
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
@@ -41,14 +40,5 @@ public static class LevelScene
         go.AddComponent<Animator>();
         go.AddComponent(new InGameSkinChanger { characterSkinScriptables = skins, forCutScene = true });
         return go;
-    }
-
-    static Camera MainCamera()
-    {
-        var go = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = LevelLandmarks.PlayerStart + new Vector3(0f, 1.7f, 0f);
-        go.Transform.LookAt(LevelLandmarks.NeighbourHouse + new Vector3(0f, 3f, 0f));
-        go.AddComponent<AudioListener>();
-        return go.AddComponent(new Camera { FieldOfView = 65f, FarClipPlane = 600f });
     }
 }
