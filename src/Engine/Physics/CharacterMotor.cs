@@ -25,15 +25,18 @@ internal sealed class CharacterMotor
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length)> hits = new();
     readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length)> savedHits = new();
+    readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length)> reporting = new();
+    readonly List<ControllerColliderHit> reports = new();
     CollisionFlags flags;
     float cosSlope;
+    bool startedInside;
 
     public CharacterMotor(CharacterController controller)
     {
         this.controller = controller;
         obstacleFilter = IsObstacle;
         rayFilter = IsObstacle;
-        startInsideFilter = static r => !(r.Lambda <= 0f && r.Normal.LengthSquared() < 1e-12f);
+        startInsideFilter = SkipStartInside;
     }
 
     enum Pass { Up, Side, Down }
@@ -44,7 +47,10 @@ internal sealed class CharacterMotor
     {
         hits.Clear();
         cosSlope = MathF.Cos(controller.SlopeLimit * MathF.PI / 180f);
-        var pos = Depenetrate(start);
+        // Sweeps pass through what the capsule already overlaps; when the last move found such an
+        // overlap, push out of it first.
+        var pos = startedInside ? Depenetrate(start) : start;
+        startedInside = false;
         var side = new Vector3(motion.X, 0f, motion.Z);
         bool stepping = wasGrounded && side.LengthSquared() > 1e-10f && controller.StepOffset > 0f;
         var end = Attempt(pos, motion, side, stepping, out bool steepLanding, out bool sideBlocked);
@@ -82,14 +88,22 @@ internal sealed class CharacterMotor
             hits.Clear();
             return;
         }
-        var snapshot = hits.ToArray();
+        // A hit callback may move the controller again; report from a copy.
+        reporting.Clear();
+        reporting.AddRange(hits);
         hits.Clear();
-        foreach (var (collider, point, normal, direction, length) in snapshot)
+        for (int i = 0; i < reporting.Count; i++)
         {
+            var (collider, point, normal, direction, length) = reporting[i];
             if (collider.IsDestroyed || controller.IsDestroyed)
                 continue;
-            controller.SendHit(new ControllerColliderHit(controller, collider, point, normal, direction, length));
+            if (i == reports.Count)
+                reports.Add(new ControllerColliderHit(controller));
+            var report = reports[i];
+            report.Set(collider, point, normal, direction, length);
+            controller.SendHit(report);
         }
+        reporting.Clear();
     }
 
     Vector3 Attempt(Vector3 pos, Vector3 motion, Vector3 side, bool stepping, out bool steepLanding, out bool sideBlocked)
@@ -262,6 +276,16 @@ internal sealed class CharacterMotor
         }
         candidates.Clear();
         return pos;
+    }
+
+    bool SkipStartInside(DynamicTree.SweepCastResult result)
+    {
+        if (result.Lambda <= 0f && result.Normal.LengthSquared() < 1e-12f)
+        {
+            startedInside = true;
+            return false;
+        }
+        return true;
     }
 
     bool IsObstacle(IDynamicTreeProxy proxy)

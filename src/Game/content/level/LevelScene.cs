@@ -24,6 +24,7 @@ public static class LevelScene
         {
             questList = LevelQuests.Create(),
             mainCamera = mainCamera,
+            hintSlotTemplate = QuestListPanel.Build(),
         };
         new GameObject("Storyline").AddComponent(storyline);
         var templates = new GameObject("Templates", (Transform?)null, active: false);
