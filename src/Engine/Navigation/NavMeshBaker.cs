@@ -3,7 +3,14 @@ namespace QuietAcres.Engine.Navigation;
 /// <summary>Bakes the tiles in parallel (each tile depends only on the sources, so the result is deterministic).</summary>
 internal static class NavMeshBaker
 {
-    public static NavMeshData Bake(IEnumerable<NavMeshBuildSource> sources, NavMeshBuildSettings settings)
+    public static NavMeshData Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings settings)
+    {
+        var data = BakeTiles(sources, settings);
+        data.SourceHash = NavMeshSourceHash.Of(sources, settings);
+        return data;
+    }
+
+    static NavMeshData BakeTiles(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings settings)
     {
         float cosSlope = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
         var geo = new BakeGeometry(sources, cosSlope);

@@ -251,4 +251,22 @@ public class NavMeshBakeTests : EngineFixture
         Assert.InRange(hit.Position.X, 2.55f, 2.65f);
         Assert.Equal(3f, hit.Position.Y, 2);
     }
+
+    [Fact]
+    public void ACachedBakeIsUsedOnlyWhileTheLevelIsUnchanged()
+    {
+        var file = System.IO.Path.Combine(DataDir, "cache.navmesh");
+        var level = NavTestLevels.House();
+        Assert.False(NavMesh.BakeCached(level, file));
+        var baked = NavMesh.Serialize();
+        NavMesh.Clear();
+        Assert.True(NavMesh.BakeCached(NavTestLevels.House(), file));
+        Assert.Equal(baked, NavMesh.Serialize());
+        level.Add(NavTestLevels.Wall(10f, 10f, 12f, 10.2f));
+        Assert.False(NavMesh.BakeCached(level, file));
+        Assert.False(NavMesh.BakeCached(level, file, new NavMeshBuildSettings { AgentRadius = 0.3f }));
+        File.WriteAllBytes(file, [1, 2, 3]);
+        Assert.False(NavMesh.BakeCached(level, file, new NavMeshBuildSettings { AgentRadius = 0.3f }));
+        Assert.True(NavMesh.IsReady);
+    }
 }
