@@ -146,14 +146,15 @@ internal sealed class CharacterMotor
             float travel = Math.Clamp(distance - Skin, 0f, length);
             pos += dir * travel;
             hits.Add((hit, point, normal, dir, travel));
-            Classify(pass, normal, point);
+            bool ground = IsGround(normal, point);
+            Classify(pass, normal, ground);
             var rest = dir * (length - travel);
             if (pass == Pass.Up)
                 break;
             if (pass == Pass.Down && normal.Y > 0f)
             {
-                lastGroundNormal = IsGround(normal, point) ? Vector3.UnitY : normal;
-                if (IsGround(normal, point))
+                lastGroundNormal = ground ? Vector3.UnitY : normal;
+                if (ground)
                     break;
             }
             var slideNormal = normal;
@@ -166,13 +167,13 @@ internal sealed class CharacterMotor
         return pos;
     }
 
-    void Classify(Pass pass, Vector3 normal, Vector3 point)
+    void Classify(Pass pass, Vector3 normal, bool ground)
     {
         if (normal.Y < -0.05f)
             flags |= CollisionFlags.Above;
         else if (pass == Pass.Down && normal.Y > 0.05f)
             flags |= CollisionFlags.Below;
-        else if (IsGround(normal, point))
+        else if (ground)
             flags |= CollisionFlags.Below;
         else
             flags |= CollisionFlags.Sides;
@@ -202,9 +203,8 @@ internal sealed class CharacterMotor
 
     bool ProbeGround(Vector3 pos)
     {
-        if (!Sweep(pos, -Vector3.UnitY, 2f * Skin, out _, out var normal, out var point, out _))
-            return false;
-        return normal.Y > 0.05f && (IsWalkable(normal) || IsGround(normal, point) || normal.Y > 0f);
+        // Anything underneath within two skins counts as ground, steep or not, as the down pass does.
+        return Sweep(pos, -Vector3.UnitY, 2f * Skin, out _, out var normal, out _, out _) && normal.Y > 0.05f;
     }
 
     /// <summary>How far along the wanted horizontal direction a move got.</summary>

@@ -4,6 +4,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Player;
+using QuietAcres.Game.UI;
 
 namespace QuietAcres.Game.AI;
 
@@ -36,9 +37,6 @@ public sealed class AIDataAboutPlayer : BehaviourSingletone<AIDataAboutPlayer>
     [NonSerialized] Coroutine? ghostModeCor;
     [NonSerialized] Noise l_noise = new(0f, Vector3.Zero);
     [NonSerialized] Dictionary<int, AI_State> pursuitEnemyStatusByID = new();
-
-    /// <summary>Shows a named pop-up message; the HUD wires this when it starts.</summary>
-    public static Action<string>? ShowPopUpByName { get; set; }
 
     public static bool OnPursuit => pursuit;
 
@@ -74,15 +72,11 @@ public sealed class AIDataAboutPlayer : BehaviourSingletone<AIDataAboutPlayer>
         {
             openedIPanel = value;
             if (value is not null)
-                PanelOpened?.Invoke();
+                MassageBox.Instance?.PauseMassage();
             else
-                PanelClosed?.Invoke();
+                MassageBox.Instance?.UnPauseMassage();
         }
     }
-
-    /// <summary>The message box pauses and resumes through these (it subscribes when it exists).</summary>
-    public static event Action? PanelOpened;
-    public static event Action? PanelClosed;
 
     /// <summary>The latest noise; inside the guarded zone it is announced to the characters.</summary>
     public Noise noise
@@ -136,8 +130,6 @@ public sealed class AIDataAboutPlayer : BehaviourSingletone<AIDataAboutPlayer>
         e_pursuitFinished = null;
         e_Noise = null;
         e_CatchUpFinished = null;
-        PanelOpened = null;
-        PanelClosed = null;
     }
 
     IEnumerator GhostModeCor()
@@ -151,13 +143,10 @@ public sealed class AIDataAboutPlayer : BehaviourSingletone<AIDataAboutPlayer>
         ShowPopUp(ghostModeDisablePopUpName);
     }
 
+    /// <summary>Looks the message up in the level's table and queues it on the HUD.</summary>
     static void ShowPopUp(string name)
     {
-        if (ShowPopUpByName is null)
-        {
-            Debug.LogWarning($"No message display for the pop-up '{name}'.");
-            return;
-        }
-        ShowPopUpByName(name);
+        var popUp = PopUpMassages.Instance?.GetHintByName(name);
+        CanvasUIController.Instance?.ShowMassage(new Massage(null, popUp));
     }
 }

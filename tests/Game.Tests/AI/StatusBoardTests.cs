@@ -12,6 +12,9 @@ public class StatusBoardTests : EngineFixture
 
     public StatusBoardTests()
     {
+        Application.ScreenWidth = 1280;
+        Application.ScreenHeight = 720;
+        QuietAcres.Game.Content.HudBuilder.Build();
         var go = new GameObject("Board");
         go.AddComponent<TriggerReactionController>();
         board = go.AddComponent<AIDataAboutPlayer>();
@@ -20,19 +23,42 @@ public class StatusBoardTests : EngineFixture
         AIDataAboutPlayer.e_pursuitFinished += () => events.Add("finished");
         AIDataAboutPlayer.e_CatchUpFinished += () => events.Add("catch finished");
         AIDataAboutPlayer.e_Noise += n => events.Add("noise " + n.value);
-        AIDataAboutPlayer.ShowPopUpByName = name => events.Add("popup " + name);
+        Step();
     }
 
-    public override void Dispose()
+    /// <summary>Records every text the message box shows.</summary>
+    void WatchMessages(List<string> shown)
     {
-        AIDataAboutPlayer.ShowPopUpByName = null;
-        base.Dispose();
+        var box = QuietAcres.Game.UI.MassageBox.Instance!;
+        string last = "";
+        GameLoopProbe.Each(() =>
+        {
+            var text = box.text!.Content;
+            if (box.text.GameObject.ActiveInHierarchy && text != last && text.Length > 0)
+                shown.Add(text);
+            last = text;
+        });
     }
 
-    sealed class Panel : IPanel
+    /// <summary>Runs a check after every frame's updates.</summary>
+    sealed class GameLoopProbe : Behaviour
+    {
+        Action? check;
+
+        public static void Each(Action check) => new GameObject("Probe").AddComponent(new GameLoopProbe()).check = check;
+
+        protected override void LateUpdate() => check?.Invoke();
+    }
+
+    sealed class Panel(AIDataAboutPlayer board) : IPanel
     {
         public int Closed;
-        public void ClosePanel() => Closed++;
+
+        public void ClosePanel()
+        {
+            Closed++;
+            board.openedPanel = null;
+        }
     }
 
     [Fact]
@@ -51,12 +77,14 @@ public class StatusBoardTests : EngineFixture
     [Fact]
     public void ACatchClosesTheOpenPanelAndItsEndIsAnnouncedOnce()
     {
-        var panel = new Panel();
+        var panel = new Panel(board);
         board.openedPanel = panel;
+        Assert.True(QuietAcres.Game.UI.MassageBox.Instance!.pauseMassage);
         board.CathchUpInProcess = false;
         Assert.Empty(events);
         board.CathchUpInProcess = true;
         Assert.Equal(1, panel.Closed);
+        Assert.False(QuietAcres.Game.UI.MassageBox.Instance!.pauseMassage);
         board.CathchUpInProcess = false;
         board.CathchUpInProcess = false;
         Assert.Equal(["catch finished"], events);
@@ -91,16 +119,17 @@ public class StatusBoardTests : EngineFixture
         board.SetEnemysStatus(7, AI_State.Wait);
         Step(2);
         Assert.True(board.ghostMode);
-        events.Clear();
 
         Step(60 * 60);
+        var shown = new List<string>();
+        WatchMessages(shown);
         board.GhostModeEnabler();
-        Step(2);
-        Assert.Equal(["popup GhostModeEnabled"], events);
-        Step(60 * 119);
+        Step(60 * 10);
+        Assert.Equal(["Ghost mode on: nobody can see or hear you."], shown);
+        Step(60 * 109);
         Assert.True(board.ghostMode);
-        Step(60 * 2);
+        Step(60 * 10);
         Assert.False(board.ghostMode);
-        Assert.Equal(["popup GhostModeEnabled", "popup GhostModeOff"], events);
+        Assert.Equal(["Ghost mode on: nobody can see or hear you.", "Ghost mode off."], shown);
     }
 }
