@@ -16,6 +16,7 @@ public static class LevelScene
     {
         LevelLayout.Build();
         new GameObject("StartPoint").AddComponent<StartPoint>();
+        new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         new GameObject("SaveController").AddComponent<SaveController>();
         HudBuilder.Build();
