@@ -30,7 +30,12 @@ public sealed class AnimationClip : Motion
 
     public ClipPose? Pose { get; init; }
 
+    /// <summary>What the clip drives besides bones (menu fades, blinking markers), or null.</summary>
+    public ClipDriver? Drive { get; init; }
+
     public IReadOnlyList<AnimationEvent> Events => events;
+
+    internal List<AnimationEvent> EventList => events;
 
     public AnimationClip AddEvent(AnimationEvent e)
     {

@@ -1,11 +1,12 @@
 using System.Numerics;
+using QuietAcres.Engine.Physics;
 
 namespace QuietAcres.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object in step 5 of the frame: parameters,
 /// layer-0 states and transitions, clip events, root motion (through <c>OnAnimatorMove</c> or applied
-/// by default), the procedural pose of the avatar's bones and the IK pass (<c>OnAnimatorIK</c>).
+/// by default, through a character controller when the object has one), the procedural pose of the avatar's bones and the IK pass (<c>OnAnimatorIK</c>).
 /// Disabling it freezes the pose where it is; its state and parameters are kept.
 /// </summary>
 public sealed class Animator : Behaviour
@@ -289,6 +290,7 @@ public sealed class Animator : Behaviour
             BuildPose();
             binding.Write(pose);
         }
+        RunDrivers();
         MoveRoot();
         if (IKPass)
             RunIK();
@@ -305,11 +307,11 @@ public sealed class Animator : Behaviour
     void FireEvents(StatePlayback playback)
     {
         var clip = playback.Dominant;
-        if (clip is null || clip.Events.Count == 0 || playback.Time <= playback.PreviousTime && !playback.JustEntered)
+        if (clip is null || clip.EventList.Count == 0 || playback.Time <= playback.PreviousTime && !playback.JustEntered)
             return;
         float prev = playback.JustEntered ? playback.PreviousTime - 1e-5f : playback.PreviousTime;
         float now = playback.Time;
-        foreach (var e in clip.Events)
+        foreach (var e in clip.EventList)
         {
             int count;
             if (clip.IsLooping)
@@ -345,7 +347,7 @@ public sealed class Animator : Behaviour
     void EvaluateTransitions()
     {
         var source = transition is not null ? next : current;
-        foreach (var t in controller!.AnyStateTransitions)
+        foreach (var t in controller!.AnyStateTransitionList)
         {
             if (t.Destination == source.State && !t.CanTransitionToSelf)
                 continue;
@@ -355,7 +357,7 @@ public sealed class Animator : Behaviour
                 return;
             }
         }
-        foreach (var t in source.State!.Transitions)
+        foreach (var t in source.State!.TransitionList)
         {
             if (Passes(t, source))
             {
@@ -369,7 +371,7 @@ public sealed class Animator : Behaviour
     {
         if (t.HasExitTime && !source.Crossed(t.ExitTime))
             return false;
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
         {
             int i = Index(c.ParameterHash);
             if (i < 0)
@@ -388,7 +390,7 @@ public sealed class Animator : Behaviour
             if (!ok)
                 return false;
         }
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
         {
             int i = Index(c.ParameterHash);
             if (controller!.Parameters[i].Type == AnimatorControllerParameterType.Trigger)
@@ -462,6 +464,33 @@ public sealed class Animator : Behaviour
         }
     }
 
+    void RunDrivers()
+    {
+        float w = TransitionWeight;
+        Drive(current, 1f - w);
+        if (transition is not null)
+            Drive(next, w);
+    }
+
+    void Drive(StatePlayback playback, float share)
+    {
+        if (share <= 0f)
+            return;
+        foreach (var c in playback.Clips)
+        {
+            if (c.Clip.Drive is null)
+                continue;
+            try
+            {
+                c.Clip.Drive(this, playback.PhaseOf(c.Clip), c.Weight * share);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, $"Clip '{c.Clip.Name}' on '{Name}'");
+            }
+        }
+    }
+
     void MoveRoot()
     {
         moveReceivers.Clear();
@@ -490,11 +519,17 @@ public sealed class Animator : Behaviour
             ApplyBuiltInRootMotion();
     }
 
+    /// <summary>Turns the object, then moves it: through its character controller when that is on, so walls stop it.</summary>
     void ApplyBuiltInRootMotion()
     {
         if (DeltaRotation != Quaternion.Identity)
             Transform.Rotation = Transform.Rotation * DeltaRotation;
-        if (DeltaPosition != Vector3.Zero)
+        if (DeltaPosition == Vector3.Zero)
+            return;
+        var controller = GetComponent<CharacterController>();
+        if (controller != null && controller.IsActiveAndEnabled)
+            controller.Move(DeltaPosition);
+        else
             Transform.Position += DeltaPosition;
     }
 

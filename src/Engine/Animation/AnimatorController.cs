@@ -24,6 +24,8 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
 
+    internal List<AnimatorTransition> AnyStateTransitionList => anyStateTransitions;
+
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {

@@ -15,6 +15,8 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    internal List<AnimatorCondition> ConditionList => conditions;
+
     public bool HasExitTime { get; set; }
 
     /// <summary>Normalised time of the source state at which the transition may fire. Below 1 on a

@@ -232,11 +232,11 @@ internal sealed class NavGraph
     /// Moves a point on the mesh towards (tx, tz), crossing portals and sliding along edges that
     /// have none, so the result always stays on the mesh. Returns the rectangle the point ends in.
     /// </summary>
-    public int MoveAlongSurface(int r, Vector3 from, float tx, float tz, out Vector3 result)
+    public int MoveAlongSurface(int r, Vector3 from, float tx, float tz, out Vector3 result, int maxSteps = 64)
     {
         float px = from.X, pz = from.Z;
         int prev = -1;
-        for (int iter = 0; iter < 64; iter++)
+        for (int iter = 0; iter < maxSteps; iter++)
         {
             if (ContainsXZ(r, tx, tz, 0f))
                 break;
@@ -272,6 +272,13 @@ internal sealed class NavGraph
         tz = Math.Clamp(tz, MinZ[r], MaxZ[r]);
         result = new Vector3(tx, Height(r, tx, tz), tz);
         return r;
+    }
+
+    /// <summary>Whether the straight walk from <paramref name="from"/> (in rectangle <paramref name="r"/>) to <paramref name="to"/> stays on the mesh and ends at its height.</summary>
+    public bool CanWalkStraight(int r, Vector3 from, Vector3 to, float maxDy)
+    {
+        MoveAlongSurface(r, from, to.X, to.Z, out var end, 4096);
+        return MathF.Abs(end.X - to.X) < 1e-3f && MathF.Abs(end.Z - to.Z) < 1e-3f && MathF.Abs(end.Y - to.Y) <= maxDy;
     }
 
     int PortalAt(int r, NavSide side, float x, float z, int exclude)

@@ -43,6 +43,7 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] int rect = -1;
     [NonSerialized] int meshVersion = int.MinValue;
     [NonSerialized] int writtenVersion = int.MinValue;
+    [NonSerialized] Vector3 writtenPosition;
     [NonSerialized] bool movedExternally;
     [NonSerialized] Vector3 lastStepPosition;
     [NonSerialized] float[] suffix = [];
@@ -53,6 +54,11 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] bool hasPath;
     [NonSerialized] int cornerIndex;
     [NonSerialized] bool warnedOffMesh;
+    [NonSerialized] float blockedTime;
+    [NonSerialized] float replanWait;
+    [NonSerialized] bool edgeHit;
+    [NonSerialized] float ignoreTime;
+    [NonSerialized] NavMeshAgent? ignoring;
 
     /// <summary>Where the agent is heading (as last set); setting it computes the path at once.</summary>
     public Vector3 Destination
@@ -188,6 +194,8 @@ public sealed class NavMeshAgent : Behaviour
     protected override void OnDisable()
     {
         NavigationSystem.Current?.Unregister(this);
+        ignoring = null;
+        ignoreTime = 0f;
         ClearPath();
         velocity = Vector3.Zero;
         desired = Vector3.Zero;
@@ -212,6 +220,12 @@ public sealed class NavMeshAgent : Behaviour
         var t = Transform;
         int version = NavMesh.Version;
         bool external = t.Version != writtenVersion;
+        if (external && rect >= 0 && Vector3.DistanceSquared(t.Position, writtenPosition) < 1e-10f)
+        {
+            // Turned or rescaled only (a drone turning itself): not a move.
+            writtenVersion = t.Version;
+            external = false;
+        }
         if (!external && version == meshVersion && rect >= 0)
             return;
         var probe = external ? t.Position - new Vector3(0f, BaseOffset, 0f) : meshPosition;
@@ -219,6 +233,7 @@ public sealed class NavMeshAgent : Behaviour
         bool meshChanged = version != meshVersion;
         meshVersion = version;
         writtenVersion = t.Version;
+        writtenPosition = t.Position;
         if (r < 0)
         {
             if (rect >= 0 || !warnedOffMesh)
@@ -235,8 +250,23 @@ public sealed class NavMeshAgent : Behaviour
             movedExternally = true;
         else if (!wasPlaced)
             lastStepPosition = p;
-        if (meshChanged && hasPath)
+        if (meshChanged && hasPath && (path.Status != NavMeshPathStatus.PathComplete || PathNear(NavMesh.ChangedArea)))
             Replan();
+    }
+
+    /// <summary>Whether the path's bounding box touches an area (min x, min z, max x, max z).</summary>
+    bool PathNear(Vector4 area)
+    {
+        if (path.CornerCount == 0)
+            return false;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < path.CornerCount; i++)
+        {
+            var c = path.GetCorner(i);
+            minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
+            minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
+        }
+        return minX <= area.Z && maxX >= area.X && minZ <= area.W && maxZ >= area.Y;
     }
 
     void Replan()
@@ -250,10 +280,29 @@ public sealed class NavMeshAgent : Behaviour
         PathChanged();
     }
 
+    /// <summary>
+    /// Moves on to the next corner when this one is reached, or when a character driven by its
+    /// own motor swung wide past it and can walk straight to the next one.
+    /// </summary>
     void AdvanceCorners()
     {
-        while (cornerIndex < path.CornerCount - 1 && HorizontalDistance(meshPosition, path.GetCorner(cornerIndex)) <= CornerReach)
+        while (cornerIndex < path.CornerCount - 1)
+        {
+            var c = path.GetCorner(cornerIndex);
+            float d = HorizontalDistance(meshPosition, c);
+            if (d > CornerReach && !PassedCorner(c, path.GetCorner(cornerIndex + 1), d))
+                return;
             cornerIndex++;
+        }
+    }
+
+    bool PassedCorner(Vector3 corner, Vector3 next, float distance)
+    {
+        if (distance > 1f || rect < 0)
+            return false;
+        float dot = (meshPosition.X - corner.X) * (next.X - corner.X) + (meshPosition.Z - corner.Z) * (next.Z - corner.Z);
+        var g = NavMesh.Graph;
+        return dot > 0f && g is not null && rect < g.RectCount && g.CanWalkStraight(rect, meshPosition, next, 0.5f);
     }
 
     float Remaining()
@@ -301,6 +350,17 @@ public sealed class NavMeshAgent : Behaviour
     internal void PrepareStep(NavGraph? g, float dt)
     {
         Sync(g);
+        replanWait -= dt;
+        if (edgeHit && replanWait <= 0f && HasPath && rect >= 0 && g is not null
+            && !g.CanWalkStraight(rect, meshPosition, path.GetCorner(cornerIndex), 0.5f))
+        {
+            // Pushed off its line (by others, or by a mover) so that the next corner is out of
+            // sight: plan again from here.
+            Replan();
+        }
+        if (edgeHit && replanWait <= 0f)
+            replanWait = 0.5f;
+        edgeHit = false;
         desired = rect >= 0 ? ComputeDesired() : Vector3.Zero;
         chosen = new Vector2(desired.X, desired.Z);
     }
@@ -310,10 +370,55 @@ public sealed class NavMeshAgent : Behaviour
         if (g is null || rect < 0 || neighbours.Length == 0)
             return;
         var pos = new Vector2(meshPosition.X, meshPosition.Z);
-        chosen = LocalAvoidance.Choose(pos, chosen, Radius, neighbours, v => EdgePenalty(g, v));
+        chosen = LocalAvoidance.Choose(this, g, pos, chosen, Radius, neighbours);
     }
 
-    float EdgePenalty(NavGraph g, Vector2 v)
+    internal bool IsIgnoring(NavMeshAgent other) => ignoreTime > 0f && ReferenceEquals(ignoring, other);
+
+    /// <summary>
+    /// Two walkers of equal priority that hold each other up (face to face in a doorway) would wait
+    /// for ever; after a moment the one created first goes on as if the other were not there, and
+    /// the other, still avoiding, backs away and lets it through.
+    /// </summary>
+    internal void CheckDeadlock(float dt, IReadOnlyList<NavMeshAgent> all)
+    {
+        if (ignoreTime > 0f)
+        {
+            ignoreTime -= dt;
+            return;
+        }
+        float want = new Vector2(desired.X, desired.Z).Length();
+        if (want < 0.1f || chosen.Length() > 0.3f * want)
+        {
+            blockedTime = 0f;
+            return;
+        }
+        blockedTime += dt;
+        if (blockedTime < 0.4f)
+            return;
+        blockedTime = 0f;
+        NavMeshAgent? nearest = null;
+        float best = 2f * 2f;
+        foreach (var b in all)
+        {
+            if (ReferenceEquals(b, this) || b.AvoidancePriority != AvoidancePriority || b.InstanceId < InstanceId)
+                continue;
+            float d2 = Vector3.DistanceSquared(b.meshPosition, meshPosition);
+            if (d2 < best)
+            {
+                best = d2;
+                nearest = b;
+            }
+        }
+        if (nearest is not null)
+        {
+            ignoring = nearest;
+            ignoreTime = 2f;
+        }
+    }
+
+    /// <summary>Cost of a candidate velocity that would run into the mesh edge within half a second.</summary>
+    internal float EdgePenalty(NavGraph g, Vector2 v)
     {
         const float look = 0.5f;
         float tx = meshPosition.X + v.X * look, tz = meshPosition.Z + v.Y * look;
@@ -330,6 +435,7 @@ public sealed class NavMeshAgent : Behaviour
         {
             // The mover integrates; report what it did since the last step.
             movedExternally = false;
+            edgeHit = true; // a mover may swing wide of the corners: check the line of sight now and then
             velocity = (meshPosition - lastStepPosition) / dt;
             velocity.Y = 0f;
             lastStepPosition = meshPosition;
@@ -347,15 +453,20 @@ public sealed class NavMeshAgent : Behaviour
             if (len > left && len > 0f)
                 step *= MathF.Max(left, 0f) / len;
         }
-        var before = meshPosition;
-        if (step.LengthSquared() > 0f)
-            rect = g.MoveAlongSurface(rect, meshPosition, meshPosition.X + step.X, meshPosition.Z + step.Z, out meshPosition);
-        else
-            meshPosition.Y = g.Height(rect, meshPosition.X, meshPosition.Z);
-        var moved = meshPosition - before;
-        velocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
-        if (v.LengthSquared() < 1e-8f)
+        if (step.LengthSquared() < 1e-12f)
+        {
+            // Standing: leave the object where it is (it may stand a little off the mesh, as the
+            // player's helper does), so the agent never nudges what something else placed.
             velocity = Vector3.Zero;
+            lastStepPosition = meshPosition;
+            return;
+        }
+        var before = meshPosition;
+        rect = g.MoveAlongSurface(rect, meshPosition, meshPosition.X + step.X, meshPosition.Z + step.Z, out meshPosition);
+        var moved = meshPosition - before;
+        float stepLength = new Vector2(step.X, step.Z).Length();
+        edgeHit = new Vector2(moved.X, moved.Z).Length() < 0.8f * stepLength;
+        velocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
         AdvanceCorners();
         WriteTransform(UpdateRotation, dt);
         lastStepPosition = meshPosition;
@@ -366,6 +477,7 @@ public sealed class NavMeshAgent : Behaviour
         var t = Transform;
         if (UpdatePosition)
             t.Position = meshPosition + new Vector3(0f, BaseOffset, 0f);
+        writtenPosition = t.Position;
         if (rotate && dt > 0f)
         {
             var flat = new Vector3(velocity.X, 0f, velocity.Z);

@@ -66,8 +66,16 @@ internal static class NavMeshCarving
         pendingShapes.Clear();
         if (dirty.Count == 0)
             return;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        float span = data.Settings.TileSize * data.Settings.CellSize;
         foreach (int t in dirty)
+        {
             RebuildTile(data, t);
+            float x0 = data.OriginX + (t % data.TilesX) * span, z0 = data.OriginZ + (t / data.TilesX) * span;
+            minX = MathF.Min(minX, x0); minZ = MathF.Min(minZ, z0);
+            maxX = MathF.Max(maxX, x0 + span); maxZ = MathF.Max(maxZ, z0 + span);
+        }
+        data.ChangedArea = new System.Numerics.Vector4(minX, minZ, maxX, maxZ);
         var portals = new HashSet<int>();
         foreach (int t in dirty)
         {

@@ -19,6 +19,9 @@ internal sealed class NavMeshData
     }
 
     public NavMeshBuildSettings Settings { get; }
+
+    /// <summary>Fingerprint of the sources it was baked from (see <see cref="NavMeshSourceHash"/>).</summary>
+    public ulong SourceHash { get; set; }
     public float OriginX { get; }
     public float OriginZ { get; }
     public int TilesX { get; }
@@ -31,6 +34,9 @@ internal sealed class NavMeshData
     public int Version { get; private set; }
 
     public int TileCount => TilesX * TilesZ;
+
+    /// <summary>The area of the last change (min x, min z, max x, max z).</summary>
+    public System.Numerics.Vector4 ChangedArea { get; set; } = new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
 
     public void Recompile()
     {

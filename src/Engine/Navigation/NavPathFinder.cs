@@ -24,7 +24,7 @@ internal sealed class NavPathFinder
     /// A little above 1: the search then heads for the goal instead of flooding the open ground
     /// round fences and houses, at the price of paths at most a few per cent longer in rare cases.
     /// </summary>
-    const float HeuristicWeight = 1.3f;
+    const float HeuristicWeight = 1.4f;
 
 
     public NavPathFinder(NavGraph graph)
@@ -54,7 +54,39 @@ internal sealed class NavPathFinder
         }
         edges.Reverse();
         Funnel(from, to, corners);
+        Shortcut(start, corners);
         return true;
+    }
+
+    readonly List<Vector3> kept = new();
+    readonly List<int> keptRects = new();
+
+    /// <summary>
+    /// The funnel is exact within the corridor the search chose, but along staircase edges (a
+    /// fence at an angle to the grid) that corridor can wander. Any corner whose neighbours can
+    /// see each other across the mesh is dropped.
+    /// </summary>
+    void Shortcut(int start, List<Vector3> corners)
+    {
+        if (corners.Count < 3)
+            return;
+        kept.Clear();
+        keptRects.Clear();
+        kept.Add(corners[0]);
+        keptRects.Add(start);
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var c = corners[i];
+            while (kept.Count >= 2 && keptRects[^2] >= 0 && g.CanWalkStraight(keptRects[^2], kept[^2], c, 0.25f))
+            {
+                kept.RemoveAt(kept.Count - 1);
+                keptRects.RemoveAt(keptRects.Count - 1);
+            }
+            kept.Add(c);
+            keptRects.Add(g.FindNearest(c, 0.05f, 0.3f, 0.3f, out _));
+        }
+        corners.Clear();
+        corners.AddRange(kept);
     }
 
     int OwnerOf(int e)

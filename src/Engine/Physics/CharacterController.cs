@@ -29,20 +29,40 @@ public sealed class CharacterController : Collider
     public float Height
     {
         get => height;
-        set { height = MathF.Max(value, 0f); Invalidate(); }
+        set
+        {
+            value = MathF.Max(value, 0f);
+            if (value == height)
+                return;
+            height = value;
+            Invalidate();
+        }
     }
 
     public float Radius
     {
         get => radius;
-        set { radius = MathF.Max(value, 0.01f); Invalidate(); }
+        set
+        {
+            value = MathF.Max(value, 0.01f);
+            if (value == radius)
+                return;
+            radius = value;
+            Invalidate();
+        }
     }
 
     /// <summary>The capsule's centre relative to the object, in its local axes.</summary>
     public Vector3 Center
     {
         get => center;
-        set { center = value; Invalidate(); }
+        set
+        {
+            if (value == center)
+                return;
+            center = value;
+            World?.PlaceController(this);
+        }
     }
 
     /// <summary>The steepest ground, in degrees, that the controller walks up and stands on.</summary>

@@ -7,7 +7,9 @@ namespace QuietAcres.Engine.Physics;
 /// <summary>
 /// Reads the touching pairs from the solver's contacts after each step and reports collision
 /// enter, stay and exit. The relative velocity is taken from before the step, so an impact
-/// reports the speed it hit with rather than the speed after the bounce.
+/// reports the speed it hit with rather than the speed after the bounce. A contact that began and
+/// ended inside one step (a fast projectile stopped by a thin wall) is reported as an enter and
+/// an exit from what the solver saw when it began.
 /// </summary>
 internal sealed class CollisionTracker
 {
@@ -17,10 +19,21 @@ internal sealed class CollisionTracker
     readonly List<ColliderPair> stays = new();
     readonly List<ColliderPair> exits = new();
     readonly Dictionary<ColliderPair, (Collision ForA, Collision ForB)> stayReports = new();
+    readonly Dictionary<ColliderPair, (Vector3 Point, Vector3 NormalTowardsA)> begun = new();
+    readonly List<ColliderPair> flashes = new();
+    readonly Action<Arbiter> beginHandler;
     Dictionary<ColliderPair, Arbiter> previous = new();
     Dictionary<ColliderPair, Arbiter> current = new();
 
-    public CollisionTracker(PhysicsWorld owner) => this.owner = owner;
+    public CollisionTracker(PhysicsWorld owner)
+    {
+        this.owner = owner;
+        beginHandler = OnBeginCollide;
+    }
+
+    public void Watch(RigidBody body) => body.BeginCollide += beginHandler;
+
+    public void Unwatch(RigidBody body) => body.BeginCollide -= beginHandler;
 
     public bool IsTouching(Collider a, Collider b) => previous.ContainsKey(new ColliderPair(a, b));
 
@@ -49,20 +62,36 @@ internal sealed class CollisionTracker
             if (!pair.A.IsDestroyed && !pair.B.IsDestroyed)
                 exits.Add(pair);
         }
+        flashes.Clear();
+        foreach (var pair in begun.Keys)
+        {
+            if (!current.ContainsKey(pair) && !previous.ContainsKey(pair) && !pair.A.IsDestroyed && !pair.B.IsDestroyed)
+                flashes.Add(pair);
+        }
         enters.Sort();
         stays.Sort();
         exits.Sort();
+        flashes.Sort();
         (previous, current) = (current, previous);
     }
 
     public void Dispatch()
     {
+        // A callback may take a collider out of the world; its remaining reports are dropped.
         for (int i = 0; i < exits.Count; i++)
-            SendExit(exits[i]);
+            if (InWorld(exits[i]))
+                SendExit(exits[i]);
         for (int i = 0; i < enters.Count; i++)
-            SendEnter(enters[i]);
+            if (InWorld(enters[i]))
+                SendEnter(enters[i]);
+        for (int i = 0; i < flashes.Count; i++)
+            if (InWorld(flashes[i]))
+                SendFlash(flashes[i]);
         for (int i = 0; i < stays.Count; i++)
-            SendStay(stays[i]);
+            if (InWorld(stays[i]))
+                SendStay(stays[i]);
+        begun.Clear();
+        flashes.Clear();
         enters.Clear();
         stays.Clear();
         exits.Clear();
@@ -74,10 +103,11 @@ internal sealed class CollisionTracker
         RemoveKeys(current, collider);
         foreach (var pair in stayReports.Keys.Where(p => p.Contains(collider)).ToList())
             stayReports.Remove(pair);
-        enters.RemoveAll(p => p.Contains(collider));
-        stays.RemoveAll(p => p.Contains(collider));
-        exits.RemoveAll(p => p.Contains(collider));
+        foreach (var pair in begun.Keys.Where(p => p.Contains(collider)).ToList())
+            begun.Remove(pair);
     }
+
+    static bool InWorld(ColliderPair pair) => pair.A.World is not null && pair.B.World is not null;
 
     void Record(Arbiter arbiter)
     {
@@ -91,6 +121,39 @@ internal sealed class CollisionTracker
         current.TryAdd(new ColliderPair(a, b), arbiter);
     }
 
+    void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var a = owner.OwnerOf(data.Key.Key1);
+        var b = owner.OwnerOf(data.Key.Key2);
+        if (a is null || b is null || ReferenceEquals(a, b))
+            return;
+        var pair = new ColliderPair(a, b);
+        if (begun.ContainsKey(pair))
+            return;
+        ref var c = ref data.Contact0;
+        Vector3 p1 = arbiter.Body1.Position + c.RelativePosition1;
+        Vector3 p2 = arbiter.Body2.Position + c.RelativePosition2;
+        Vector3 n = c.Normal;
+        var bodyOfA = pair.A.Attached?.Body ?? pair.A.OwnBody;
+        begun[pair] = ((p1 + p2) * 0.5f, ReferenceEquals(arbiter.Body1, bodyOfA) ? -n : n);
+    }
+
+    void SendFlash(ColliderPair pair)
+    {
+        if (!begun.TryGetValue(pair, out var seen))
+            return;
+        points[0] = new ContactPoint(seen.Point, seen.NormalTowardsA, 0f, pair.A, pair.B);
+        var forA = new Collision(pair.B);
+        forA.Set(pair.B, PointVelocity(pair.B, seen.Point) - PointVelocity(pair.A, seen.Point), Vector3.Zero, points.AsSpan(0, 1));
+        points[0] = new ContactPoint(seen.Point, -seen.NormalTowardsA, 0f, pair.B, pair.A);
+        var forB = new Collision(pair.A);
+        forB.Set(pair.A, PointVelocity(pair.A, seen.Point) - PointVelocity(pair.B, seen.Point), Vector3.Zero, points.AsSpan(0, 1));
+        ContactDispatcher.Send(pair.A, ContactEvent.CollisionEnter, pair.B, forA);
+        ContactDispatcher.Send(pair.B, ContactEvent.CollisionEnter, pair.A, forB);
+        SendExit(pair);
+    }
+
     void SendEnter(ColliderPair pair)
     {
         if (!previous.TryGetValue(pair, out var arbiter))
@@ -98,7 +161,8 @@ internal sealed class CollisionTracker
         var forA = Describe(pair.A, pair.B, arbiter, new Collision(pair.B));
         var forB = Describe(pair.B, pair.A, arbiter, new Collision(pair.A));
         ContactDispatcher.Send(pair.A, ContactEvent.CollisionEnter, pair.B, forA);
-        ContactDispatcher.Send(pair.B, ContactEvent.CollisionEnter, pair.A, forB);
+        if (InWorld(pair))
+            ContactDispatcher.Send(pair.B, ContactEvent.CollisionEnter, pair.A, forB);
     }
 
     void SendStay(ColliderPair pair)

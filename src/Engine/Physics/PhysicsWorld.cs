@@ -160,6 +160,7 @@ internal sealed class PhysicsWorld : EngineSystem
         var body = world.CreateRigidBody();
         body.Tag = rb;
         rb.Body = body;
+        Collisions.Watch(body);
         rigidbodies.Add(rb);
         foreach (var collider in rb.GetComponentsInChildren<Collider>())
         {
@@ -193,6 +194,7 @@ internal sealed class PhysicsWorld : EngineSystem
         }
         rb.Colliders.Clear();
         rb.Wheels.Clear();
+        Collisions.Unwatch(body);
         world.Remove(body);
         rb.Body = null;
         rb.World = null;
@@ -232,6 +234,7 @@ internal sealed class PhysicsWorld : EngineSystem
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var t = rb.Transform;
+        rb.SyncedScale = Abs(t.LossyScale);
         var inverse = Quaternion.Conjugate(t.Rotation);
         var com = rb.CustomCenterOfMass ? rb.CenterOfMass : Centroid(rb, inverse);
         rb.ResolvedCenterOfMass = com;
@@ -298,6 +301,8 @@ internal sealed class PhysicsWorld : EngineSystem
             var rb = rigidbodies[i];
             if (rb.Transform.Version == rb.SyncedVersion)
                 continue;
+            if (Abs(rb.Transform.LossyScale) != rb.SyncedScale)
+                RebuildRigidbody(rb);
             PlaceRigidbody(rb);
             rb.Body!.SetActivationState(true);
         }

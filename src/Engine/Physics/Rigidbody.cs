@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     bool isKinematic;
     bool detectCollisions = true;
     RigidbodyConstraints constraints;
+    CollisionDetectionMode collisionDetection;
     bool customCenterOfMass;
     Vector3 centerOfMass;
     Vector3 velocity;
@@ -39,6 +40,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 PreStepAngularVelocity;
     [NonSerialized] internal Vector3 ResolvedCenterOfMass;
     [NonSerialized] internal int SyncedVersion = int.MinValue;
+    [NonSerialized] internal Vector3 SyncedScale;
 
     /// <summary>Mass in kilograms (default 1).</summary>
     public float Mass
@@ -84,6 +86,13 @@ public sealed class Rigidbody : Component
     {
         get => detectCollisions;
         set { detectCollisions = value; Body?.SetActivationState(true); }
+    }
+
+    /// <summary>Continuous detection for fast bodies such as projectiles.</summary>
+    public CollisionDetectionMode CollisionDetection
+    {
+        get => collisionDetection;
+        set { collisionDetection = value; ApplySettings(); }
     }
 
     /// <summary>World axes along or about which the body may not move.</summary>
@@ -257,6 +266,7 @@ public sealed class Rigidbody : Component
         Body.Damping = (drag * dt / (1f + drag * dt), angularDrag * dt / (1f + angularDrag * dt));
         Body.AffectedByGravity = useGravity;
         Body.AllowedMotion = ToMotionAxes(constraints);
+        Body.EnableCcd = collisionDetection == CollisionDetectionMode.Continuous;
         Body.SetActivationState(true);
     }
 

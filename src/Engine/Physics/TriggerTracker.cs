@@ -71,18 +71,19 @@ internal sealed class TriggerTracker
     {
         previous.RemoveWhere(p => p.Contains(collider));
         current.RemoveWhere(p => p.Contains(collider));
-        enters.RemoveAll(p => p.Contains(collider));
-        stays.RemoveAll(p => p.Contains(collider));
-        exits.RemoveAll(p => p.Contains(collider));
     }
 
     static void Send(List<ColliderPair> pairs, ContactEvent kind)
     {
-        // Callbacks may disable colliders, which edits these lists; walk a stable count.
+        // A callback may take a collider out of the world; its remaining reports are dropped.
         for (int i = 0; i < pairs.Count; i++)
         {
             var pair = pairs[i];
+            if (pair.A.World is null || pair.B.World is null)
+                continue;
             ContactDispatcher.Send(pair.A, kind, pair.B, null);
+            if (pair.A.World is null || pair.B.World is null)
+                continue;
             ContactDispatcher.Send(pair.B, kind, pair.A, null);
         }
     }

@@ -28,6 +28,9 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
     public IReadOnlyList<string> LoadedCompletedQuests
         => saveData.completedQuests?.questNames?.Where(n => n is not null).ToList() ?? [];
 
+    /// <summary>Prepares the file format while the level is being built, not on its first save.</summary>
+    protected override void AwakeInit() => _ = SaveGameFiles.Schema;
+
     /// <summary>Writes the whole record to save.dat, replacing the previous file.</summary>
     public void Save() => SaveGameFiles.Write(SaveGameFiles.SavePath, saveData);
 

@@ -155,4 +155,44 @@ public class AnimatorEventsAndMotionTests : EngineFixture
         Step(1);
         Assert.Equal(1.5f, a.Velocity.Length(), 3);
     }
+
+    [Fact]
+    public void DefaultRootMotionGoesThroughTheCharacterControllerSoAWallStopsIt()
+    {
+        Engine.Tests.Physics.PhysicsScene.Floor();
+        Engine.Tests.Physics.PhysicsScene.Box("Wall", new Vector3(0f, 1f, 3f), new Vector3(10f, 2f, 1f));
+        var clip = new AnimationClip("Run", 1f, loop: true) { RootVelocity = new Vector3(0f, 0f, 3f) };
+        var (a, _) = Figure(clip);
+        a.GameObject.AddComponent(new QuietAcres.Engine.Physics.CharacterController { Height = 1.8f, Radius = 0.4f, Center = new Vector3(0f, 0.9f, 0f) });
+        a.ApplyRootMotion = true;
+        a.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        Step(120);
+        Assert.InRange(a.Transform.Position.Z, 2f, 2.15f);
+    }
+
+    sealed class Fader : Behaviour
+    {
+        public float Alpha = 1f;
+    }
+
+    [Fact]
+    public void AClipDrivesPropertiesBesidesBonesAndHoldsItsLastValueAtTheEnd()
+    {
+        var c = new AnimatorController("Vignette");
+        c.AddBool("open");
+        var black = c.AddState("Black", new AnimationClip("Black", 1f, true) { Drive = (a, t, w) => a.GetComponent<Fader>()!.Alpha = 1f });
+        var open = c.AddState("Eyes_Open_Slow", new AnimationClip("Open", 2f) { Drive = (a, t, w) => a.GetComponent<Fader>()!.Alpha = 1f - t });
+        black.AddTransition(open).If("open").Over(0f);
+        var go = new GameObject("Vignette");
+        var f = go.AddComponent<Fader>();
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = c;
+        Step(5);
+        animator.SetBool("open", true);
+        Step(61);
+        Assert.Equal(0.5f, f.Alpha, 1);
+        Step(120);
+        Assert.Equal(0f, f.Alpha);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 1f);
+    }
 }

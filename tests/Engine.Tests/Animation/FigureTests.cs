@@ -286,4 +286,26 @@ public class FigureTests : EngineFixture
             }
         }
     }
+
+    [Fact]
+    public void AWalkingFigureWithFootstepsAllocatesNothingPerFrame()
+    {
+        var (a, _) = Character(FigureStyle.Farmer);
+        a.GameObject.AddComponent<StepCounter>();
+        a.SetFloat("yAxis", 0.7f);
+        a.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
+        Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(60);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AFirstPersonBodyHidesItsHeadButKeepsItsHands()
+    {
+        var (_, rig) = Character(FigureStyle.Player);
+        HumanFigure.HideHeadForFirstPerson(rig);
+        Assert.All(rig.Bone(BoneId.Head)!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.Enabled));
+        Assert.All(rig.Bone(BoneId.RightHand)!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.True(r.Enabled));
+    }
 }

@@ -193,4 +193,157 @@ public class NavMeshAgentTests : EngineFixture
         Assert.True(closest > 0.7f, $"closest approach {closest}");
         Assert.True(walker.Transform.Position.Z > 3.5f);
     }
+
+    [Fact]
+    public void TurningTheObjectEveryFrameDoesNotStopTheAgent()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var agent = MakeAgent(Vector3.Zero);
+        agent.UpdateRotation = false;
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        for (int i = 0; i < 120; i++)
+        {
+            agent.Transform.Rotate(new Vector3(0f, 3f, 0f));
+            Step();
+        }
+        Assert.True(agent.Transform.Position.X > 4f);
+    }
+
+    [Fact]
+    public void UpdateRotationTurnsTheObjectTowardsItsMotionAtTheAngularSpeed()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var agent = MakeAgent(Vector3.Zero);
+        agent.AngularSpeed = 90f;
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        Step(30);
+        float yaw = agent.Transform.EulerAngles.Y;
+        Assert.InRange(yaw, 40f, 50f);
+        Step(60);
+        Assert.InRange(agent.Transform.EulerAngles.Y, 89f, 91f);
+    }
+
+    [Fact]
+    public void AStandingAgentLeavesItsObjectWhereItWasPut()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f), NavTestLevels.Wall(-5f, -0.1f, 5f, 0.1f)]);
+        // The player's helper sits with the player, 0.2 m from the wall (inside the agent radius).
+        var helper = MakeAgent(new Vector3(0f, 0.05f, -0.3f), "AgentHelper");
+        Step(5);
+        Assert.Equal(new Vector3(0f, 0.05f, -0.3f), helper.Transform.Position);
+        Assert.True(helper.IsOnNavMesh);
+        Assert.Equal(Vector3.Zero, helper.Velocity);
+    }
+
+    [Fact]
+    public void ACharacterMovedByItsOwnMotorAlongTheDesiredVelocityArrivesRoundAWall()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(20f, 20f), NavTestLevels.Wall(-5f, -0.1f, 5f, 0.1f)]);
+        var agent = MakeAgent(new Vector3(0f, 0f, -3f));
+        agent.UpdateRotation = false;
+        agent.StoppingDistance = 0.2f;
+        var goal = new Vector3(0f, 0f, 3f);
+        agent.SetDestination(goal);
+        // A motor that walks at 1.4 m/s along the normalised desired velocity, turning late.
+        var heading = Vector3.UnitZ;
+        for (int i = 0; i < 60 * 20 && Vector3.Distance(agent.Transform.Position, goal) > agent.StoppingDistance; i++)
+        {
+            var want = agent.DesiredVelocity;
+            if (want.LengthSquared() > 1e-6f)
+                heading = Vector3.Normalize(Vector3.Lerp(heading, Vector3.Normalize(want), 0.1f));
+            agent.Transform.Position += heading * 1.4f / 60f;
+            Step();
+        }
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) <= 0.25f, $"{agent.Transform.Position}");
+    }
+
+    [Fact]
+    public void TheLessImportantAgentGivesWayAndTheMoreImportantOneKeepsItsLine()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(12f, 12f)]);
+        var a = MakeAgent(new Vector3(-6f, 0f, 0f), "Important");
+        var b = MakeAgent(new Vector3(6f, 0f, 0f), "Animal");
+        a.AvoidancePriority = 10;
+        b.AvoidancePriority = 90;
+        a.Speed = b.Speed = 1.5f;
+        a.SetDestination(new Vector3(6f, 0f, 0f));
+        b.SetDestination(new Vector3(-6f, 0f, 0f));
+        float closest = float.MaxValue, aDrift = 0f;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            Step();
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+            aDrift = MathF.Max(aDrift, MathF.Abs(a.Transform.Position.Z));
+        }
+        Assert.True(aDrift < 1e-3f, $"the important agent drifted {aDrift}");
+        Assert.True(closest >= 0.75f, $"closest approach {closest}");
+    }
+
+    [Fact]
+    public void ANonCarvingObstacleIsSteeredRound()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(12f, 12f)]);
+        var post = new GameObject("Post");
+        post.Transform.Position = new Vector3(0f, 1f, 0f);
+        var o = post.AddComponent<NavMeshObstacle>();
+        o.Shape = NavMeshObstacleShape.Cylinder;
+        o.Radius = 0.5f;
+        var agent = MakeAgent(new Vector3(0f, 0f, -5f));
+        agent.Speed = 2f;
+        agent.SetDestination(new Vector3(0f, 0f, 5f));
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            Step();
+            var p = agent.Transform.Position;
+            closest = MathF.Min(closest, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
+        }
+        Assert.True(closest >= 0.8f, $"closest approach {closest}");
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(0f, 0f, 5f)) < 0.2f);
+        // Without carving the mesh itself is untouched.
+        var path = new NavMeshPath();
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), path);
+        Assert.Equal(2, path.CornerCount);
+    }
+
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(1.4f)]
+    public void TwoCharactersCrossingInADoorwayDoNotOverlapAndBothGetThrough(float doorWidth)
+    {
+        var sources = new List<NavMeshBuildSource> { NavTestLevels.Ground(10f, 10f) };
+        sources.AddRange(NavTestLevels.WallWithDoor(-10f, 10f, 0f, -doorWidth / 2f, doorWidth));
+        NavMesh.Bake(sources);
+        var a = MakeAgent(new Vector3(0.3f, 0f, -4f), "A");
+        var b = MakeAgent(new Vector3(-0.3f, 0f, 4f), "B");
+        a.Speed = b.Speed = 1.5f;
+        a.SetDestination(new Vector3(-0.3f, 0f, 4f));
+        b.SetDestination(new Vector3(0.3f, 0f, -4f));
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 25; i++)
+        {
+            Step();
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+        }
+        Assert.True(closest >= 0.7f, $"closest approach {closest}");
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(-0.3f, 0f, 4f)) < 0.3f, $"A at {a.Transform.Position}");
+        Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(0.3f, 0f, -4f)) < 0.3f, $"B at {b.Transform.Position} {b.HasPath} {b.DesiredVelocity} {b.Velocity} {b.RemainingDistance} {string.Join(" ", b.Path.Corners)} steer {b.SteeringTarget}");
+    }
+
+    [Fact]
+    public void AClonedAgentHasItsOwnPathAndSettings()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var a = MakeAgent(Vector3.Zero);
+        a.Speed = 2f;
+        a.StoppingDistance = 0.7f;
+        a.SetDestination(new Vector3(5f, 0f, 0f));
+        var b = Object.Instantiate(a.GameObject, new Vector3(0f, 0f, 3f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.Equal(2f, b.Speed);
+        Assert.Equal(0.7f, b.StoppingDistance);
+        Assert.False(b.HasPath);
+        b.SetDestination(new Vector3(-5f, 0f, 3f));
+        Assert.Equal(new Vector3(5f, 0f, 0f), a.Path.Corners[^1]);
+        Assert.Equal(new Vector3(-5f, 0f, 3f), b.Path.Corners[^1]);
+    }
 }

@@ -83,9 +83,9 @@ public class NavMeshBakeTests : EngineFixture
         var down = Path(upstairs, outside);
         Assert.Equal(NavMeshPathStatus.PathComplete, down.Status);
         Assert.Equal(0f, down.GetCorner(down.CornerCount - 1).Y, 2);
-        // Both ways take the stairs; the corridors may differ a little.
+        // Both ways take the stairs, and the same way.
         Assert.Contains(down.Corners, c => c.X > 2.9f && c.X < 4.3f && c.Y > 0.1f && c.Y < 3f);
-        Assert.InRange(down.GetLength(), up.GetLength() * 0.85f, up.GetLength() * 1.15f);
+        Assert.InRange(down.GetLength(), up.GetLength() - 0.3f, up.GetLength() + 0.3f);
     }
 
     [Fact]
@@ -214,5 +214,74 @@ public class NavMeshBakeTests : EngineFixture
         Assert.NotEmpty(polys);
         Assert.Contains(polys, p => MathF.Abs(p.A.Y - 3f) < 0.01f);
         Assert.Contains(polys, p => MathF.Abs(p.A.Y) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    [InlineData(45f)]
+    public void AThinFenceIsGoneRound(float yaw)
+    {
+        // A 6 cm fence from x -10 to 8, turned about the origin.
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var sources = new List<NavMeshBuildSource>
+        {
+            NavTestLevels.Ground(20f, 20f),
+            NavMeshBuildSource.Box(Vector3.Transform(new Vector3(-1f, 0.6f, 0f), q), new Vector3(9f, 0.6f, 0.03f), q, NavMeshSourceKind.Obstacle),
+        };
+        NavMesh.Bake(sources);
+        var from = Vector3.Transform(new Vector3(-5f, 0f, -2f), q);
+        var to = Vector3.Transform(new Vector3(-5f, 0f, 2f), q);
+        var p = Path(from, to);
+        Assert.Equal(NavMeshPathStatus.PathComplete, p.Status);
+        // Round its west end, never across it.
+        var back = Quaternion.Conjugate(q);
+        var local = new NavMeshPath();
+        local.CornerList.AddRange(p.Corners.Select(c => Vector3.Transform(c, back)));
+        Assert.True(KeepsClear(local, -10f, -0.03f, 8f, 0.03f, 0.34f), string.Join(" ", local.Corners));
+        Assert.True(p.GetLength() < 2f * MathF.Sqrt(5.4f * 5.4f + 4f) + 1f, string.Join(" ", local.Corners));
+    }
+
+    [Fact]
+    public void TheMeshKeepsTheAgentRadiusFromTheEdgeOfTheStairHole()
+    {
+        NavMesh.Bake(NavTestLevels.House());
+        // The hole spans x 3..4.2, z -1..3.5 at 3 m; the floor west of it ends at x = 3.
+        Assert.True(NavMesh.SamplePosition(new Vector3(2.9f, 3f, 0f), 1f, out var hit));
+        Assert.InRange(hit.Position.X, 2.55f, 2.65f);
+        Assert.Equal(3f, hit.Position.Y, 2);
+    }
+
+    [Fact]
+    public void ACachedBakeIsUsedOnlyWhileTheLevelIsUnchanged()
+    {
+        var file = System.IO.Path.Combine(DataDir, "cache.navmesh");
+        var level = NavTestLevels.House();
+        Assert.False(NavMesh.BakeCached(level, file));
+        var baked = NavMesh.Serialize();
+        NavMesh.Clear();
+        Assert.True(NavMesh.BakeCached(NavTestLevels.House(), file));
+        Assert.Equal(baked, NavMesh.Serialize());
+        level.Add(NavTestLevels.Wall(10f, 10f, 12f, 10.2f));
+        Assert.False(NavMesh.BakeCached(level, file));
+        Assert.False(NavMesh.BakeCached(level, file, new NavMeshBuildSettings { AgentRadius = 0.3f }));
+        File.WriteAllBytes(file, [1, 2, 3]);
+        Assert.False(NavMesh.BakeCached(level, file, new NavMeshBuildSettings { AgentRadius = 0.3f }));
+        Assert.True(NavMesh.IsReady);
+    }
+
+    [Fact]
+    public void TheTopsOfCratesAreNotPartOfTheMesh()
+    {
+        // A 2 x 2 m crate, 1 m high: its top would be a 1.2 m square island after the radius.
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f), NavMeshBuildSource.BoxMinMax(new Vector3(2f, 0f, 2f), new Vector3(4f, 1f, 4f), NavMeshSourceKind.WalkableSurface)]);
+        Assert.False(NavMesh.SamplePosition(new Vector3(3f, 1f, 3f), 0.5f, out _));
+        // A goal on the crate near its edge maps to the ground beside it.
+        var p = Path(new Vector3(-3f, 0f, -3f), new Vector3(3f, 1f, 2.3f));
+        Assert.Equal(NavMeshPathStatus.PathComplete, p.Status);
+        Assert.Equal(0f, p.GetCorner(p.CornerCount - 1).Y, 2);
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f), NavMeshBuildSource.BoxMinMax(new Vector3(2f, 0f, 2f), new Vector3(4f, 1f, 4f), NavMeshSourceKind.WalkableSurface)],
+            new NavMeshBuildSettings { MinIslandArea = 0f });
+        Assert.True(NavMesh.SamplePosition(new Vector3(3f, 1f, 3f), 0.5f, out _));
     }
 }

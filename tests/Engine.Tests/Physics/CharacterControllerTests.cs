@@ -172,6 +172,41 @@ public sealed class CharacterControllerTests : EngineFixture
     }
 
     [Fact]
+    public void ControllerThatStoodStillForLongIsStillSeenWhereItMoves()
+    {
+        Floor();
+        var log = new List<string>();
+        var zone = Box("Zone", new Vector3(4f, 1f, 0f), new Vector3(1f, 2f, 2f), layer: 2);
+        zone.IsTrigger = true;
+        zone.GameObject.AddComponent(new ContactRecorder { Log = log });
+        var (cc, walker) = Character(new Vector3(0f, 0.1f, 0f));
+        Step(240);
+        walker.Velocity = new Vector3(2f, 0f, 0f);
+        Step(60);
+        float x = cc.Transform.Position.X;
+        Assert.True(QuietAcres.Engine.Physics.Physics.Raycast(new Vector3(x, 1f, -5f), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(cc, hit.Collider);
+        Step(90);
+        Assert.Contains("Zone:TriggerEnter:Player", log);
+    }
+
+    [Fact]
+    public void ControllerPushedIntoBySomethingWorksItsWayOut()
+    {
+        Floor();
+        var (cc, walker) = Character(new Vector3(0f, 0.1f, 0f));
+        Step(30);
+        var door = Box("Door", new Vector3(0.5f, 1f, 0f), new Vector3(0.4f, 2f, 2f));
+        Step(2);
+        walker.Velocity = new Vector3(0f, 0f, 0.5f);
+        Step(20);
+        float gap = 0.5f - 0.2f - cc.Transform.Position.X;
+        Assert.True(gap >= 0.39f, $"x = {cc.Transform.Position.X}");
+        Assert.True(cc.IsGrounded);
+        Assert.NotNull(door);
+    }
+
+    [Fact]
     public void EyeRayFromInsideTheCapsuleSeesPastIt()
     {
         Floor();

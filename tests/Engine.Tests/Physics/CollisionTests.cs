@@ -64,6 +64,32 @@ public sealed class CollisionTests : EngineFixture
     }
 
     [Fact]
+    public void ContinuousProjectileStopsAtAThinWall()
+    {
+        var wall = Box("Wall", new Vector3(0f, 1f, 10f), new Vector3(4f, 4f, 0.1f));
+        wall.GameObject.AddComponent(new ContactRecorder { Log = log });
+        var bullet = Body(Sphere("ElectroBullet", new Vector3(0f, 1f, 0f), 0.05f), mass: 0.05f);
+        bullet.UseGravity = false;
+        bullet.CollisionDetection = CollisionDetectionMode.Continuous;
+        bullet.AddForce(new Vector3(0f, 0f, 10f), ForceMode.Impulse);
+        Step(30);
+        Assert.True(log.Contains("Wall:CollisionEnter:ElectroBullet"), $"at {bullet.Transform.Position} v {bullet.Velocity}");
+        Assert.True(bullet.Transform.Position.Z < 10f);
+    }
+
+    [Fact]
+    public void SleepingBodyFallsWhenItsSupportIsDeactivated()
+    {
+        var platform = Box("Platform", new Vector3(0f, 2f, 0f), new Vector3(2f, 0.2f, 2f));
+        var crate = Body(Box("Crate", new Vector3(0f, 2.7f, 0f), Vector3.One));
+        Step(240);
+        Assert.True(crate.IsSleeping());
+        platform.GameObject.SetActive(false);
+        Step(30);
+        Assert.True(crate.Transform.Position.Y < 2f);
+    }
+
+    [Fact]
     public void DynamicBodiesHittingEachOtherBothHearIt()
     {
         var a = Body(Sphere("A", new Vector3(-2f, 5f, 0f), 0.5f));

@@ -149,6 +149,28 @@ public sealed class TriggerTests : EngineFixture
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void ACallbackDisablingAnotherVolumeDropsOnlyThatVolumesReports()
+    {
+        Volume("Z1", Vector3.Zero, new Vector3(2f));
+        var z2 = Volume("Z2", Vector3.Zero, new Vector3(2f));
+        Volume("Z3", Vector3.Zero, new Vector3(2f));
+        GameObject.Find("Z1")!.AddComponent(new Disabler { Target = z2 });
+        Mover("Mover", Vector3.Zero);
+        Step(2);
+        Assert.Contains("Z1:TriggerEnter:Mover", log);
+        Assert.DoesNotContain("Z2:TriggerEnter:Mover", log);
+        Assert.Contains("Z3:TriggerEnter:Mover", log);
+        Assert.Contains("Mover:TriggerEnter:Z3", log);
+    }
+
+    sealed class Disabler : Behaviour
+    {
+        public Collider? Target;
+
+        protected override void OnTriggerEnter(Collider other) => Target!.Enabled = false;
+    }
+
     BoxCollider Volume(string name, Vector3 position, Vector3 size)
     {
         var box = Box(name, position, size, layer: 2);

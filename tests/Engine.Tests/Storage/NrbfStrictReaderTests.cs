@@ -128,6 +128,40 @@ public class NrbfStrictReaderTests : EngineFixture
         Assert.Contains("cycle", Rejects(NrbfRoundTripTests.Encode(a)).Message);
     }
 
+    /// <summary>Crates each holding the next one inline instead of by reference.</summary>
+    static byte[] InlineChain(int depth)
+    {
+        var plain = NrbfRoundTripTests.Encode(new Crate { children = null!, tags = null! });
+        var s = new List<byte>(plain[..^14]);
+        byte[] primitives = [0x0A, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+        s.AddRange(primitives);
+        for (int level = 0; level < depth; level++)
+        {
+            s.Add((byte)NrbfRecordKind.ClassWithId);
+            s.AddRange(BitConverter.GetBytes(100 + level));
+            s.AddRange(BitConverter.GetBytes(1));
+            s.AddRange(primitives);
+        }
+        s.Add(0x0A);
+        for (int level = 0; level <= depth; level++)
+            s.AddRange([0x0A, 0x0A]);
+        s.Add((byte)NrbfRecordKind.MessageEnd);
+        return [.. s];
+    }
+
+    [Fact]
+    public void RecordsWrittenInPlaceOfReferencesAreReadButNotNestedWithoutLimit()
+    {
+        var crate = NrbfReader.Read<Crate>(InlineChain(40), Schema);
+        int depth = 0;
+        for (var c = crate.inner; c is not null; c = c.inner)
+            depth++;
+        Assert.Equal(40, depth);
+        Assert.Equal("Crate", System.Formats.Nrbf.NrbfDecoder.DecodeClassRecord(new MemoryStream(InlineChain(40))).TypeName.FullName);
+
+        Assert.Contains("nested deeper", Rejects(InlineChain(100_000)).Message);
+    }
+
     [Fact]
     public void AReferenceToAMissingObjectIsRejected()
     {

@@ -19,8 +19,11 @@ internal ref struct NrbfParser
     readonly NrbfSchema schema;
     readonly Dictionary<int, NrbfParsedRecord> records;
     readonly Dictionary<int, NrbfParsedMetadata> metadata;
+    const int MaxInlineNesting = 64;
+
     int pos;
     long slotBudget;
+    int nesting;
 
     public NrbfParser(ReadOnlySpan<byte> data, NrbfSchema schema)
     {
@@ -93,7 +96,7 @@ internal ref struct NrbfParser
         Add(id, new NrbfParsedRecord { Kind = NrbfParsedRecord.Kinds.Library });
     }
 
-    void ParseClassWithMembersAndTypes(bool system)
+    int ParseClassWithMembersAndTypes(bool system)
     {
         int id = ReadId();
         string name = ReadString();
@@ -136,17 +139,38 @@ internal ref struct NrbfParser
         if (!system)
             CheckLibrary(ReadInt32());
         var layout = new NrbfParsedMetadata(cls, list, order);
+        if (!metadata.TryAdd(id, layout))
+            throw Fail($"id {id} is used twice");
         ParseValues(id, layout);
-        metadata.Add(id, layout);
+        return id;
     }
 
-    void ParseClassWithId()
+    int ParseClassWithId()
     {
         int id = ReadId();
         int metadataId = ReadInt32();
         if (!metadata.TryGetValue(metadataId, out var layout))
             throw Fail($"object {id} refers to the class of object {metadataId}, which was not declared before it");
         ParseValues(id, layout);
+        return id;
+    }
+
+    /// <summary>
+    /// A class record written in place of a reference (other writers may do so); it counts as
+    /// referenced. Nesting is bounded so that a crafted file cannot exhaust the stack.
+    /// </summary>
+    int ParseInlineRecord(NrbfRecordKind kind)
+    {
+        if (++nesting > MaxInlineNesting)
+            throw Fail($"records are nested deeper than {MaxInlineNesting} levels");
+        int id = kind switch
+        {
+            NrbfRecordKind.ClassWithId => ParseClassWithId(),
+            NrbfRecordKind.SystemClassWithMembersAndTypes => ParseClassWithMembersAndTypes(system: true),
+            _ => ParseClassWithMembersAndTypes(system: false),
+        };
+        nesting--;
+        return id;
     }
 
     void ParseValues(int id, NrbfParsedMetadata layout)
@@ -216,6 +240,8 @@ internal ref struct NrbfParser
                 return NrbfValue.Reference(ReadInt32());
             case NrbfRecordKind.ObjectNull:
                 return default;
+            case NrbfRecordKind.ClassWithMembersAndTypes or NrbfRecordKind.SystemClassWithMembersAndTypes or NrbfRecordKind.ClassWithId:
+                return NrbfValue.Reference(ParseInlineRecord(kind));
             default:
                 pos = start;
                 throw Fail($"'{what}' should hold a reference, but holds a record of type {Describe((byte)kind)}");
@@ -274,6 +300,9 @@ internal ref struct NrbfParser
                     break;
                 case NrbfRecordKind.BinaryObjectString when strings:
                     slots[i++] = NrbfValue.Inline(ReadInlineString());
+                    break;
+                case NrbfRecordKind.ClassWithMembersAndTypes or NrbfRecordKind.ClassWithId when !strings:
+                    slots[i++] = NrbfValue.Reference(ParseInlineRecord(kind));
                     break;
                 case NrbfRecordKind.ObjectNull:
                     i++;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 
 namespace QuietAcres.Game.Content.Level;
@@ -7,7 +8,10 @@ namespace QuietAcres.Game.Content.Level;
 /// <summary>Flat-shaded static blocks for the level's ground, roads and buildings.</summary>
 public static class Greybox
 {
-    /// <summary>A static box of <paramref name="size"/> whose bottom centre stands at <paramref name="foot"/>.</summary>
+    /// <summary>
+    /// A static box of <paramref name="size"/> whose bottom centre stands at <paramref name="foot"/>. Its
+    /// collider is the block itself (the object's scale carries the size), so what you see is what you walk on.
+    /// </summary>
     public static GameObject Box(string name, Transform? parent, Vector3 foot, Vector3 size, Material material, float yawDegrees = 0f)
     {
         var go = new GameObject(name, parent);
@@ -15,6 +19,7 @@ public static class Greybox
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         go.Transform.LocalScale = size;
         go.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = material, Static = true });
+        go.AddComponent(new BoxCollider());
         return go;
     }
 

@@ -47,11 +47,7 @@ public static class LevelLayout
     static void Village(Transform parent)
     {
         var village = new GameObject("Village", parent).Transform;
-        Greybox.House("PlayerHouse", village, PlayerHouse, new Vector3(10f, 5f, 8f), GreyboxPalette.WallLight, GreyboxPalette.RoofRed);
-        Greybox.Box("PlayerShed", village, PlayerHouse + new Vector3(9f, 0f, 2f), new Vector3(3.5f, 2.6f, 3.5f), GreyboxPalette.Fence);
-        Greybox.House("Shop", village, Shop, new Vector3(12f, 4.5f, 8f), GreyboxPalette.WallBlue, GreyboxPalette.RoofGrey);
-        Greybox.Box("ShopSign", village, Shop + new Vector3(0f, 4.6f, -4.1f), new Vector3(5f, 1f, 0.2f), GreyboxPalette.Sign);
-        Greybox.House("PoliceHouse", village, PoliceHouse, new Vector3(11f, 5f, 9f), GreyboxPalette.WallDark, GreyboxPalette.RoofGrey);
+        PlayArea.BuildVillage(village);
         BusStopShelter(village);
     }
 
@@ -69,8 +65,7 @@ public static class LevelLayout
     {
         var grounds = new GameObject("NeighbourGrounds", parent).Transform;
         Fence(grounds);
-        Greybox.House("NeighbourHouse", grounds, NeighbourHouse, new Vector3(14f, 7f, 11f), GreyboxPalette.WallLight, GreyboxPalette.RoofGrey);
-        Greybox.House("Barn", grounds, Barn, new Vector3(18f, 8f, 24f), GreyboxPalette.WallRed, GreyboxPalette.RoofGrey);
+        PlayArea.BuildNeighbourGrounds(grounds);
         Greybox.Box("Kennel", grounds, Kennel, new Vector3(1.6f, 1.3f, 1.4f), GreyboxPalette.Fence);
         Greybox.Box("Drive", grounds, new Vector3(Gate.X, 0f, (Gate.Z + NeighbourHouse.Z - 5.5f) * 0.5f), new Vector3(4f, 0.05f, NeighbourHouse.Z - 5.5f - Gate.Z), GreyboxPalette.Path);
     }

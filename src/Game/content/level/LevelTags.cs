@@ -1,0 +1,14 @@
+namespace QuietAcres.Game.Content.Level;
+
+/// <summary>The tags and layers the level's objects carry for the behaviours that look for them.</summary>
+public static class LevelTags
+{
+    public const string InteractiveObject = "InteractiveObject";
+    public const string InventoryObject = "InventoryObject";
+
+    /// <summary>Door leaves: characters open them, so the navigation bake leaves them out.</summary>
+    public const string Door = "Door";
+
+    /// <summary>Layer 2, "Ignore Raycast": trigger volumes live here, out of the way of eye and aim rays.</summary>
+    public const int TriggerLayer = 2;
+}

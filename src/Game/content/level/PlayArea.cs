@@ -1,0 +1,29 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using static QuietAcres.Game.Content.Level.PlayAreaLandmarks;
+
+namespace QuietAcres.Game.Content.Level;
+
+/// <summary>
+/// The walkable play area: the buildings with their interiors, the zone volumes and the stand-ins
+/// that the behaviours attach to by name. Positions are in <see cref="PlayAreaLandmarks"/>.
+/// </summary>
+public static class PlayArea
+{
+    /// <summary>The village side of the road: the player's home, the shop and the police house.</summary>
+    public static void BuildVillage(Transform parent)
+    {
+        PlayerHome.Build(parent);
+        VillageShop.Build(parent);
+        PoliceStation.Build(parent);
+    }
+
+    /// <summary>Inside the fence: the house, the barn, the guarded-zone volume and a stone by the gate.</summary>
+    public static void BuildNeighbourGrounds(Transform parent)
+    {
+        NeighbourHome.Build(parent);
+        BarnBuilding.Build(parent);
+        PlayAreaProps.TriggerVolume("GuardedZone", parent, GuardedZoneMin, GuardedZoneMax);
+        PlayAreaProps.Item("ItemStandInStone", parent, Stone, new Vector3(0.15f, 0.12f, 0.15f));
+    }
+}
