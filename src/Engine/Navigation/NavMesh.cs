@@ -148,6 +148,8 @@ public static class NavMesh
     {
         data = null;
         finder = null;
+        polygons = [];
+        polygonsOf = null;
         installs++;
     }
 
@@ -236,12 +238,17 @@ public static class NavMesh
         return finder;
     }
 
-    /// <summary>The live polygons (after carving), for a debug overlay.</summary>
+    static NavMeshPolygon[] polygons = [];
+    static NavGraph? polygonsOf;
+
+    /// <summary>The live polygons (after carving), for a debug overlay; the list is rebuilt only when the mesh changes.</summary>
     public static IReadOnlyList<NavMeshPolygon> GetPolygons()
     {
         var g = Graph;
         if (g is null)
             return [];
+        if (ReferenceEquals(polygonsOf, g))
+            return polygons;
         var list = new NavMeshPolygon[g.RectCount];
         for (int r = 0; r < g.RectCount; r++)
         {
@@ -250,6 +257,8 @@ public static class NavMesh
                 new Vector3(x0, g.Height(r, x0, z0), z0), new Vector3(x1, g.Height(r, x1, z0), z0),
                 new Vector3(x1, g.Height(r, x1, z1), z1), new Vector3(x0, g.Height(r, x0, z1), z1), g.Island[r]);
         }
+        polygons = list;
+        polygonsOf = g;
         return list;
     }
 
