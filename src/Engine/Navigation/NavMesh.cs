@@ -215,9 +215,11 @@ public static class NavMesh
     {
         var g = Graph!;
         int island = g.Island[start];
-        int goal = g.FindNearest(to, QueryHorizontal, QueryVertical, float.MaxValue, out var goalPoint, island);
+        // The goal is placed on the nearest polygon of any island; if that is not the start's
+        // island, the path is partial and ends at the reachable point nearest the goal.
+        int goal = g.FindNearest(to, QueryHorizontal, QueryVertical, float.MaxValue, out var goalPoint);
         var status = NavMeshPathStatus.PathComplete;
-        if (goal < 0)
+        if (goal < 0 || g.Island[goal] != island)
         {
             goal = g.NearestInIsland(to, island, out goalPoint);
             status = NavMeshPathStatus.PathPartial;
