@@ -43,7 +43,8 @@ public class SceneRenderingTests : IDisposable
                 var (r, g, b, _) = shot[x, y];
                 distinct.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
             }
-        Assert.True(distinct.Count > 20, $"only {distinct.Count} colours in the picture");
+        // Sky, ground and the three boxes seen from outside (front faces and the two outer sides).
+        Assert.True(distinct.Count > 12, $"only {distinct.Count} colours in the picture");
     }
 
     [DisplayFact]

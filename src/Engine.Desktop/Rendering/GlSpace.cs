@@ -4,11 +4,19 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The one place where the engine's left-handed world (+Z forward) meets OpenGL's right-handed one:
-/// the z axis is mirrored. Meshes stay in engine space and are mirrored by their model matrix, so a
-/// clockwise engine front face becomes a counter-clockwise GL front face.
+/// the z axis is mirrored. Meshes stay in engine space and are mirrored by their model matrix; the
+/// camera is mirrored the same way, so the picture is not, and an engine front face (clockwise seen
+/// from the front) still winds clockwise on screen: for engine meshes GL's "front" (counter-clockwise)
+/// faces are the back faces to cull.
 /// </summary>
 internal static class GlSpace
 {
+    /// <summary>rlgl cull mode that removes the back faces of engine meshes (GL's counter-clockwise "front").</summary>
+    public const int CullEngineBackFaces = 0;
+
+    /// <summary>rlgl cull mode that removes the front faces of engine meshes (inside-out and outline shells).</summary>
+    public const int CullEngineFrontFaces = 1;
+
     public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);

@@ -31,7 +31,8 @@ internal sealed unsafe class OutlinePainter : IDisposable
         if (outlines.Count == 0)
             return;
         SetShaderValue(shader, pixelSize, new Vector2(2f / Math.Max(1, screenWidth), 2f / Math.Max(1, screenHeight)), ShaderUniformDataType.Vec2);
-        Rlgl.SetCullFace(0);
+        // The inflated shell shows only its far side around the object.
+        Rlgl.SetCullFace(GlSpace.CullEngineFrontFaces);
         foreach (var o in outlines)
         {
             if (!o.IsShown)
@@ -56,7 +57,7 @@ internal sealed unsafe class OutlinePainter : IDisposable
                 }
             }
         }
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(GlSpace.CullEngineBackFaces);
     }
 
     public void Dispose() => UnloadShader(shader);
