@@ -12,7 +12,7 @@ namespace QuietAcres.Benchmarks;
 
 /// <summary>
 /// The rendering budget scene, drawn in the real window: 3,000 static boxes, 20 walking figures
-/// and a full HUD at 1280x720. Run: <c>xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- --render [frames]</c>.
+/// and a full HUD at 1280x720. Run: <c>xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- --render [frames [shot.png]]</c>.
 /// Prints the frame-rate line and the resident memory.
 /// </summary>
 public static class RenderBench
@@ -20,12 +20,14 @@ public static class RenderBench
     public static int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var f) ? f : 600;
+        string? shot = args.Length > 2 ? args[2] : null;
         int code = DesktopHost.Run(new DesktopOptions
         {
             Width = Environment.GetEnvironmentVariable("QA_BENCH_W") is { } w ? int.Parse(w, CultureInfo.InvariantCulture) : 1280,
             Height = Environment.GetEnvironmentVariable("QA_BENCH_H") is { } h ? int.Parse(h, CultureInfo.InvariantCulture) : 720,
             Frames = frames,
             ReportFps = true,
+            Screenshot = shot,
             Boot = () =>
             {
                 EngineHost.Boot(new EngineOptions { DataDir = Path.Combine(Path.GetTempPath(), "qa-render-bench"), Seed = 1 });

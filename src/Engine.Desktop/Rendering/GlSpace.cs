@@ -4,19 +4,13 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The one place where the engine's left-handed world (+Z forward) meets OpenGL's right-handed one:
-/// the z axis is mirrored. Meshes stay in engine space and are mirrored by their model matrix; the
-/// camera is mirrored the same way, so the picture is not, and an engine front face (clockwise seen
-/// from the front) still winds clockwise on screen: for engine meshes GL's "front" (counter-clockwise)
-/// faces are the back faces to cull.
+/// the z axis is mirrored. Meshes stay in engine space and are mirrored by their model matrix. The
+/// camera is mirrored with the world, so the picture is the same and an engine front face (clockwise
+/// as seen) stays clockwise on screen: while the world is drawn, GL culls counter-clockwise faces
+/// (<see cref="CullEngineBackFaces"/>), and raylib's own shapes go back to the usual culling.
 /// </summary>
 internal static class GlSpace
 {
-    /// <summary>rlgl cull mode that removes the back faces of engine meshes (GL's counter-clockwise "front").</summary>
-    public const int CullEngineBackFaces = 0;
-
-    /// <summary>rlgl cull mode that removes the front faces of engine meshes (inside-out and outline shells).</summary>
-    public const int CullEngineFrontFaces = 1;
-
     public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
@@ -31,6 +25,15 @@ internal static class GlSpace
 
     /// <summary>Whether the placement turns the mesh inside out (negative scale), flipping its winding.</summary>
     public static bool Flips(in Matrix4x4 localToWorld) => localToWorld.GetDeterminant() < 0f;
+
+    const int CullFront = 0;
+    const int CullBack = 1;
+
+    /// <summary>Culling for engine meshes: hide faces wound counter-clockwise on screen.</summary>
+    public static void CullEngineBackFaces() => Raylib_cs.Rlgl.SetCullFace(CullFront);
+
+    /// <summary>Culling for raylib's own shapes and for inside-out placements: hide faces wound clockwise on screen.</summary>
+    public static void CullGlBackFaces() => Raylib_cs.Rlgl.SetCullFace(CullBack);
 
     public static Raylib_cs.Color ToRaylib(Color c)
     {

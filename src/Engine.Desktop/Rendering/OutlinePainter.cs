@@ -31,8 +31,8 @@ internal sealed unsafe class OutlinePainter : IDisposable
         if (outlines.Count == 0)
             return;
         SetShaderValue(shader, pixelSize, new Vector2(2f / Math.Max(1, screenWidth), 2f / Math.Max(1, screenHeight)), ShaderUniformDataType.Vec2);
-        // The inflated shell shows only its far side around the object.
-        Rlgl.SetCullFace(GlSpace.CullEngineFrontFaces);
+        // Only the hull's far side: engine back faces, which are the ones GL calls front.
+        GlSpace.CullGlBackFaces();
         foreach (var o in outlines)
         {
             if (!o.IsShown)
@@ -57,7 +57,7 @@ internal sealed unsafe class OutlinePainter : IDisposable
                 }
             }
         }
-        Rlgl.SetCullFace(GlSpace.CullEngineBackFaces);
+        GlSpace.CullEngineBackFaces();
     }
 
     public void Dispose() => UnloadShader(shader);

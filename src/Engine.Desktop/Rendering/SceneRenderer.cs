@@ -106,15 +106,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(1e-3f, cam.NearClipPlane), Math.Max(cam.NearClipPlane + 0.01f, cam.FarClipPlane));
         BeginMode3D(view);
-        Rlgl.SetCullFace(GlSpace.CullEngineBackFaces);
+        GlSpace.CullEngineBackFaces();
         // Near things first, so the depth test spares the shading of what they hide.
         DrawMerged();
         DrawOpaqueQueue();
         DrawStatic(cam, frustum, eye);
         outlines.Draw(meshes, width, height, Stats);
         DrawTransparent();
-        // Raylib's own shapes wind counter-clockwise in GL space: back to its default for the effects.
-        Rlgl.SetCullFace(GlSpace.CullEngineFrontFaces);
+        GlSpace.CullGlBackFaces();
         EffectsPainter.Draw(frustum, Stats);
         foreach (var pass in worldPasses)
             pass(Stats);
@@ -199,7 +198,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         {
             var models = CollectionsMarshal.AsSpan(queue.Models(key));
             if (key.Flipped)
-                Rlgl.SetCullFace(GlSpace.CullEngineFrontFaces);
+                GlSpace.CullGlBackFaces();
             if (models.Length >= InstancingThreshold)
             {
                 SurfaceLook.Apply(instanced, key.Material, textures);
@@ -220,7 +219,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 }
             }
             if (key.Flipped)
-                Rlgl.SetCullFace(GlSpace.CullEngineBackFaces);
+                GlSpace.CullEngineBackFaces();
         }
     }
 

@@ -370,7 +370,7 @@ public sealed class NavMeshAgent : Behaviour
         if (g is null || rect < 0 || neighbours.Length == 0)
             return;
         var pos = new Vector2(meshPosition.X, meshPosition.Z);
-        chosen = LocalAvoidance.Choose(pos, chosen, Radius, neighbours, v => EdgePenalty(g, v));
+        chosen = LocalAvoidance.Choose(this, g, pos, chosen, Radius, neighbours);
     }
 
     internal bool IsIgnoring(NavMeshAgent other) => ignoreTime > 0f && ReferenceEquals(ignoring, other);
@@ -417,7 +417,8 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    float EdgePenalty(NavGraph g, Vector2 v)
+    /// <summary>Cost of a candidate velocity that would run into the mesh edge within half a second.</summary>
+    internal float EdgePenalty(NavGraph g, Vector2 v)
     {
         const float look = 0.5f;
         float tx = meshPosition.X + v.X * look, tz = meshPosition.Z + v.Y * look;

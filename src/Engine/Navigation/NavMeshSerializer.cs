@@ -26,6 +26,7 @@ internal static class NavMeshSerializer
             w.Write(s.MaxSlope);
             w.Write(s.CellSize);
             w.Write(s.TileSize);
+            w.Write(s.MinIslandArea);
             w.Write(data.OriginX);
             w.Write(data.OriginZ);
             w.Write(data.TilesX);
@@ -84,7 +85,7 @@ internal static class NavMeshSerializer
         var settings = new NavMeshBuildSettings
         {
             AgentRadius = r.ReadSingle(), AgentHeight = r.ReadSingle(), StepHeight = r.ReadSingle(),
-            MaxSlope = r.ReadSingle(), CellSize = r.ReadSingle(), TileSize = r.ReadInt32(),
+            MaxSlope = r.ReadSingle(), CellSize = r.ReadSingle(), TileSize = r.ReadInt32(), MinIslandArea = r.ReadSingle(),
         };
         if (!settings.IsValid)
             throw new FormatException("bad agent settings");

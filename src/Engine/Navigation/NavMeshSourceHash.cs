@@ -9,7 +9,7 @@ internal static class NavMeshSourceHash
     {
         ulong h = Offset;
         Mix(ref h, s.AgentRadius); Mix(ref h, s.AgentHeight); Mix(ref h, s.StepHeight);
-        Mix(ref h, s.MaxSlope); Mix(ref h, s.CellSize); Mix(ref h, (uint)s.TileSize);
+        Mix(ref h, s.MaxSlope); Mix(ref h, s.CellSize); Mix(ref h, (uint)s.TileSize); Mix(ref h, s.MinIslandArea);
         foreach (var src in sources)
         {
             if (src is null)

@@ -192,4 +192,23 @@ public class AudioSourceTests : EngineFixture
         Assert.True(buffer[2 * 128] > 0.2f && buffer[2 * 128] < 0.3f);
         Assert.All(Mix(256), x => Assert.Equal(0f, x));
     }
+
+    [Fact]
+    public void AStereoClipFrom16BitSamplesKeepsItsChannelsApart()
+    {
+        short[] pcm = new short[2 * 4410];
+        for (int i = 0; i < pcm.Length; i += 2)
+        {
+            pcm[i] = 16384;
+            pcm[i + 1] = -8192;
+        }
+        var clip = AudioClip.Create("stereo", pcm, 2, 44100);
+        Assert.Equal(0.1f, clip.Length, 4);
+        var s = Source(clip);
+        s.Play();
+        Step(1);
+        var buffer = Mix();
+        Assert.Equal(0.5f, buffer[100], 3);
+        Assert.Equal(-0.25f, buffer[101], 3);
+    }
 }

@@ -144,6 +144,9 @@ public class NavMeshAgentTests : EngineFixture
         NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         Assert.True(path.GetCorner(path.CornerCount - 1).Z < -0.3f);
+        // Even a goal just behind the locked door is out of reach.
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 0.7f), path);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         obstacle.Enabled = false;
         NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
@@ -328,5 +331,22 @@ public class NavMeshAgentTests : EngineFixture
         Assert.True(closest >= 0.7f, $"closest approach {closest}");
         Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(-0.3f, 0f, 4f)) < 0.3f, $"A at {a.Transform.Position}");
         Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(0.3f, 0f, -4f)) < 0.3f, $"B at {b.Transform.Position} {b.HasPath} {b.DesiredVelocity} {b.Velocity} {b.RemainingDistance} {string.Join(" ", b.Path.Corners)} steer {b.SteeringTarget}");
+    }
+
+    [Fact]
+    public void AClonedAgentHasItsOwnPathAndSettings()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var a = MakeAgent(Vector3.Zero);
+        a.Speed = 2f;
+        a.StoppingDistance = 0.7f;
+        a.SetDestination(new Vector3(5f, 0f, 0f));
+        var b = Object.Instantiate(a.GameObject, new Vector3(0f, 0f, 3f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.Equal(2f, b.Speed);
+        Assert.Equal(0.7f, b.StoppingDistance);
+        Assert.False(b.HasPath);
+        b.SetDestination(new Vector3(-5f, 0f, 3f));
+        Assert.Equal(new Vector3(5f, 0f, 0f), a.Path.Corners[^1]);
+        Assert.Equal(new Vector3(-5f, 0f, 3f), b.Path.Corners[^1]);
     }
 }

@@ -149,3 +149,60 @@ public class PlayerMovementTests : PlayerFixture
         Step();
     }
 }
+
+public class ItemTargetingTests : PlayerFixture
+{
+    [Fact]
+    public void AnItemInReachLightsTheCrosshairAndTheGrabButtonAndLookingAwayDropsBoth()
+    {
+        var item = Block("ItemStandInApple", new Vector3(0f, 1.65f, -2f), new Vector3(0.5f, 0.5f, 0.3f));
+        item.Tag = QuietAcres.Game.Items.InventoryItemObject.InventoryObjectTag;
+        var itemObject = item.AddComponent(new QuietAcres.Game.Items.InventoryItemObject { itemName = "Apple" });
+        int found = 0, lost = 0;
+        FirstPersonRaycaster.InventoryObjectFinded += () => found++;
+        FirstPersonRaycaster.InventoryObjectLost += () => lost++;
+
+        Body.Transform.Rotation = Quaternion.Euler(0f, 180f, 0f);
+        Controller.ResetCamera();
+        Step(3);
+        Assert.Equal(1, found);
+        Assert.Same(itemObject, FirstPersonRaycaster.Instance!.inventoryItemObject);
+        Assert.True(Hud.grabButton!.Interactable);
+        Assert.Equal(Hud.detectedColor, Hud.centerPoint!.Color);
+
+        // Beyond reach: an item 5 m away is never targeted.
+        Place(new Vector3(3f, 0f, 3f));
+        Step(3);
+        Assert.Equal(1, lost);
+        Assert.Null(FirstPersonRaycaster.Instance!.objOnTarget);
+        Assert.False(Hud.grabButton.Interactable);
+        Assert.Equal(Hud.normalColor, Hud.centerPoint.Color);
+    }
+}
+
+public class StaminaBoxTests : PlayerFixture
+{
+    [Fact]
+    public void UsingTheBoxRefillsStaminaAndItsOutlineFollowsTheProbe()
+    {
+        var box = Block("StaminaBox", new Vector3(30f, 0.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f));
+        box.Tag = FirstPersonRaycaster.InteractiveObjectTag;
+        var outline = box.AddComponent(new QuietAcres.Engine.Rendering.Outline());
+        var staminaBox = box.AddComponent<StaminaRestorHealthBox>();
+        Step(3);
+        Assert.False(outline.Enabled);
+
+        Body.playerStamina = 30f;
+        staminaBox.Use();
+        Assert.Equal(100f, Body.playerStamina);
+        staminaBox.Use();
+        Assert.Equal(100f, Body.playerStamina);
+
+        Place(new Vector3(28.5f, 0f, 0f));
+        Step(5);
+        Assert.True(outline.Enabled);
+        Place(Start);
+        Step(5);
+        Assert.False(outline.Enabled);
+    }
+}

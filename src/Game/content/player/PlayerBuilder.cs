@@ -112,5 +112,7 @@ public static class PlayerBuilder
         var probe = new GameObject("OutlineProbe", player.Transform) { Tag = StaminaRestorHealthBox.OutlineHelperTag, Layer = 2 };
         probe.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         probe.AddComponent(new SphereCollider { Radius = 2.5f, IsTrigger = true });
+        // A trigger pair needs a body on one side; the boxes' volumes are static.
+        probe.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
     }
 }

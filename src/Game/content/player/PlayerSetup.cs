@@ -5,6 +5,7 @@ using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
+using Items = QuietAcres.Game.Items;
 
 namespace QuietAcres.Game.Content.Player;
 
@@ -35,6 +36,7 @@ public static class PlayerSetup
         AttachMeters();
         AttachZones();
         AttachStaminaBoxes();
+        AttachStandIns();
         return camera;
     }
 
@@ -83,6 +85,17 @@ public static class PlayerSetup
         go.Transform.Position = new Vector3((min.X + max.X) / 2f, 4f, (min.Y + max.Y) / 2f);
         go.AddComponent(new BoxCollider { Size = new Vector3(max.X - min.X, 8f, max.Y - min.Y), IsTrigger = true });
         return go;
+    }
+
+    /// <summary>The play area's stand-ins: switchable objects to use, and items the crosshair and grab button react to.</summary>
+    static void AttachStandIns()
+    {
+        foreach (var go in GameObject.FindGameObjectsWithTag(FirstPersonRaycaster.InteractiveObjectTag))
+            if (go.Name.StartsWith("InteractiveStandIn", StringComparison.Ordinal) && go.GetComponent<IInteractiveObject>() == null)
+                go.AddComponent<InteractiveStandIn>();
+        foreach (var go in GameObject.FindGameObjectsWithTag(Items.InventoryItemObject.InventoryObjectTag))
+            if (go.Name.StartsWith("ItemStandIn", StringComparison.Ordinal) && go.GetComponent<Items.InventoryItemObject>() == null)
+                go.AddComponent(new Items.InventoryItemObject { itemName = go.Name["ItemStandIn".Length..] });
     }
 
     static void AttachStaminaBoxes()
