@@ -256,4 +256,53 @@ public class NavMeshAgentTests : EngineFixture
         }
         Assert.True(Vector3.Distance(agent.Transform.Position, goal) <= 0.25f, $"{agent.Transform.Position}");
     }
+
+    [Fact]
+    public void TheLessImportantAgentGivesWayAndTheMoreImportantOneKeepsItsLine()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(12f, 12f)]);
+        var a = MakeAgent(new Vector3(-6f, 0f, 0f), "Important");
+        var b = MakeAgent(new Vector3(6f, 0f, 0f), "Animal");
+        a.AvoidancePriority = 10;
+        b.AvoidancePriority = 90;
+        a.Speed = b.Speed = 1.5f;
+        a.SetDestination(new Vector3(6f, 0f, 0f));
+        b.SetDestination(new Vector3(-6f, 0f, 0f));
+        float closest = float.MaxValue, aDrift = 0f;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            Step();
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+            aDrift = MathF.Max(aDrift, MathF.Abs(a.Transform.Position.Z));
+        }
+        Assert.True(aDrift < 1e-3f, $"the important agent drifted {aDrift}");
+        Assert.True(closest >= 0.75f, $"closest approach {closest}");
+    }
+
+    [Fact]
+    public void ANonCarvingObstacleIsSteeredRound()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(12f, 12f)]);
+        var post = new GameObject("Post");
+        post.Transform.Position = new Vector3(0f, 1f, 0f);
+        var o = post.AddComponent<NavMeshObstacle>();
+        o.Shape = NavMeshObstacleShape.Cylinder;
+        o.Radius = 0.5f;
+        var agent = MakeAgent(new Vector3(0f, 0f, -5f));
+        agent.Speed = 2f;
+        agent.SetDestination(new Vector3(0f, 0f, 5f));
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            Step();
+            var p = agent.Transform.Position;
+            closest = MathF.Min(closest, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
+        }
+        Assert.True(closest >= 0.8f, $"closest approach {closest}");
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(0f, 0f, 5f)) < 0.2f);
+        // Without carving the mesh itself is untouched.
+        var path = new NavMeshPath();
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), path);
+        Assert.Equal(2, path.CornerCount);
+    }
 }
