@@ -25,6 +25,7 @@ public static class LevelScene
         };
         new GameObject("Storyline").AddComponent(storyline);
         storyline.introCamera = IntroCamera.Build(storyline).Transform;
+        new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
     static Camera MainCamera()
