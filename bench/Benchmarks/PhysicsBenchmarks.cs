@@ -11,6 +11,7 @@ namespace QuietAcres.Benchmarks;
 /// and one capsule move of a walking character.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBenchmarks
 {
     readonly List<Rigidbody> bodies = new();
@@ -56,6 +57,7 @@ public class PhysicsBenchmarks
         }
         var player = new GameObject("Player");
         controller = player.AddComponent(new CharacterController { Height = 1.8f, Radius = 0.4f, Center = new Vector3(0f, 0.9f, 0f) });
+        player.AddComponent<HitListener>();
         EngineHost.RunFrames(120);
         world = PhysicsWorld.Current!;
     }
@@ -86,7 +88,15 @@ public class PhysicsBenchmarks
     {
         if (MathF.Abs(controller.Transform.Position.X) > 5f)
             walkSign = -MathF.Sign(controller.Transform.Position.X);
-        return controller.Move(new Vector3(0.05f * walkSign, -0.04f, 0.02f));
+        return controller.Move(new Vector3(0.05f * walkSign, -0.04f, 0.02f * walkSign));
+    }
+
+    /// <summary>Listens for controller hits like the player's body pusher does.</summary>
+    sealed class HitListener : Behaviour
+    {
+        public Vector3 LastNormal;
+
+        protected override void OnControllerColliderHit(ControllerColliderHit hit) => LastNormal = hit.Normal;
     }
 
     static void Box(Vector3 at, Vector3 size, bool trigger)

@@ -1,4 +1,9 @@
 using BenchmarkDotNet.Running;
+using QuietAcres.Benchmarks;
 
 // Run all: dotnet run -c Release --project bench/Benchmarks -- --filter '*'
+// The window's frame rate: xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- --render [frames]
+if (args.Length > 0 && args[0] == "--render")
+    return RenderBench.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

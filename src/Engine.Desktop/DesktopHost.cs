@@ -44,7 +44,7 @@ public static class DesktopHost
         bool flatOut = options.Screenshot is not null || options.ReportFps;
         if (options.VSync && !flatOut)
             flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa)
+        if (GraphicsProbe.UseMsaa(options.Msaa))
             flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(160, options.Width), Math.Max(90, options.Height), DesktopOptions.Title);

@@ -33,17 +33,42 @@ public class SceneRenderingTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_plane_shows_its_front_from_above_and_nothing_from_below()
+    {
+        foreach (var (height, seen) in new[] { (1.5f, true), (-1.5f, false) })
+        {
+            using var window = new WindowRun();
+            var shot = window.Run(() =>
+            {
+                var cam = new GameObject("Cam").AddComponent<Camera>();
+                cam.Transform.Position = new Vector3(0, height, 0);
+                cam.Transform.Rotation = Quaternion.Euler(height > 0 ? 30f : -30f, 0f, 0f);
+                var plane = new GameObject("Floor");
+                plane.Transform.LocalScale = new Vector3(3, 1, 3);
+                plane.AddComponent(new MeshRenderer { Mesh = Primitives.Plane, SharedMaterial = new Material(new Color(1f, 0f, 1f)) { Shading = ShadingMode.Unlit } });
+                RenderSettings.Fog = false;
+            });
+            var (r, g, b, _) = shot[shot.Width / 2, shot.Height / 2];
+            Assert.Equal(seen, r > 200 && b > 200 && g < 60);
+        }
+    }
+
+    [DisplayFact]
     public void The_picture_is_not_blank()
     {
         var shot = run.Run(() => TestScenes.LitBoxes());
-        var distinct = new HashSet<int>();
+        var counts = new Dictionary<int, int>();
+        int samples = 0;
         for (int y = 0; y < shot.Height; y += 7)
             for (int x = 0; x < shot.Width; x += 7)
             {
                 var (r, g, b, _) = shot[x, y];
-                distinct.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+                int key = (r >> 3) << 10 | (g >> 3) << 5 | (b >> 3);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+                samples++;
             }
-        Assert.True(distinct.Count > 20, $"only {distinct.Count} colours in the picture");
+        Assert.True(counts.Count > 8, $"only {counts.Count} colours in the picture");
+        Assert.True(counts.Values.Max() < samples * 0.6, "one colour fills most of the picture");
     }
 
     [DisplayFact]

@@ -18,14 +18,15 @@ internal static class EffectsPainter
     static void DrawBolt(LightningBolt bolt, RenderStats stats)
     {
         var points = bolt.Points;
-        var glow = GlSpace.ToRaylib(bolt.Color.WithAlpha(0.45f));
-        var core = GlSpace.ToRaylib(Color.Lerp(bolt.Color, Color.White, 0.7f));
+        var glow = GlSpace.ToRaylib(bolt.Color.WithAlpha(0.35f));
+        var core = GlSpace.ToRaylib(Color.Lerp(bolt.Color, Color.White, 0.85f));
         for (int i = 0; i + 1 < points.Count; i++)
         {
             var a = GlSpace.Point(points[i]);
             var b = GlSpace.Point(points[i + 1]);
+            // The core first: the glow around it is see-through, and drawn first it would hide the core from the depth test.
+            DrawCylinderEx(a, b, bolt.Width * 0.45f, bolt.Width * 0.45f, 4, core);
             DrawCylinderEx(a, b, bolt.Width, bolt.Width, 5, glow);
-            DrawCylinderEx(a, b, bolt.Width * 0.35f, bolt.Width * 0.35f, 4, core);
         }
         stats.DrawCalls++;
     }

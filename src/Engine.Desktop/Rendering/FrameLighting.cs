@@ -21,6 +21,22 @@ internal sealed class FrameLighting
     public readonly float[] LightRanges = new float[ShaderSources.MaxLights];
     public readonly float[] LightCosOuter = new float[ShaderSources.MaxLights];
 
+    /// <summary>Engine-space places of the gathered lamps, for choosing which reach a draw.</summary>
+    readonly Vector3[] enginePositions = new Vector3[ShaderSources.MaxLights];
+
+    /// <summary>The gathered lamps that reach into a box: indices into the arrays, and how many.</summary>
+    public int Reaching(in Bounds box, Span<int> into)
+    {
+        int n = 0;
+        for (int i = 0; i < LightCount; i++)
+        {
+            float r = LightRanges[i];
+            if (Vector3.DistanceSquared(box.ClosestPoint(enginePositions[i]), enginePositions[i]) <= r * r)
+                into[n++] = i;
+        }
+        return n;
+    }
+
     public void Gather(Vector3 cameraPosition)
     {
         ViewPosition = GlSpace.Point(cameraPosition);
@@ -59,6 +75,7 @@ internal sealed class FrameLighting
         {
             var l = candidates[i].Light;
             var t = l.Transform;
+            enginePositions[i] = t.Position;
             LightPositions[i] = GlSpace.Point(t.Position);
             LightColors[i] = GlSpace.Rgb(l.Color) * l.Intensity;
             LightDirections[i] = Vector3.Normalize(GlSpace.Direction(t.Forward));

@@ -4,8 +4,10 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The one place where the engine's left-handed world (+Z forward) meets OpenGL's right-handed one:
-/// the z axis is mirrored. Meshes stay in engine space and are mirrored by their model matrix, so a
-/// clockwise engine front face becomes a counter-clockwise GL front face.
+/// the z axis is mirrored. Meshes stay in engine space and are mirrored by their model matrix. The
+/// camera is mirrored with the world, so the picture is the same and an engine front face (clockwise
+/// as seen) stays clockwise on screen: while the world is drawn, GL culls counter-clockwise faces
+/// (<see cref="CullEngineBackFaces"/>), and raylib's own shapes go back to the usual culling.
 /// </summary>
 internal static class GlSpace
 {
@@ -23,6 +25,15 @@ internal static class GlSpace
 
     /// <summary>Whether the placement turns the mesh inside out (negative scale), flipping its winding.</summary>
     public static bool Flips(in Matrix4x4 localToWorld) => localToWorld.GetDeterminant() < 0f;
+
+    const int CullFront = 0;
+    const int CullBack = 1;
+
+    /// <summary>Culling for engine meshes: hide faces wound counter-clockwise on screen.</summary>
+    public static void CullEngineBackFaces() => Raylib_cs.Rlgl.SetCullFace(CullFront);
+
+    /// <summary>Culling for raylib's own shapes and for inside-out placements: hide faces wound clockwise on screen.</summary>
+    public static void CullGlBackFaces() => Raylib_cs.Rlgl.SetCullFace(CullBack);
 
     public static Raylib_cs.Color ToRaylib(Color c)
     {

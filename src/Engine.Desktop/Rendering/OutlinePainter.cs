@@ -31,7 +31,8 @@ internal sealed unsafe class OutlinePainter : IDisposable
         if (outlines.Count == 0)
             return;
         SetShaderValue(shader, pixelSize, new Vector2(2f / Math.Max(1, screenWidth), 2f / Math.Max(1, screenHeight)), ShaderUniformDataType.Vec2);
-        Rlgl.SetCullFace(0);
+        // Only the hull's far side: engine back faces, which are the ones GL calls front.
+        GlSpace.CullGlBackFaces();
         foreach (var o in outlines)
         {
             if (!o.IsShown)
@@ -56,7 +57,7 @@ internal sealed unsafe class OutlinePainter : IDisposable
                 }
             }
         }
-        Rlgl.SetCullFace(1);
+        GlSpace.CullEngineBackFaces();
     }
 
     public void Dispose() => UnloadShader(shader);

@@ -25,6 +25,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     readonly StaticBatcher batcher = new();
     readonly FrameLighting lighting = new();
     readonly DrawQueue queue = new();
+    readonly DynamicMerge merge = new();
+    readonly List<(float Distance, StaticBatch Batch)> visibleBatches = new();
     readonly EngineMaterial fallback = new(new Color(0.8f, 0.8f, 0.8f), "Default");
     readonly List<Action<RenderStats>> overlays = new();
     readonly List<Action> prePasses = new();
@@ -84,13 +86,16 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     void DrawView(Camera cam, int width, int height)
     {
+        var frustum = cam.Frustum;
+        var eye = cam.Transform.Position;
+        QueueDynamic(cam, frustum, eye);
+        merge.Upload();
         if (cam.ClearFlags == CameraClearFlags.SolidColor)
             ClearBackground(GlSpace.ToRaylib(cam.BackgroundColor));
         else
             SkyPainter.Paint(cam, width, height);
 
         var t = cam.Transform;
-        var eye = t.Position;
         lighting.Gather(eye);
         Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
         surface.SetFrame(lighting);
@@ -101,30 +106,41 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(1e-3f, cam.NearClipPlane), Math.Max(cam.NearClipPlane + 0.01f, cam.FarClipPlane));
         BeginMode3D(view);
-        var frustum = cam.Frustum;
-        DrawStatic(cam, frustum);
-        QueueDynamic(cam, frustum, eye);
+        GlSpace.CullEngineBackFaces();
+        // Near things first, so the depth test spares the shading of what they hide.
+        DrawMerged();
         DrawOpaqueQueue();
+        DrawStatic(cam, frustum, eye);
         outlines.Draw(meshes, width, height, Stats);
         DrawTransparent();
+        GlSpace.CullGlBackFaces();
         EffectsPainter.Draw(frustum, Stats);
         foreach (var pass in worldPasses)
             pass(Stats);
         EndMode3D();
     }
 
-    void DrawStatic(Camera cam, in Frustum frustum)
+    void DrawStatic(Camera cam, in Frustum frustum, Vector3 eye)
     {
-        EngineMaterial? current = null;
+        visibleBatches.Clear();
         foreach (var b in batcher.Batches)
+            if ((cam.CullingMask & (1 << b.Layer)) != 0 && frustum.Intersects(b.Bounds))
+                visibleBatches.Add((Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye), b));
+        visibleBatches.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+        EngineMaterial? current = null;
+        bool first = true;
+        foreach (var (_, b) in visibleBatches)
         {
-            if ((cam.CullingMask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds))
-                continue;
-            if (!ReferenceEquals(current, b.Material))
+            if (first || !ReferenceEquals(current, b.Material))
             {
-                SurfaceLook.Apply(surface, b.Material, textures);
+                if (b.Material is null)
+                    surface.SetVertexLook();
+                else
+                    SurfaceLook.Apply(surface, b.Material, textures);
                 current = b.Material;
+                first = false;
             }
+            surface.SetLightsFor(lighting, b.Bounds);
             DrawMesh(b.Mesh, surface.Material, Matrix4x4.Identity);
             Stats.DrawCalls++;
             Stats.StaticBatches++;
@@ -134,6 +150,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     void QueueDynamic(Camera cam, in Frustum frustum, Vector3 eye)
     {
         queue.Clear();
+        merge.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -146,22 +163,42 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 continue;
             }
             Stats.Renderers++;
-            var gpu = meshes.Get(mesh);
             var m = r.Transform.LocalToWorldMatrix;
+            bool small = mesh.VertexCount <= DynamicMerge.MaxMergedVertices;
+            GpuMesh? gpu = null;
             bool flipped = GlSpace.Flips(m);
-            for (int s = 0; s < gpu.PartCount; s++)
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var material = r.MaterialForSlot(s) ?? fallback;
+                if (small && material.IsPlain)
+                {
+                    merge.Add(mesh, s, m, material);
+                    continue;
+                }
+                gpu ??= meshes.Get(mesh);
                 if (!gpu.IsEmpty(s))
-                    queue.Add(new DrawQueue.Key(gpu, s, r.MaterialForSlot(s) ?? fallback, flipped), m, eye);
+                    queue.Add(new DrawQueue.Key(gpu, s, material, flipped), m, eye);
+            }
         }
+    }
+
+    void DrawMerged()
+    {
+        if (merge.IsEmpty)
+            return;
+        surface.SetVertexLook();
+        surface.SetLightsFor(lighting, merge.Bounds);
+        Stats.DrawCalls += merge.Draw(surface.Material);
     }
 
     unsafe void DrawOpaqueQueue()
     {
+        surface.SetFrame(lighting);
         foreach (var key in queue.Order)
         {
             var models = CollectionsMarshal.AsSpan(queue.Models(key));
             if (key.Flipped)
-                Rlgl.SetCullFace(0);
+                GlSpace.CullGlBackFaces();
             if (models.Length >= InstancingThreshold)
             {
                 SurfaceLook.Apply(instanced, key.Material, textures);
@@ -182,7 +219,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 }
             }
             if (key.Flipped)
-                Rlgl.SetCullFace(1);
+                GlSpace.CullEngineBackFaces();
         }
     }
 
@@ -203,6 +240,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     public void Dispose()
     {
         batcher.Dispose();
+        merge.Dispose();
         meshes.Dispose();
         textures.Dispose();
         outlines.Dispose();

@@ -13,14 +13,20 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec4 uvTransform;
         out vec3 fragPos;
         out vec2 fragUV;
+        out vec4 fragColor;
+        out vec4 fragExtra;
         void main() {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragExtra = vertexTangent;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,9 +40,13 @@ internal static class ShaderSources
         uniform vec4 uvTransform;
         out vec3 fragPos;
         out vec2 fragUV;
+        out vec4 fragColor;
+        out vec4 fragExtra;
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
+            fragColor = vec4(1.0);
+            fragExtra = vec4(0.0);
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * world;
         }
@@ -46,10 +56,13 @@ internal static class ShaderSources
         #version 330
         in vec3 fragPos;
         in vec2 fragUV;
+        in vec4 fragColor;
+        in vec4 fragExtra;
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int unlit;
+        uniform int vertexLook;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -65,8 +78,16 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main() {
             vec4 base = texture(texture0, fragUV) * baseColor;
+            vec3 glow = emission;
+            bool shaded = unlit == 0;
+            if (vertexLook == 1) {
+                // Merged meshes carry each surface's colour, glow and shading in their vertices.
+                base *= fragColor;
+                glow += fragExtra.rgb;
+                shaded = fragExtra.a < 0.5;
+            }
             vec3 light = vec3(1.0);
-            if (unlit == 0) {
+            if (shaded) {
                 vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
                 light = ambient * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
                 for (int i = 0; i < lightCount; i++) {
@@ -81,7 +102,7 @@ internal static class ShaderSources
                     light += lightColor[i] * max(dot(n, l), 0.0) * att * spot;
                 }
             }
-            vec3 color = base.rgb * light + emission;
+            vec3 color = base.rgb * light + glow;
             float fd = length(viewPos - fragPos) * fogDensity;
             float fog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), base.a);

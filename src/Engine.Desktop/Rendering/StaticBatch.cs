@@ -3,10 +3,14 @@ using EngineMaterial = QuietAcres.Engine.Rendering.Material;
 
 namespace QuietAcres.Engine.Desktop.Rendering;
 
-/// <summary>The static scenery of one material, layer and ground cell, merged into one GPU mesh in GL world space.</summary>
+/// <summary>
+/// Static scenery of one ground cell and layer merged into one GPU mesh in GL world space: either
+/// every plain-coloured surface (the look in the vertices, <see cref="Material"/> null) or the
+/// surfaces of one textured or see-through material.
+/// </summary>
 internal sealed class StaticBatch
 {
-    public StaticBatch(EngineMaterial material, int layer, Bounds bounds, RlMesh mesh)
+    public StaticBatch(EngineMaterial? material, int layer, Bounds bounds, RlMesh mesh)
     {
         Material = material;
         Layer = layer;
@@ -14,7 +18,7 @@ internal sealed class StaticBatch
         Mesh = mesh;
     }
 
-    public EngineMaterial Material { get; }
+    public EngineMaterial? Material { get; }
 
     public int Layer { get; }
 

@@ -8,7 +8,7 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// <summary>A compiled surface shader with its uniform places and the raylib material that carries it into draws.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
-    readonly int baseColor, emission, unlit, uvTransform, viewPos, sunDir, sunColor, ambient, fogColor, fogDensity;
+    readonly int baseColor, emission, unlit, vertexLook, uvTransform, viewPos, sunDir, sunColor, ambient, fogColor, fogDensity;
     readonly int lightCount, lightPos, lightColor, lightDir, lightRange, lightCosOuter;
     RlMaterial material;
 
@@ -21,6 +21,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         baseColor = L("baseColor");
         emission = L("emission");
         unlit = L("unlit");
+        vertexLook = L("vertexLook");
         uvTransform = L("uvTransform");
         viewPos = L("viewPos");
         sunDir = L("sunDir");
@@ -48,8 +49,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
 
     public bool IsValid => Shader.Id != 0 && IsShaderValid(Shader);
 
-    public void SetFrame(in FrameLighting f)
+    public void SetFrame(FrameLighting f)
     {
+        lastSubset = -1;
         var s = Shader;
         SetShaderValue(s, viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(s, sunDir, f.SunDirection, ShaderUniformDataType.Vec3);
@@ -68,6 +70,44 @@ internal sealed unsafe class SurfaceShader : IDisposable
         }
     }
 
+    readonly Vector3[] subsetPos = new Vector3[ShaderSources.MaxLights];
+    readonly Vector3[] subsetColor = new Vector3[ShaderSources.MaxLights];
+    readonly Vector3[] subsetDir = new Vector3[ShaderSources.MaxLights];
+    readonly float[] subsetRange = new float[ShaderSources.MaxLights];
+    readonly float[] subsetCos = new float[ShaderSources.MaxLights];
+    int lastSubset = -1;
+
+    /// <summary>Only the lamps that reach <paramref name="box"/> light the next draws (a lamp loop per pixel is the dearest part on a software renderer).</summary>
+    public void SetLightsFor(FrameLighting f, in Bounds box)
+    {
+        Span<int> picked = stackalloc int[ShaderSources.MaxLights];
+        int n = f.Reaching(box, picked);
+        int key = n;
+        for (int i = 0; i < n; i++)
+            key = key * 9 + picked[i] + 1;
+        if (key == lastSubset)
+            return;
+        lastSubset = key;
+        var s = Shader;
+        SetShaderValue(s, lightCount, n, ShaderUniformDataType.Int);
+        if (n == 0)
+            return;
+        for (int i = 0; i < n; i++)
+        {
+            int k = picked[i];
+            subsetPos[i] = f.LightPositions[k];
+            subsetColor[i] = f.LightColors[k];
+            subsetDir[i] = f.LightDirections[k];
+            subsetRange[i] = f.LightRanges[k];
+            subsetCos[i] = f.LightCosOuter[k];
+        }
+        SetShaderValueV(s, lightPos, subsetPos, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(s, lightColor, subsetColor, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(s, lightDir, subsetDir, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(s, lightRange, subsetRange, ShaderUniformDataType.Float, n);
+        SetShaderValueV(s, lightCosOuter, subsetCos, ShaderUniformDataType.Float, n);
+    }
+
     /// <summary>Sets what one draw looks like.</summary>
     public void SetSurface(Vector4 color, Vector3 emissive, bool isUnlit, Vector4 uv, Texture2D texture)
     {
@@ -76,7 +116,20 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(s, emission, emissive, ShaderUniformDataType.Vec3);
         SetShaderValue(s, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(s, uvTransform, uv, ShaderUniformDataType.Vec4);
+        SetShaderValue(s, vertexLook, 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    }
+
+    /// <summary>For merged meshes: the look comes from the vertices.</summary>
+    public void SetVertexLook()
+    {
+        var s = Shader;
+        SetShaderValue(s, baseColor, Vector4.One, ShaderUniformDataType.Vec4);
+        SetShaderValue(s, emission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, unlit, 0, ShaderUniformDataType.Int);
+        SetShaderValue(s, uvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+        SetShaderValue(s, vertexLook, 1, ShaderUniformDataType.Int);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
     }
 
     public void Dispose()

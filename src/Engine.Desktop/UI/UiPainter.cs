@@ -111,8 +111,9 @@ internal sealed class UiPainter
         // Fills come in either winding; nothing on a flat canvas has a back to hide.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(textureId);
+        // Begin first: starting a new kind of primitive resets the batch's texture.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         for (int i = c.FirstVertex; i + 2 < c.FirstVertex + c.VertexCount; i += 3)
         {
             for (int k = 0; k < 3; k++)

@@ -54,8 +54,8 @@ internal sealed class WorldTextPainter : IDisposable
             var tr = GlSpace.Point(draw.PlaneToWorld(new Vector2(draw.SizeMetres.X * draw.PixelsPerMetre, 0)));
             var br = GlSpace.Point(draw.PlaneToWorld(new Vector2(draw.SizeMetres.X * draw.PixelsPerMetre, draw.SizeMetres.Y * draw.PixelsPerMetre)));
             var bl = GlSpace.Point(draw.PlaneToWorld(new Vector2(0, draw.SizeMetres.Y * draw.PixelsPerMetre)));
-            Rlgl.SetTexture(rt.Texture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.SetTexture(rt.Texture.Id);
             Rlgl.Color4ub(255, 255, 255, 255);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);

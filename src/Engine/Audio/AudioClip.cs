@@ -43,6 +43,15 @@ public sealed class AudioClip
         return new AudioClip(name, samples.ToArray(), channels, frequency);
     }
 
+    /// <summary>A clip from signed 16-bit samples (interleaved when stereo).</summary>
+    public static AudioClip Create(string name, ReadOnlySpan<short> pcm16, int channels, int frequency)
+    {
+        var samples = new float[pcm16.Length];
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = pcm16[i] / 32768f;
+        return Create(name, samples, channels, frequency);
+    }
+
     /// <summary>A clip that keeps <paramref name="samples"/> without copying (generated buffers).</summary>
     internal static AudioClip Wrap(string name, float[] samples, int channels, int frequency) => new(name, samples, channels, frequency);
 

@@ -4,10 +4,12 @@ namespace QuietAcres.Engine.Audio;
 public sealed class AudioListener : Behaviour
 {
     static readonly List<AudioListener> active = new();
+    static bool warnedSeveral;
 
     static AudioListener() => GameLoop.OnReset(() =>
     {
         active.Clear();
+        warnedSeveral = false;
         Volume = 1f;
         Pause = false;
     });
@@ -23,8 +25,11 @@ public sealed class AudioListener : Behaviour
 
     protected override void OnEnable()
     {
-        if (active.Count > 0)
+        if (active.Count > 0 && !warnedSeveral)
+        {
+            warnedSeveral = true;
             Debug.LogWarning("There are 2 audio listeners in the scene; the last one enabled hears.");
+        }
         active.Add(this);
     }
 

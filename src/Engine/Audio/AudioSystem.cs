@@ -26,8 +26,11 @@ public sealed class AudioSystem : EngineSystem
     // Mixer thread only (under mixGate).
     static readonly Voice[] mixInput = new Voice[MaxVoices];
     static readonly MixerVoice[] mixVoices = new MixerVoice[MaxVoices];
+    static readonly MixerVoice[] fadingVoices = new MixerVoice[MaxVoices];
     static int mixInputCount;
     static int mixSeenVersion = -1;
+    static int resets;
+    static int mixSeenResets;
 
     static AudioSystem() => GameLoop.OnReset(Reset);
 
@@ -76,7 +79,15 @@ public sealed class AudioSystem : EngineSystem
         lock (mixGate)
         {
             TakeSnapshot();
+            if (mixSeenResets != Volatile.Read(ref resets))
+            {
+                // A fresh engine: nothing of the old one fades out into it.
+                mixSeenResets = Volatile.Read(ref resets);
+                Array.Clear(mixVoices);
+                Array.Clear(fadingVoices);
+            }
             ReleaseEndedSlots();
+            FadeOutReleased(interleavedStereo, sampleRate);
             for (int i = 0; i < mixInputCount; i++)
             {
                 ref var v = ref mixInput[i];
@@ -119,8 +130,37 @@ public sealed class AudioSystem : EngineSystem
             bool listed = false;
             for (int i = 0; i < mixInputCount && !listed; i++)
                 listed = mixInput[i].Id == id;
-            if (!listed)
-                mixVoices[s].Id = 0;
+            if (listed)
+                continue;
+            if (!mixVoices[s].Finished && mixVoices[s].Clip is not null)
+                StartFade(mixVoices[s]);
+            mixVoices[s].Id = 0;
+        }
+    }
+
+    static void StartFade(in MixerVoice voice)
+    {
+        for (int f = 0; f < fadingVoices.Length; f++)
+        {
+            if (fadingVoices[f].Id == 0)
+            {
+                fadingVoices[f] = voice;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Voices stopped since the last mix ramp down to silence over this buffer, then end.</summary>
+    static void FadeOutReleased(Span<float> output, int sampleRate)
+    {
+        for (int f = 0; f < fadingVoices.Length; f++)
+        {
+            ref var m = ref fadingVoices[f];
+            if (m.Id == 0)
+                continue;
+            var v = new Voice { Id = m.Id, Clip = m.Clip!, Pitch = m.Pitch, Loop = m.Loop, GainLeft = 0f, GainRight = 0f };
+            VoiceRenderer.Render(ref v, ref m, output, sampleRate);
+            m = default;
         }
     }
 
@@ -187,5 +227,6 @@ public sealed class AudioSystem : EngineSystem
             publishedCount = 0;
             publishedVersion++;
         }
+        Interlocked.Increment(ref resets);
     }
 }

@@ -8,4 +8,8 @@ internal struct MixerVoice
     public float GainLeft;
     public float GainRight;
     public bool Finished;
+    /// <summary>What it last played, so that a stopped voice can fade out instead of clicking.</summary>
+    public AudioClip? Clip;
+    public float Pitch;
+    public bool Loop;
 }

@@ -53,6 +53,9 @@ internal static class VoiceRenderer
             gr += dr;
             pos += step;
         }
+        m.Clip = clip;
+        m.Pitch = v.Pitch;
+        m.Loop = v.Loop;
         m.Position = pos;
         m.GainLeft = v.GainLeft;
         m.GainRight = v.GainRight;

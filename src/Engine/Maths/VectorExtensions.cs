@@ -70,7 +70,12 @@ public static class VectorExtensions
                 return to * length;
             var axis = Vector3.Cross(from, to);
             if (axis.LengthSquared() < 1e-12f)
-                axis = MathF.Abs(from.Y) < 0.99f ? Vector3.Cross(from, Vector3.UnitY) : Vector3.Cross(from, Vector3.UnitX);
+            {
+                // Opposite directions: turn about the axis nearest to up, so a level direction stays level.
+                axis = Vector3.UnitY - from * Vector3.Dot(from, Vector3.UnitY);
+                if (axis.LengthSquared() < 1e-6f)
+                    axis = Vector3.UnitX - from * Vector3.Dot(from, Vector3.UnitX);
+            }
             var q = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadiansDelta);
             return Vector3.Normalize(Vector3.Transform(from, q)) * length;
         }

@@ -6,15 +6,16 @@ namespace QuietAcres.Engine.Navigation;
 /// Sampled velocity choice: candidates fanned round the desired velocity are scored by how far
 /// they stray from it and how soon they would bring the agent into contact with a neighbour.
 /// Candidates to the right are slightly preferred, so two walkers meeting head on both step to
-/// their right and pass. Candidates that would run into the mesh edge are penalised.
+/// their right and pass. Candidates that would run into the mesh edge are penalised; backing away
+/// is the last resort (a walker giving way in a doorway).
 /// </summary>
 internal static class LocalAvoidance
 {
     const float Horizon = 2.5f;
-    static readonly float[] Angles = [0f, 15f, -15f, 30f, -30f, 50f, -50f, 75f, -75f, 100f, -100f];
+    static readonly float[] Angles = [0f, 15f, -15f, 30f, -30f, 50f, -50f, 75f, -75f, 100f, -100f, 140f, -140f, 180f];
     static readonly float[] Scales = [1f, 0.55f];
 
-    public static Vector2 Choose(Vector2 pos, Vector2 desired, float radius, ReadOnlySpan<AvoidanceNeighbour> neighbours, Func<Vector2, float> edgePenalty)
+    public static Vector2 Choose(NavMeshAgent self, NavGraph graph, Vector2 pos, Vector2 desired, float radius, ReadOnlySpan<AvoidanceNeighbour> neighbours)
     {
         float speed = desired.Length();
         if (speed < 1e-3f || neighbours.Length == 0)
@@ -27,7 +28,7 @@ internal static class LocalAvoidance
             foreach (float a in Angles)
             {
                 var v = Rotate(desired, a) * s;
-                float score = Score(pos, v, desired, radius, neighbours, speed) + (a < 0f ? 0.05f : 0f) + edgePenalty(v);
+                float score = Score(pos, v, desired, radius, neighbours, speed) + (a < 0f ? 0.05f : 0f) + self.EdgePenalty(graph, v);
                 if (score < bestScore)
                 {
                     bestScore = score;

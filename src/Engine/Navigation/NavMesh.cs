@@ -38,9 +38,9 @@ public static class NavMesh
     public static NavMeshBuildSettings Settings => data?.Settings ?? new NavMeshBuildSettings();
 
     /// <summary>Changes whenever the live mesh changes (a bake, a load, carving).</summary>
-    public static int Version => (Data?.Version ?? 0) + loads * 100_000;
+    public static int Version => unchecked(installs * 1_000_003 + (Data?.Version ?? 0));
 
-    static int loads;
+    static int installs;
 
     /// <summary>
     /// The area the last change of the live mesh touched (min x, min z, max x, max z); everything
@@ -58,7 +58,38 @@ public static class NavMesh
             Debug.LogError("NavMesh.Bake: the agent settings are out of range; nothing baked.");
             return;
         }
-        Install(NavMeshBaker.Bake(sources, settings));
+        Install(NavMeshBaker.Bake(sources as IReadOnlyList<NavMeshBuildSource> ?? sources.ToList(), settings));
+    }
+
+    /// <summary>
+    /// Loads the bake saved at <paramref name="path"/> if it was made from exactly these sources and
+    /// agent; otherwise bakes and saves it there. Returns true when the saved bake was used.
+    /// </summary>
+    public static bool BakeCached(IEnumerable<NavMeshBuildSource> sources, string path, NavMeshBuildSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(sources);
+        settings ??= new NavMeshBuildSettings();
+        var list = sources as IReadOnlyList<NavMeshBuildSource> ?? sources.ToList();
+        ulong hash = NavMeshSourceHash.Of(list, settings);
+        if (File.Exists(path))
+        {
+            try
+            {
+                var cached = NavMeshSerializer.Read(File.ReadAllBytes(path), out _);
+                if (cached is not null && cached.SourceHash == hash && cached.Settings == settings)
+                {
+                    Install(cached);
+                    return true;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"NavMesh.BakeCached: cannot read {path} ({e.Message}); baking again.");
+            }
+        }
+        Bake(list, settings);
+        Save(path);
+        return false;
     }
 
     /// <summary>The baked mesh as bytes (deterministic: the same level gives the same bytes).</summary>
@@ -117,7 +148,7 @@ public static class NavMesh
     {
         data = null;
         finder = null;
-        loads++;
+        installs++;
     }
 
     static void Install(NavMeshData d)
@@ -125,7 +156,7 @@ public static class NavMesh
         HookReset();
         data = d;
         finder = null;
-        loads++;
+        installs++;
         NavMeshCarving.MeshReplaced();
     }
 

@@ -54,6 +54,11 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] bool hasPath;
     [NonSerialized] int cornerIndex;
     [NonSerialized] bool warnedOffMesh;
+    [NonSerialized] float blockedTime;
+    [NonSerialized] float replanWait;
+    [NonSerialized] bool edgeHit;
+    [NonSerialized] float ignoreTime;
+    [NonSerialized] NavMeshAgent? ignoring;
 
     /// <summary>Where the agent is heading (as last set); setting it computes the path at once.</summary>
     public Vector3 Destination
@@ -189,6 +194,8 @@ public sealed class NavMeshAgent : Behaviour
     protected override void OnDisable()
     {
         NavigationSystem.Current?.Unregister(this);
+        ignoring = null;
+        ignoreTime = 0f;
         ClearPath();
         velocity = Vector3.Zero;
         desired = Vector3.Zero;
@@ -343,6 +350,17 @@ public sealed class NavMeshAgent : Behaviour
     internal void PrepareStep(NavGraph? g, float dt)
     {
         Sync(g);
+        replanWait -= dt;
+        if (edgeHit && replanWait <= 0f && HasPath && rect >= 0 && g is not null
+            && !g.CanWalkStraight(rect, meshPosition, path.GetCorner(cornerIndex), 0.5f))
+        {
+            // Pushed off its line (by others, or by a mover) so that the next corner is out of
+            // sight: plan again from here.
+            Replan();
+        }
+        if (edgeHit && replanWait <= 0f)
+            replanWait = 0.5f;
+        edgeHit = false;
         desired = rect >= 0 ? ComputeDesired() : Vector3.Zero;
         chosen = new Vector2(desired.X, desired.Z);
     }
@@ -352,10 +370,55 @@ public sealed class NavMeshAgent : Behaviour
         if (g is null || rect < 0 || neighbours.Length == 0)
             return;
         var pos = new Vector2(meshPosition.X, meshPosition.Z);
-        chosen = LocalAvoidance.Choose(pos, chosen, Radius, neighbours, v => EdgePenalty(g, v));
+        chosen = LocalAvoidance.Choose(this, g, pos, chosen, Radius, neighbours);
     }
 
-    float EdgePenalty(NavGraph g, Vector2 v)
+    internal bool IsIgnoring(NavMeshAgent other) => ignoreTime > 0f && ReferenceEquals(ignoring, other);
+
+    /// <summary>
+    /// Two walkers of equal priority that hold each other up (face to face in a doorway) would wait
+    /// for ever; after a moment the one created first goes on as if the other were not there, and
+    /// the other, still avoiding, backs away and lets it through.
+    /// </summary>
+    internal void CheckDeadlock(float dt, IReadOnlyList<NavMeshAgent> all)
+    {
+        if (ignoreTime > 0f)
+        {
+            ignoreTime -= dt;
+            return;
+        }
+        float want = new Vector2(desired.X, desired.Z).Length();
+        if (want < 0.1f || chosen.Length() > 0.3f * want)
+        {
+            blockedTime = 0f;
+            return;
+        }
+        blockedTime += dt;
+        if (blockedTime < 0.4f)
+            return;
+        blockedTime = 0f;
+        NavMeshAgent? nearest = null;
+        float best = 2f * 2f;
+        foreach (var b in all)
+        {
+            if (ReferenceEquals(b, this) || b.AvoidancePriority != AvoidancePriority || b.InstanceId < InstanceId)
+                continue;
+            float d2 = Vector3.DistanceSquared(b.meshPosition, meshPosition);
+            if (d2 < best)
+            {
+                best = d2;
+                nearest = b;
+            }
+        }
+        if (nearest is not null)
+        {
+            ignoring = nearest;
+            ignoreTime = 2f;
+        }
+    }
+
+    /// <summary>Cost of a candidate velocity that would run into the mesh edge within half a second.</summary>
+    internal float EdgePenalty(NavGraph g, Vector2 v)
     {
         const float look = 0.5f;
         float tx = meshPosition.X + v.X * look, tz = meshPosition.Z + v.Y * look;
@@ -372,6 +435,7 @@ public sealed class NavMeshAgent : Behaviour
         {
             // The mover integrates; report what it did since the last step.
             movedExternally = false;
+            edgeHit = true; // a mover may swing wide of the corners: check the line of sight now and then
             velocity = (meshPosition - lastStepPosition) / dt;
             velocity.Y = 0f;
             lastStepPosition = meshPosition;
@@ -400,6 +464,8 @@ public sealed class NavMeshAgent : Behaviour
         var before = meshPosition;
         rect = g.MoveAlongSurface(rect, meshPosition, meshPosition.X + step.X, meshPosition.Z + step.Z, out meshPosition);
         var moved = meshPosition - before;
+        float stepLength = new Vector2(step.X, step.Z).Length();
+        edgeHit = new Vector2(moved.X, moved.Z).Length() < 0.8f * stepLength;
         velocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
         AdvanceCorners();
         WriteTransform(UpdateRotation, dt);

@@ -3,7 +3,14 @@ namespace QuietAcres.Engine.Navigation;
 /// <summary>Bakes the tiles in parallel (each tile depends only on the sources, so the result is deterministic).</summary>
 internal static class NavMeshBaker
 {
-    public static NavMeshData Bake(IEnumerable<NavMeshBuildSource> sources, NavMeshBuildSettings settings)
+    public static NavMeshData Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings settings)
+    {
+        var data = BakeTiles(sources, settings);
+        data.SourceHash = NavMeshSourceHash.Of(sources, settings);
+        return data;
+    }
+
+    static NavMeshData BakeTiles(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings settings)
     {
         float cosSlope = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
         var geo = new BakeGeometry(sources, cosSlope);
@@ -37,7 +44,68 @@ internal static class NavMeshBaker
         var data = new NavMeshData(settings, ox, oz, tilesX, tilesZ, tiles);
         data.RebuildPortals(Enumerable.Range(0, tiles.Length).ToArray(), parallel: true);
         data.Recompile();
+        if (settings.MinIslandArea > 0f)
+        {
+            data = DropSmallIslands(data);
+            data.Recompile();
+        }
         return data;
+    }
+
+    /// <summary>Removes the rectangles of islands below the minimum area, renumbering the portals.</summary>
+    static NavMeshData DropSmallIslands(NavMeshData data)
+    {
+        var g = data.Graph;
+        var area = new Dictionary<int, float>();
+        for (int r = 0; r < g.RectCount; r++)
+        {
+            float a = (g.MaxX[r] - g.MinX[r]) * (g.MaxZ[r] - g.MinZ[r]);
+            area[g.Island[r]] = area.GetValueOrDefault(g.Island[r]) + a;
+        }
+        var keep = new bool[g.RectCount];
+        bool any = false;
+        for (int r = 0; r < g.RectCount; r++)
+        {
+            keep[r] = area[g.Island[r]] >= data.Settings.MinIslandArea;
+            any |= !keep[r];
+        }
+        if (!any)
+            return data;
+        var tiles = new NavTile?[data.TileCount];
+        var remap = new int[data.TileCount][];
+        for (int t = 0; t < data.TileCount; t++)
+        {
+            var tile = data.LiveTiles[t];
+            if (tile is null)
+                continue;
+            int start = g.TileRectStart[t];
+            var map = new int[tile.Rects.Length];
+            var rects = new List<NavRect>();
+            for (int r = 0; r < tile.Rects.Length; r++)
+            {
+                map[r] = keep[start + r] ? rects.Count : -1;
+                if (map[r] >= 0)
+                    rects.Add(tile.Rects[r]);
+            }
+            remap[t] = map;
+            if (rects.Count > 0)
+                tiles[t] = new NavTile(rects.ToArray(), []);
+        }
+        for (int t = 0; t < data.TileCount; t++)
+        {
+            if (tiles[t] is not { } tile)
+                continue;
+            var portals = new List<NavPortal>();
+            foreach (var p in data.LiveTiles[t]!.Portals)
+            {
+                int owner = remap[t][p.Rect];
+                int other = remap[p.NeighbourTile]?[p.NeighbourRect] ?? -1;
+                if (owner >= 0 && other >= 0)
+                    portals.Add(p with { Rect = owner, NeighbourRect = other });
+            }
+            tile.Portals = portals.ToArray();
+        }
+        return new NavMeshData(data.Settings, data.OriginX, data.OriginZ, data.TilesX, data.TilesZ, tiles);
     }
 
     static TileBin?[] BuildBins(BakeGeometry geo, float ox, float oz, float cs, int size, int margin, int tilesX, int tilesZ)

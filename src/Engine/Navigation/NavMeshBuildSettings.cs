@@ -15,8 +15,14 @@ public sealed record NavMeshBuildSettings
     /// <summary>Cells per tile side. Polygons never cross tiles, so carving rebuilds only the tiles it touches.</summary>
     public int TileSize { get; init; } = 64;
 
+    /// <summary>
+    /// Islands (sets of joined polygons) smaller than this many square metres are dropped: the
+    /// tops of crates, beds and counters are not places to walk to.
+    /// </summary>
+    public float MinIslandArea { get; init; } = 2f;
+
     internal bool IsValid =>
         AgentRadius > 0f && AgentHeight > 0f && StepHeight >= 0f && MaxSlope > 0f && MaxSlope < 90f
         && CellSize >= 0.01f && TileSize >= 8 && TileSize <= 256
-        && float.IsFinite(AgentRadius + AgentHeight + StepHeight + CellSize);
+        && MinIslandArea >= 0f && float.IsFinite(AgentRadius + AgentHeight + StepHeight + CellSize + MinIslandArea);
 }

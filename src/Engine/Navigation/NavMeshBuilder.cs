@@ -42,6 +42,10 @@ public static class NavMeshBuilder
     public static void BakeScene(NavMeshBuildSettings? settings = null, int layerMask = Physics.Physics.AllLayers)
         => NavMesh.Bake(CollectFromScene(layerMask), settings);
 
+    /// <summary>Loads the saved bake at <paramref name="path"/> if the scene's static colliders are unchanged, else bakes and saves.</summary>
+    public static bool BakeSceneCached(string path, NavMeshBuildSettings? settings = null, int layerMask = Physics.Physics.AllLayers)
+        => NavMesh.BakeCached(CollectFromScene(layerMask), path, settings);
+
     static bool IsExcluded(GameObject go, IReadOnlyCollection<string> excludedTags)
     {
         if (go.GetComponentInParent<NavMeshObstacle>(true) is not null)

@@ -19,6 +19,9 @@ internal sealed class NavMeshData
     }
 
     public NavMeshBuildSettings Settings { get; }
+
+    /// <summary>Fingerprint of the sources it was baked from (see <see cref="NavMeshSourceHash"/>).</summary>
+    public ulong SourceHash { get; set; }
     public float OriginX { get; }
     public float OriginZ { get; }
     public int TilesX { get; }

@@ -26,10 +26,12 @@ internal static class NavMeshSerializer
             w.Write(s.MaxSlope);
             w.Write(s.CellSize);
             w.Write(s.TileSize);
+            w.Write(s.MinIslandArea);
             w.Write(data.OriginX);
             w.Write(data.OriginZ);
             w.Write(data.TilesX);
             w.Write(data.TilesZ);
+            w.Write(data.SourceHash);
             foreach (var tile in data.BaseTiles)
             {
                 if (tile is null)
@@ -83,12 +85,13 @@ internal static class NavMeshSerializer
         var settings = new NavMeshBuildSettings
         {
             AgentRadius = r.ReadSingle(), AgentHeight = r.ReadSingle(), StepHeight = r.ReadSingle(),
-            MaxSlope = r.ReadSingle(), CellSize = r.ReadSingle(), TileSize = r.ReadInt32(),
+            MaxSlope = r.ReadSingle(), CellSize = r.ReadSingle(), TileSize = r.ReadInt32(), MinIslandArea = r.ReadSingle(),
         };
         if (!settings.IsValid)
             throw new FormatException("bad agent settings");
         float ox = Finite(r.ReadSingle()), oz = Finite(r.ReadSingle());
         int tilesX = r.ReadInt32(), tilesZ = r.ReadInt32();
+        ulong sourceHash = r.ReadUInt64();
         if (tilesX < 0 || tilesZ < 0 || (long)tilesX * tilesZ > 1_000_000 || (long)tilesX * tilesZ * 4 > bytes.Length)
             throw new FormatException("bad tile count");
         int size = settings.TileSize, tileCount = tilesX * tilesZ;
@@ -128,7 +131,7 @@ internal static class NavMeshSerializer
             foreach (var p in tiles[t]?.Portals ?? [])
                 if (tiles[p.NeighbourTile] is not { } n || p.NeighbourRect >= n.Rects.Length)
                     throw new FormatException($"portal of tile {t} points at a missing rectangle");
-        return new NavMeshData(settings, ox, oz, tilesX, tilesZ, tiles);
+        return new NavMeshData(settings, ox, oz, tilesX, tilesZ, tiles) { SourceHash = sourceHash };
     }
 
     static int Count(BinaryReader r, int length, int minBytesEach)

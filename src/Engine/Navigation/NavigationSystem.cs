@@ -90,7 +90,10 @@ internal sealed class NavigationSystem : EngineSystem
         if (dt <= 0f)
             return;
         for (int i = 0; i < agents.Count; i++)
+        {
             agents[i].ChooseVelocity(graph, Neighbours(agents[i]));
+            agents[i].CheckDeadlock(dt, agents);
+        }
         for (int i = 0; i < agents.Count; i++)
             agents[i].Integrate(graph, dt);
     }
@@ -105,7 +108,7 @@ internal sealed class NavigationSystem : EngineSystem
         float reach = a.Speed * 2.5f + a.Radius + 1f;
         foreach (var b in agents)
         {
-            if (ReferenceEquals(a, b) || !b.IsOnNavMesh || b.AvoidancePriority > a.AvoidancePriority)
+            if (ReferenceEquals(a, b) || !b.IsOnNavMesh || b.AvoidancePriority > a.AvoidancePriority || a.IsIgnoring(b))
                 continue;
             var q = b.MeshPosition;
             if (MathF.Abs(q.Y - p.Y) > a.Height || Vector2.DistanceSquared(new(p.X, p.Z), new(q.X, q.Z)) > reach * reach)

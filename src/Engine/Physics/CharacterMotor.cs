@@ -25,15 +25,18 @@ internal sealed class CharacterMotor
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length)> hits = new();
     readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length)> savedHits = new();
+    readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length)> reporting = new();
+    readonly List<ControllerColliderHit> reports = new();
     CollisionFlags flags;
     float cosSlope;
+    bool startedInside;
 
     public CharacterMotor(CharacterController controller)
     {
         this.controller = controller;
         obstacleFilter = IsObstacle;
         rayFilter = IsObstacle;
-        startInsideFilter = static r => !(r.Lambda <= 0f && r.Normal.LengthSquared() < 1e-12f);
+        startInsideFilter = SkipStartInside;
     }
 
     enum Pass { Up, Side, Down }
@@ -44,7 +47,10 @@ internal sealed class CharacterMotor
     {
         hits.Clear();
         cosSlope = MathF.Cos(controller.SlopeLimit * MathF.PI / 180f);
-        var pos = Depenetrate(start);
+        // Sweeps pass through what the capsule already overlaps; when the last move found such an
+        // overlap, push out of it first.
+        var pos = startedInside ? Depenetrate(start) : start;
+        startedInside = false;
         var side = new Vector3(motion.X, 0f, motion.Z);
         bool stepping = wasGrounded && side.LengthSquared() > 1e-10f && controller.StepOffset > 0f;
         var end = Attempt(pos, motion, side, stepping, out bool steepLanding, out bool sideBlocked);
@@ -82,14 +88,22 @@ internal sealed class CharacterMotor
             hits.Clear();
             return;
         }
-        var snapshot = hits.ToArray();
+        // A hit callback may move the controller again; report from a copy.
+        reporting.Clear();
+        reporting.AddRange(hits);
         hits.Clear();
-        foreach (var (collider, point, normal, direction, length) in snapshot)
+        for (int i = 0; i < reporting.Count; i++)
         {
+            var (collider, point, normal, direction, length) = reporting[i];
             if (collider.IsDestroyed || controller.IsDestroyed)
                 continue;
-            controller.SendHit(new ControllerColliderHit(controller, collider, point, normal, direction, length));
+            if (i == reports.Count)
+                reports.Add(new ControllerColliderHit(controller));
+            var report = reports[i];
+            report.Set(collider, point, normal, direction, length);
+            controller.SendHit(report);
         }
+        reporting.Clear();
     }
 
     Vector3 Attempt(Vector3 pos, Vector3 motion, Vector3 side, bool stepping, out bool steepLanding, out bool sideBlocked)
@@ -132,14 +146,15 @@ internal sealed class CharacterMotor
             float travel = Math.Clamp(distance - Skin, 0f, length);
             pos += dir * travel;
             hits.Add((hit, point, normal, dir, travel));
-            Classify(pass, normal, point);
+            bool ground = IsGround(normal, point);
+            Classify(pass, normal, ground);
             var rest = dir * (length - travel);
             if (pass == Pass.Up)
                 break;
             if (pass == Pass.Down && normal.Y > 0f)
             {
-                lastGroundNormal = IsGround(normal, point) ? Vector3.UnitY : normal;
-                if (IsGround(normal, point))
+                lastGroundNormal = ground ? Vector3.UnitY : normal;
+                if (ground)
                     break;
             }
             var slideNormal = normal;
@@ -152,13 +167,13 @@ internal sealed class CharacterMotor
         return pos;
     }
 
-    void Classify(Pass pass, Vector3 normal, Vector3 point)
+    void Classify(Pass pass, Vector3 normal, bool ground)
     {
         if (normal.Y < -0.05f)
             flags |= CollisionFlags.Above;
         else if (pass == Pass.Down && normal.Y > 0.05f)
             flags |= CollisionFlags.Below;
-        else if (IsGround(normal, point))
+        else if (ground)
             flags |= CollisionFlags.Below;
         else
             flags |= CollisionFlags.Sides;
@@ -188,9 +203,8 @@ internal sealed class CharacterMotor
 
     bool ProbeGround(Vector3 pos)
     {
-        if (!Sweep(pos, -Vector3.UnitY, 2f * Skin, out _, out var normal, out var point, out _))
-            return false;
-        return normal.Y > 0.05f && (IsWalkable(normal) || IsGround(normal, point) || normal.Y > 0f);
+        // Anything underneath within two skins counts as ground, steep or not, as the down pass does.
+        return Sweep(pos, -Vector3.UnitY, 2f * Skin, out _, out var normal, out _, out _) && normal.Y > 0.05f;
     }
 
     /// <summary>How far along the wanted horizontal direction a move got.</summary>
@@ -262,6 +276,16 @@ internal sealed class CharacterMotor
         }
         candidates.Clear();
         return pos;
+    }
+
+    bool SkipStartInside(DynamicTree.SweepCastResult result)
+    {
+        if (result.Lambda <= 0f && result.Normal.LengthSquared() < 1e-12f)
+        {
+            startedInside = true;
+            return false;
+        }
+        return true;
     }
 
     bool IsObstacle(IDynamicTreeProxy proxy)

@@ -234,6 +234,7 @@ internal sealed class PhysicsWorld : EngineSystem
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var t = rb.Transform;
+        rb.SyncedScale = Abs(t.LossyScale);
         var inverse = Quaternion.Conjugate(t.Rotation);
         var com = rb.CustomCenterOfMass ? rb.CenterOfMass : Centroid(rb, inverse);
         rb.ResolvedCenterOfMass = com;
@@ -300,6 +301,8 @@ internal sealed class PhysicsWorld : EngineSystem
             var rb = rigidbodies[i];
             if (rb.Transform.Version == rb.SyncedVersion)
                 continue;
+            if (Abs(rb.Transform.LossyScale) != rb.SyncedScale)
+                RebuildRigidbody(rb);
             PlaceRigidbody(rb);
             rb.Body!.SetActivationState(true);
         }

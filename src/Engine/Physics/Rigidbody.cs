@@ -40,6 +40,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 PreStepAngularVelocity;
     [NonSerialized] internal Vector3 ResolvedCenterOfMass;
     [NonSerialized] internal int SyncedVersion = int.MinValue;
+    [NonSerialized] internal Vector3 SyncedScale;
 
     /// <summary>Mass in kilograms (default 1).</summary>
     public float Mass

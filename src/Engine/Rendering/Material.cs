@@ -33,20 +33,57 @@ public sealed class Material
         Name = source.Name;
     }
 
+    Color color = Color.White;
+    Color emission = Color.Black;
+    Texture? mainTexture;
+    System.Numerics.Vector2 textureScale = System.Numerics.Vector2.One;
+    System.Numerics.Vector2 textureOffset;
+    ShadingMode shading = ShadingMode.Lit;
+
     public string Name { get; set; }
 
-    public Color Color { get; set; } = Color.White;
+    /// <summary>Grows on every change of how the material looks (merged scenery is rebuilt from it).</summary>
+    public int Version { get; private set; }
+
+    public Color Color
+    {
+        get => color;
+        set { color = value; Version++; }
+    }
 
     /// <summary>Light the surface gives off by itself; black is none.</summary>
-    public Color EmissionColor { get; set; } = Color.Black;
+    public Color EmissionColor
+    {
+        get => emission;
+        set { emission = value; Version++; }
+    }
 
-    public Texture? MainTexture { get; set; }
+    public Texture? MainTexture
+    {
+        get => mainTexture;
+        set { mainTexture = value; Version++; }
+    }
 
-    public System.Numerics.Vector2 TextureScale { get; set; } = System.Numerics.Vector2.One;
+    public System.Numerics.Vector2 TextureScale
+    {
+        get => textureScale;
+        set { textureScale = value; Version++; }
+    }
 
-    public System.Numerics.Vector2 TextureOffset { get; set; }
+    public System.Numerics.Vector2 TextureOffset
+    {
+        get => textureOffset;
+        set { textureOffset = value; Version++; }
+    }
 
-    public ShadingMode Shading { get; set; } = ShadingMode.Lit;
+    public ShadingMode Shading
+    {
+        get => shading;
+        set { shading = value; Version++; }
+    }
+
+    /// <summary>Plain colour, opaque, no picture: can be merged with other such surfaces into one draw.</summary>
+    public bool IsPlain => mainTexture is null && color.A >= 1f;
 
     /// <summary>Drawn after the opaque surfaces, blended by its colour's alpha.</summary>
     public bool IsTransparent => Color.A < 1f;

@@ -37,7 +37,7 @@ public static class Primitives
 
     public static Mesh CreateCube() => new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("Cube");
 
-    public static Mesh CreateSphere(int slices = 12, int rings = 8)
+    public static Mesh CreateSphere(int slices = 10, int rings = 6)
     {
         var b = new MeshBuilder { Inside = Vector3.Zero };
         AddRoundBand(b, slices, rings, 0.5f, 0f, 0f, 0, rings);
@@ -45,7 +45,7 @@ public static class Primitives
     }
 
     /// <summary>Two half-spheres joined by a tube: 2 m tall along Y, 1 m across.</summary>
-    public static Mesh CreateCapsule(int slices = 12, int rings = 8)
+    public static Mesh CreateCapsule(int slices = 10, int rings = 6)
     {
         var b = new MeshBuilder();
         int half = rings / 2;
@@ -63,7 +63,7 @@ public static class Primitives
     }
 
     /// <summary>2 m tall along Y, 1 m across, with caps.</summary>
-    public static Mesh CreateCylinder(int slices = 12)
+    public static Mesh CreateCylinder(int slices = 10)
     {
         var b = new MeshBuilder { Inside = Vector3.Zero };
         var top = new Vector3(0, 1, 0);

@@ -93,6 +93,22 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
         hintImageTemplate = null;
     }
 
+    protected override void OnEnable()
+    {
+        Player.FirstPersonRaycaster.InteractiveObjectFinded += InteractiveButtonActivate;
+        Player.FirstPersonRaycaster.InteractiveObjectLost += InteractiveButtonDeactivate;
+        Player.FirstPersonRaycaster.InventoryObjectFinded += GrabButtonActivate;
+        Player.FirstPersonRaycaster.InventoryObjectLost += GrabButtonDeActivate;
+    }
+
+    protected override void OnDisable()
+    {
+        Player.FirstPersonRaycaster.InteractiveObjectFinded -= InteractiveButtonActivate;
+        Player.FirstPersonRaycaster.InteractiveObjectLost -= InteractiveButtonDeactivate;
+        Player.FirstPersonRaycaster.InventoryObjectFinded -= GrabButtonActivate;
+        Player.FirstPersonRaycaster.InventoryObjectLost -= GrabButtonDeActivate;
+    }
+
     protected override void Start()
     {
         FindMasks();

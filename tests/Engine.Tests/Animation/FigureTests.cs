@@ -299,4 +299,13 @@ public class FigureTests : EngineFixture
         Step(60);
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void AFirstPersonBodyHidesItsHeadButKeepsItsHands()
+    {
+        var (_, rig) = Character(FigureStyle.Player);
+        HumanFigure.HideHeadForFirstPerson(rig);
+        Assert.All(rig.Bone(BoneId.Head)!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.Enabled));
+        Assert.All(rig.Bone(BoneId.RightHand)!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.True(r.Enabled));
+    }
 }

@@ -176,4 +176,39 @@ public class AudioSourceTests : EngineFixture
         Step(20);
         Assert.True(s == null);
     }
+
+    [Fact]
+    public void AStoppedSoundFadesOutOverOneBufferInsteadOfClicking()
+    {
+        var s = Source(Dc(2f, 0.5f));
+        s.Play();
+        Step(1);
+        Mix();
+        s.Stop();
+        Step(1);
+        var buffer = Mix(256);
+        Assert.True(buffer[0] > 0.45f, "the fade starts at the old level");
+        Assert.True(buffer[2 * 250] < 0.05f, "and ends near silence");
+        Assert.True(buffer[2 * 128] > 0.2f && buffer[2 * 128] < 0.3f);
+        Assert.All(Mix(256), x => Assert.Equal(0f, x));
+    }
+
+    [Fact]
+    public void AStereoClipFrom16BitSamplesKeepsItsChannelsApart()
+    {
+        short[] pcm = new short[2 * 4410];
+        for (int i = 0; i < pcm.Length; i += 2)
+        {
+            pcm[i] = 16384;
+            pcm[i + 1] = -8192;
+        }
+        var clip = AudioClip.Create("stereo", pcm, 2, 44100);
+        Assert.Equal(0.1f, clip.Length, 4);
+        var s = Source(clip);
+        s.Play();
+        Step(1);
+        var buffer = Mix();
+        Assert.Equal(0.5f, buffer[100], 3);
+        Assert.Equal(-0.25f, buffer[101], 3);
+    }
 }

@@ -305,4 +305,45 @@ public class NavMeshAgentTests : EngineFixture
         NavMesh.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), path);
         Assert.Equal(2, path.CornerCount);
     }
+
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(1.4f)]
+    public void TwoCharactersCrossingInADoorwayDoNotOverlapAndBothGetThrough(float doorWidth)
+    {
+        var sources = new List<NavMeshBuildSource> { NavTestLevels.Ground(10f, 10f) };
+        sources.AddRange(NavTestLevels.WallWithDoor(-10f, 10f, 0f, -doorWidth / 2f, doorWidth));
+        NavMesh.Bake(sources);
+        var a = MakeAgent(new Vector3(0.3f, 0f, -4f), "A");
+        var b = MakeAgent(new Vector3(-0.3f, 0f, 4f), "B");
+        a.Speed = b.Speed = 1.5f;
+        a.SetDestination(new Vector3(-0.3f, 0f, 4f));
+        b.SetDestination(new Vector3(0.3f, 0f, -4f));
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 25; i++)
+        {
+            Step();
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+        }
+        Assert.True(closest >= 0.7f, $"closest approach {closest}");
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(-0.3f, 0f, 4f)) < 0.3f, $"A at {a.Transform.Position}");
+        Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(0.3f, 0f, -4f)) < 0.3f, $"B at {b.Transform.Position} {b.HasPath} {b.DesiredVelocity} {b.Velocity} {b.RemainingDistance} {string.Join(" ", b.Path.Corners)} steer {b.SteeringTarget}");
+    }
+
+    [Fact]
+    public void AClonedAgentHasItsOwnPathAndSettings()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var a = MakeAgent(Vector3.Zero);
+        a.Speed = 2f;
+        a.StoppingDistance = 0.7f;
+        a.SetDestination(new Vector3(5f, 0f, 0f));
+        var b = Object.Instantiate(a.GameObject, new Vector3(0f, 0f, 3f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.Equal(2f, b.Speed);
+        Assert.Equal(0.7f, b.StoppingDistance);
+        Assert.False(b.HasPath);
+        b.SetDestination(new Vector3(-5f, 0f, 3f));
+        Assert.Equal(new Vector3(5f, 0f, 0f), a.Path.Corners[^1]);
+        Assert.Equal(new Vector3(-5f, 0f, 3f), b.Path.Corners[^1]);
+    }
 }

@@ -251,4 +251,37 @@ public class NavMeshBakeTests : EngineFixture
         Assert.InRange(hit.Position.X, 2.55f, 2.65f);
         Assert.Equal(3f, hit.Position.Y, 2);
     }
+
+    [Fact]
+    public void ACachedBakeIsUsedOnlyWhileTheLevelIsUnchanged()
+    {
+        var file = System.IO.Path.Combine(DataDir, "cache.navmesh");
+        var level = NavTestLevels.House();
+        Assert.False(NavMesh.BakeCached(level, file));
+        var baked = NavMesh.Serialize();
+        NavMesh.Clear();
+        Assert.True(NavMesh.BakeCached(NavTestLevels.House(), file));
+        Assert.Equal(baked, NavMesh.Serialize());
+        level.Add(NavTestLevels.Wall(10f, 10f, 12f, 10.2f));
+        Assert.False(NavMesh.BakeCached(level, file));
+        Assert.False(NavMesh.BakeCached(level, file, new NavMeshBuildSettings { AgentRadius = 0.3f }));
+        File.WriteAllBytes(file, [1, 2, 3]);
+        Assert.False(NavMesh.BakeCached(level, file, new NavMeshBuildSettings { AgentRadius = 0.3f }));
+        Assert.True(NavMesh.IsReady);
+    }
+
+    [Fact]
+    public void TheTopsOfCratesAreNotPartOfTheMesh()
+    {
+        // A 2 x 2 m crate, 1 m high: its top would be a 1.2 m square island after the radius.
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f), NavMeshBuildSource.BoxMinMax(new Vector3(2f, 0f, 2f), new Vector3(4f, 1f, 4f), NavMeshSourceKind.WalkableSurface)]);
+        Assert.False(NavMesh.SamplePosition(new Vector3(3f, 1f, 3f), 0.5f, out _));
+        // A goal on the crate near its edge maps to the ground beside it.
+        var p = Path(new Vector3(-3f, 0f, -3f), new Vector3(3f, 1f, 2.3f));
+        Assert.Equal(NavMeshPathStatus.PathComplete, p.Status);
+        Assert.Equal(0f, p.GetCorner(p.CornerCount - 1).Y, 2);
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f), NavMeshBuildSource.BoxMinMax(new Vector3(2f, 0f, 2f), new Vector3(4f, 1f, 4f), NavMeshSourceKind.WalkableSurface)],
+            new NavMeshBuildSettings { MinIslandArea = 0f });
+        Assert.True(NavMesh.SamplePosition(new Vector3(3f, 1f, 3f), 0.5f, out _));
+    }
 }

@@ -191,6 +191,22 @@ public sealed class CharacterControllerTests : EngineFixture
     }
 
     [Fact]
+    public void ControllerPushedIntoBySomethingWorksItsWayOut()
+    {
+        Floor();
+        var (cc, walker) = Character(new Vector3(0f, 0.1f, 0f));
+        Step(30);
+        var door = Box("Door", new Vector3(0.5f, 1f, 0f), new Vector3(0.4f, 2f, 2f));
+        Step(2);
+        walker.Velocity = new Vector3(0f, 0f, 0.5f);
+        Step(20);
+        float gap = 0.5f - 0.2f - cc.Transform.Position.X;
+        Assert.True(gap >= 0.39f, $"x = {cc.Transform.Position.X}");
+        Assert.True(cc.IsGrounded);
+        Assert.NotNull(door);
+    }
+
+    [Fact]
     public void EyeRayFromInsideTheCapsuleSeesPastIt()
     {
         Floor();

@@ -77,6 +77,15 @@ public sealed class RaycastTests : EngineFixture
         Assert.Equal(expected, QuietAcres.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, maxDistance));
     }
 
+    [Fact]
+    public void LinecastStopsAtTheEndPoint()
+    {
+        Box("Wall", new Vector3(0f, 0f, 5.5f), new Vector3(4f, 4f, 1f));
+        Assert.False(QuietAcres.Engine.Physics.Physics.Linecast(Vector3.Zero, new Vector3(0f, 0f, 4.9f), out _));
+        Assert.True(QuietAcres.Engine.Physics.Physics.Linecast(Vector3.Zero, new Vector3(0f, 0f, 5.1f), out var hit));
+        Assert.Equal(5f, hit.Distance, 3);
+    }
+
     [Theory]
     [InlineData(0, QuietAcres.Engine.Physics.Physics.DefaultRaycastLayers, true)]
     [InlineData(2, QuietAcres.Engine.Physics.Physics.DefaultRaycastLayers, false)]

@@ -166,6 +166,18 @@ public sealed class RigidbodyTests : EngineFixture
     }
 
     [Fact]
+    public void ScalingABodyScalesItsColliders()
+    {
+        var rb = Body(Box("Crate", new Vector3(0f, 0f, 5f), Vector3.One));
+        rb.IsKinematic = true;
+        Step(2);
+        rb.Transform.LocalScale = new Vector3(4f);
+        Step(2);
+        Assert.True(QuietAcres.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal(3f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void ClonedBodyIsIndependent()
     {
         Floor();

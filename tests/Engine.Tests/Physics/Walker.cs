@@ -10,7 +10,7 @@ internal sealed class Walker : Behaviour
     public float StickToGround = 2f;
     public CollisionFlags Flags;
     public CollisionFlags AllFlags;
-    public List<ControllerColliderHit> Hits = new();
+    public List<(Collider Collider, Vector3 Point, Vector3 Normal, Rigidbody? Rigidbody)> Hits = new();
     float fall;
 
     protected override void FixedUpdate()
@@ -21,5 +21,5 @@ internal sealed class Walker : Behaviour
         AllFlags |= Flags;
     }
 
-    protected override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add(hit);
+    protected override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add((hit.Collider, hit.Point, hit.Normal, hit.Rigidbody));
 }

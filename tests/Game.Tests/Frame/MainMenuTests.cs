@@ -132,4 +132,39 @@ public class MainMenuTests : EngineFixture
         Step();
         Assert.False(Storyline.Instance!.introCamera!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ThePanelsOpenAndCloseThroughTheirTimelines()
+    {
+        OpenMenu();
+        var main = GameObject.Find("MainPanel")!.Transform;
+        var settings = GameObject.Find("SettingsPanel")!.Transform;
+        Assert.Equal(0f, settings.LocalScale.X);
+        Btn("SettingsBtn").Press();
+        Step(30);
+        Assert.Equal(1f, settings.LocalScale.X, 3);
+        Assert.Equal(0f, main.LocalScale.X, 3);
+        Btn("BackBtn").Press();
+        Step(30);
+        Assert.Equal(0f, settings.LocalScale.X, 3);
+        Assert.Equal(1f, main.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void TheCharactersPanelShowsTheStoredSkinAndRemovesItOnSelect()
+    {
+        Prefs.SetString("Neighbor", "Beekeeper");
+        OpenMenu();
+        Btn("CharactersBtn").Press();
+        Step(60);
+        var spawner = MenuCharacterSpawner.Instance!;
+        Assert.StartsWith("BeekeeperSkin", spawner.spawnedObject!.Name);
+        Btn("NextSkinBtn").Press();
+        Step(3);
+        Assert.StartsWith("NeighborSkin", spawner.spawnedObject!.Name);
+        Assert.Equal("Neighbor", Prefs.GetString("Neighbor"));
+        Btn("SelectBtn").Press();
+        Step(60);
+        Assert.Null(spawner.spawnedObject);
+    }
 }

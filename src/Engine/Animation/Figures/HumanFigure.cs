@@ -43,6 +43,19 @@ public static class HumanFigure
         return b.Rig;
     }
 
+    /// <summary>
+    /// Readies a figure as the player's own body: the head and what it wears stop rendering, so the
+    /// camera riding on <see cref="FigureRig.CameraParent"/> sees out instead of the inside of the head.
+    /// </summary>
+    public static void HideHeadForFirstPerson(FigureRig rig)
+    {
+        var head = rig.Bone(BoneId.Head);
+        if (head is null)
+            return;
+        foreach (var r in head.GetComponentsInChildren<MeshRenderer>(true))
+            r.Enabled = false;
+    }
+
     static void AddHead(FigureBuilder b, Transform head, FigureStyle style, float k)
     {
         b.Part("Head", head, PrimitiveType.Sphere, new Vector3(0f, 0.11f * k, 0.005f * k), new Vector3(0.21f * k, 0.25f * k, 0.23f * k), style.Skin);

@@ -6,26 +6,23 @@ namespace QuietAcres.Engine.Audio.Synthesis;
 /// </summary>
 internal static class MusicSynth
 {
-    /// <summary>A chord: its root (MIDI) and its tones in a close voicing around the third octave.</summary>
-    readonly record struct Chord(int Root, int[] Tones);
-
-    static readonly Chord C = new(48, [48, 52, 55]);
-    static readonly Chord G = new(43, [47, 50, 55]);
-    static readonly Chord Am = new(45, [45, 48, 52]);
-    static readonly Chord F = new(41, [45, 48, 53]);
-    static readonly Chord E = new(40, [44, 47, 52]);
-    static readonly Chord Fmaj7 = new(41, [53, 57, 60, 64]);
-    static readonly Chord Em7 = new(40, [52, 55, 59, 62]);
-    static readonly Chord Dm7 = new(38, [50, 53, 57, 60]);
-    static readonly Chord G7 = new(43, [50, 53, 55, 59]);
-    static readonly Chord Cmaj7 = new(36, [48, 52, 55, 59]);
+    static readonly MusicChord C = new(48, [48, 52, 55]);
+    static readonly MusicChord G = new(43, [47, 50, 55]);
+    static readonly MusicChord Am = new(45, [45, 48, 52]);
+    static readonly MusicChord F = new(41, [45, 48, 53]);
+    static readonly MusicChord E = new(40, [44, 47, 52]);
+    static readonly MusicChord Fmaj7 = new(41, [53, 57, 60, 64]);
+    static readonly MusicChord Em7 = new(40, [52, 55, 59, 62]);
+    static readonly MusicChord Dm7 = new(38, [50, 53, 57, 60]);
+    static readonly MusicChord G7 = new(43, [50, 53, 55, 59]);
+    static readonly MusicChord Cmaj7 = new(36, [48, 52, 55, 59]);
 
     static float N(int midi) => Oscillators.Note(midi);
 
     public static SynthBuffer Outdoors()
     {
         const float beat = 60f / 96f, bar = beat * 4f;
-        Chord[] song = [C, G, Am, F, C, G, F, G, Am, F, C, G, F, G, C, C];
+        MusicChord[] song = [C, G, Am, F, C, G, F, G, Am, F, C, G, F, G, C, C];
         var b = new SynthBuffer(bar * song.Length + 2.5f);
         var rng = new SynthNoise(1001);
         int melody = 72;
@@ -58,7 +55,7 @@ internal static class MusicSynth
     }
 
     /// <summary>A bar of flute: chord tones in one of a few rhythms, moving by the smallest steps.</summary>
-    static int PlayMelodyBar(SynthBuffer b, float t0, float beat, Chord ch, int previous, ref SynthNoise rng, int barIndex)
+    static int PlayMelodyBar(SynthBuffer b, float t0, float beat, MusicChord ch, int previous, ref SynthNoise rng, int barIndex)
     {
         float[][] rhythms = [[0f, 1f, 1.5f, 2f, 3f], [0f, 1.5f, 2f, 3f], [0f, 2f, 2.5f, 3f, 3.5f], [0f, 3f]];
         var rhythm = barIndex == 15 ? [0f] : rhythms[(int)(rng.Unit() * 3.99f)];
@@ -73,7 +70,7 @@ internal static class MusicSynth
     }
 
     /// <summary>The chord tone or major-pentatonic note of the fifth octave nearest <paramref name="wanted"/>.</summary>
-    static int Nearest(Chord ch, int wanted)
+    static int Nearest(MusicChord ch, int wanted)
     {
         int[] pentatonic = [0, 2, 4, 7, 9];
         int best = 72, bestD = int.MaxValue;
@@ -96,7 +93,7 @@ internal static class MusicSynth
     public static SynthBuffer Indoors()
     {
         const float beat = 60f / 70f, bar = beat * 4f;
-        Chord[] song = [Fmaj7, Em7, Dm7, G7, Fmaj7, Em7, Dm7, Cmaj7];
+        MusicChord[] song = [Fmaj7, Em7, Dm7, G7, Fmaj7, Em7, Dm7, Cmaj7];
         var b = new SynthBuffer(bar * song.Length + 2.5f);
         for (int i = 0; i < song.Length; i++)
         {
@@ -124,7 +121,7 @@ internal static class MusicSynth
     public static SynthBuffer Pursuit()
     {
         const float beat = 60f / 140f, bar = beat * 4f;
-        Chord[] song = [Am, Am, F, G, Am, Am, F, E, Am, Am, F, G, Am, F, E, E];
+        MusicChord[] song = [Am, Am, F, G, Am, Am, F, E, Am, Am, F, G, Am, F, E, E];
         var b = new SynthBuffer(bar * song.Length, wraps: true);
         for (int i = 0; i < song.Length; i++)
         {

@@ -17,7 +17,10 @@ public static class IntroCamera
 {
     public const float Length = 20f;
 
-    public static GameObject Build(Storyline storyline)
+    /// <summary>The neighbour steps out of his door as the view crosses the fence.</summary>
+    const float NeighbourShown = 9f;
+
+    public static GameObject Build(Storyline storyline, GameObject? neighbour = null)
     {
         var intro = new GameObject("IntroCamera", (Transform?)null, active: false);
         var rig = new GameObject("CameraRig", intro.Transform);
@@ -26,6 +29,8 @@ public static class IntroCamera
         var timeline = new TimelineAsset("Intro");
         Flight(timeline.Add(new CameraTrack(camera) { WorldSpace = true }));
         BusDeparture(timeline.AnimateTransform(bus.Transform));
+        if (neighbour is not null)
+            timeline.Activation(neighbour).AddClip(NeighbourShown, Length - 0.5f - NeighbourShown);
         Steps(timeline.Signals(), storyline, intro);
         intro.AddComponent(new PlayableDirector { Asset = timeline, PlayOnAwake = true });
         return intro;
@@ -36,6 +41,8 @@ public static class IntroCamera
     const float BusOffsetZ = 7f;
 
     static readonly Vector3 HouseLook = NeighbourHouse + new Vector3(0f, 4f, 0f);
+    static readonly Vector3 DoorLook = NeighbourHouse + new Vector3(1f, 2.2f, -5f);
+    static readonly Vector3 FinalEye = NeighbourHouse + new Vector3(5f, 4.5f, -19f);
 
     static void Flight(CameraTrack flight)
     {
@@ -48,8 +55,9 @@ public static class IntroCamera
         Key(flight, 11f, new Vector3(62f, 9f, RoadZ), HouseLook, 48f);
         // Glide over the fence by the gate towards the house.
         Key(flight, 15.5f, new Vector3(Gate.X + 4f, 11f, Gate.Z + 2f), HouseLook, 45f);
-        Key(flight, 19f, new Vector3(NeighbourHouse.X + 6f, 8f, NeighbourHouse.Z - 16f), HouseLook, 40f);
-        Key(flight, Length, new Vector3(NeighbourHouse.X + 6f, 8f, NeighbourHouse.Z - 16f), HouseLook, 40f);
+        // Settle on the neighbour standing at his door.
+        Key(flight, 19f, FinalEye, DoorLook, 42f);
+        Key(flight, Length, FinalEye, DoorLook, 42f);
     }
 
     static void Key(CameraTrack flight, float time, Vector3 eye, Vector3 lookAt, float fieldOfView)

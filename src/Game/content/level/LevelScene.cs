@@ -1,6 +1,9 @@
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Rendering;
+using QuietAcres.Engine.Animation;
+using QuietAcres.Game.Content.Characters;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Story;
 
@@ -12,27 +15,33 @@ public static class LevelScene
     public static void Build()
     {
         LevelLayout.Build();
-        var mainCamera = MainCamera();
         new GameObject("StartPoint").AddComponent<StartPoint>();
+        new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         new GameObject("SaveController").AddComponent<SaveController>();
         HudBuilder.Build();
-        new GameObject("SaveController").AddComponent<SaveController>();
+        var mainCamera = Player.PlayerSetup.Build();
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
             mainCamera = mainCamera,
+            hintSlotTemplate = QuestListPanel.Build(),
         };
         new GameObject("Storyline").AddComponent(storyline);
-        storyline.introCamera = IntroCamera.Build(storyline).Transform;
+        var templates = new GameObject("Templates", (Transform?)null, active: false);
+        var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
+        storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
-    static Camera MainCamera()
+    /// <summary>The neighbour as the intro shows him, by his door, in the skin chosen in the menu; hidden until the intro shows him.</summary>
+    static GameObject NeighbourAtTheDoor(List<CharacterSkinScriptable> skins)
     {
-        var go = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = LevelLandmarks.PlayerStart + new Vector3(0f, 1.7f, 0f);
-        go.Transform.LookAt(LevelLandmarks.NeighbourHouse + new Vector3(0f, 3f, 0f));
-        return go.AddComponent(new Camera { FieldOfView = 65f, FarClipPlane = 600f });
+        var go = new GameObject("NeighbourCutScene");
+        go.Transform.Position = LevelLandmarks.NeighbourHouse + new Vector3(1.5f, 0f, -6.5f);
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        go.AddComponent<Animator>();
+        go.AddComponent(new InGameSkinChanger { characterSkinScriptables = skins, forCutScene = true });
+        return go;
     }
 }

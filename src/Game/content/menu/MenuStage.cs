@@ -1,6 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
+using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Frame;
@@ -31,6 +32,7 @@ public static class MenuStage
         camera.Transform.Position = new Vector3(0.3f, 1.5f, -5.6f);
         camera.Transform.LookAt(new Vector3(0.5f, 1.05f, 2f));
         camera.AddComponent(new Camera { FieldOfView = 50f });
+        camera.AddComponent<AudioListener>();
 
         var spot = new GameObject("CharacterSpot", stage.Transform);
         spot.Transform.Position = SpawnPoint;

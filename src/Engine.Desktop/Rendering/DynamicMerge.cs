@@ -1,0 +1,109 @@
+using System.Numerics;
+using QuietAcres.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EngineMaterial = QuietAcres.Engine.Rendering.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace QuietAcres.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Small moving parts with plain materials (the limbs of every figure) gathered each view into a
+/// few dynamic GPU meshes, so twenty figures cost one or two draws instead of hundreds.
+/// </summary>
+internal sealed class DynamicMerge : IDisposable
+{
+    /// <summary>Meshes up to this many vertices are merged; larger ones are drawn on their own.</summary>
+    public const int MaxMergedVertices = 1200;
+
+    readonly List<MergeBuffer> buffers = new();
+    readonly List<(RlMesh Mesh, int Capacity, int IndexCapacity)> gpu = new();
+    int used;
+
+    public bool IsEmpty => used == 0 || buffers[0].Count == 0;
+
+    /// <summary>The box around everything gathered (engine space).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var b = buffers[0].Bounds;
+            for (int i = 1; i < used; i++)
+                b.Encapsulate(buffers[i].Bounds);
+            return b;
+        }
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < used; i++)
+            buffers[i].Clear();
+        used = 0;
+    }
+
+    public void Add(Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material)
+    {
+        if (used == 0 || !buffers[used - 1].Fits(mesh))
+        {
+            if (buffers.Count == used)
+                buffers.Add(new MergeBuffer());
+            used++;
+        }
+        buffers[used - 1].Add(mesh, subMesh, m, material);
+    }
+
+    readonly List<RlMesh> ready = new();
+
+    /// <summary>Sends what was gathered to the GPU; done before the view draws anything, so no buffer in use is touched.</summary>
+    public void Upload()
+    {
+        ready.Clear();
+        for (int i = 0; i < used; i++)
+            ready.Add(Upload(i));
+    }
+
+    /// <summary>Draws what was uploaded; returns the number of draws.</summary>
+    public int Draw(Raylib_cs.Material material)
+    {
+        foreach (var mesh in ready)
+            DrawMesh(mesh, material, Matrix4x4.Identity);
+        return ready.Count;
+    }
+
+    RlMesh Upload(int i)
+    {
+        var b = buffers[i];
+        while (gpu.Count <= i)
+            gpu.Add((default, 0, 0));
+        var (mesh, capacity, indexCapacity) = gpu[i];
+        if (b.Count > capacity || b.Indices.Count > indexCapacity)
+        {
+            if (capacity > 0)
+                UnloadMesh(mesh);
+            capacity = Math.Min(MergeBuffer.MaxCorners, Math.Max(4096, b.Count * 3 / 2));
+            indexCapacity = Math.Max(12288, b.Indices.Count * 3 / 2);
+            mesh = new RlMesh(capacity, indexCapacity / 3);
+            mesh.AllocVertices();
+            mesh.AllocColors();
+            mesh.AllocTangents();
+            mesh.AllocIndices();
+            UploadMesh(ref mesh, true);
+            gpu[i] = (mesh, capacity, indexCapacity);
+        }
+        UpdateMeshBuffer(mesh, 0, b.PositionSpan, 0);
+        UpdateMeshBuffer(mesh, 3, b.ColorSpan, 0);
+        UpdateMeshBuffer(mesh, 4, b.ExtraSpan, 0);
+        UpdateMeshBuffer(mesh, 6, b.IndexSpan, 0);
+        var draw = mesh;
+        draw.VertexCount = b.Count;
+        draw.TriangleCount = b.Indices.Count / 3;
+        return draw;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (mesh, capacity, _) in gpu)
+            if (capacity > 0)
+                UnloadMesh(mesh);
+        gpu.Clear();
+    }
+}

@@ -1,0 +1,47 @@
+using QuietAcres.Engine;
+using QuietAcres.Engine.Physics;
+using QuietAcres.Game.Player;
+
+namespace QuietAcres.Game.AI;
+
+/// <summary>
+/// A trigger volume that marks the guarded grounds (or the police house). The last volume the
+/// player entered or left decides the zone flag.
+/// </summary>
+public sealed class TriggerPlayerCheck : Behaviour
+{
+    public bool playerFinded;
+    public bool isPoliceHouse;
+
+    protected override void OnEnable() => AIDataAboutPlayer.e_CatchUpFinished += ForgetPlayer;
+
+    protected override void OnDisable() => AIDataAboutPlayer.e_CatchUpFinished -= ForgetPlayer;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!IsPlayer(other))
+            return;
+        playerFinded = true;
+        PlayerFinded();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!IsPlayer(other))
+            return;
+        playerFinded = false;
+        PlayerFinded();
+    }
+
+    public void PlayerFinded()
+    {
+        TriggerReactionController.indoor = playerFinded;
+        if (isPoliceHouse)
+            TriggerReactionController.inPoliceHouse = playerFinded;
+    }
+
+    /// <summary>After a catch the player has been moved away; no exit will come.</summary>
+    void ForgetPlayer() => playerFinded = false;
+
+    static bool IsPlayer(Collider other) => other.GetComponentInParent<FPSAnimatorController>() != null;
+}

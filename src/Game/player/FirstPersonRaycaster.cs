@@ -1,0 +1,152 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Physics;
+using QuietAcres.Game.Frame;
+using QuietAcres.Game.Items;
+using QuietAcres.Game.UI;
+
+namespace QuietAcres.Game.Player;
+
+/// <summary>
+/// The player acts by looking: a ray from the eyes classifies what it hits as an interactive
+/// object, an item to pick up, or anything else, and announces every change of target.
+/// </summary>
+public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycaster>
+{
+    public const string InteractiveObjectTag = "InteractiveObject";
+    public const string StartRayName = "FirstPersonCharacter";
+
+    public static event Action? TargetObjChanged;
+    public static event Action? InteractiveObjectFinded;
+    public static event Action? InteractiveObjectLost;
+    public static event Action? InventoryObjectFinded;
+    public static event Action? InventoryObjectLost;
+
+    [NonSerialized] public GameObject? objOnTarget;
+    [NonSerialized] public IInteractiveObject? interactiveObject;
+    [NonSerialized] public InventoryItemObject? inventoryItemObject;
+    public float rayLength = 2.5f;
+    public Transform? startRayTransform;
+    public int layerMask = Physics.DefaultRaycastLayers;
+    [NonSerialized] GameObject? prevObjOnTarget;
+    [NonSerialized] RaycastHit normalHit;
+
+    public Vector3 GetHitPoint { get; private set; }
+
+    public Transform? GetStartPointOfRaycast => startRayTransform;
+
+    public Vector3 GetNormal() => objOnTarget != null ? normalHit.Normal : Vector3.Zero;
+
+    public void ClearAllFindedObjs()
+    {
+        objOnTarget = null;
+        interactiveObject = null;
+        inventoryItemObject = null;
+        InteractiveObjectLost?.Invoke();
+        InventoryObjectLost?.Invoke();
+        TargetObjChanged?.Invoke();
+    }
+
+    /// <summary>Drops the highlight: the crosshair turns normal and both lost events fire.</summary>
+    public void LostEventsInvoke()
+    {
+        CanvasUIController.Instance?.SwitchToNormalColor();
+        InteractiveObjectLost?.Invoke();
+        InventoryObjectLost?.Invoke();
+    }
+
+    protected override void ResetStaticFields()
+    {
+        TargetObjChanged = null;
+        InteractiveObjectFinded = null;
+        InteractiveObjectLost = null;
+        InventoryObjectFinded = null;
+        InventoryObjectLost = null;
+    }
+
+    protected override void OnEnable()
+    {
+        TargetObjChanged += OnTargetChanged;
+        ItemPickedUp += LostEventsInvoke;
+    }
+
+    protected override void OnDisable()
+    {
+        TargetObjChanged -= OnTargetChanged;
+        ItemPickedUp -= LostEventsInvoke;
+        ClearAllFindedObjs();
+    }
+
+    /// <summary>Raised by the item catalogue when an item went into the inventory.</summary>
+    public static event Action? ItemPickedUp;
+
+    public static void RaiseItemPickedUp() => ItemPickedUp?.Invoke();
+
+    protected override void Start()
+    {
+        objOnTarget = null;
+        prevObjOnTarget = null;
+        startRayTransform ??= Transform.FindDeep(StartRayName);
+        if (startRayTransform == null)
+            Debug.LogError($"The player has no child '{StartRayName}'; the interaction ray starts at the body.");
+    }
+
+    protected override void Update()
+    {
+        CastRay();
+        prevObjOnTarget = objOnTarget;
+    }
+
+    void CastRay()
+    {
+        var origin = startRayTransform ?? Transform;
+        if (Physics.Raycast(origin.Position, origin.Forward, out var hit, rayLength, layerMask, QueryTriggerInteraction.Ignore))
+        {
+            objOnTarget = hit.GameObject;
+            normalHit = hit;
+            GetHitPoint = hit.Point;
+        }
+        else
+        {
+            objOnTarget = null;
+            interactiveObject = null;
+            inventoryItemObject = null;
+        }
+        if (objOnTarget != prevObjOnTarget)
+            TargetObjChanged?.Invoke();
+    }
+
+    void OnTargetChanged()
+    {
+        var target = objOnTarget;
+        if (target == null)
+        {
+            LostEventsInvoke();
+            return;
+        }
+        if (target.CompareTag(InteractiveObjectTag))
+        {
+            interactiveObject = target.GetComponent<IInteractiveObject>();
+            if (interactiveObject is null)
+            {
+                InteractiveObjectLost?.Invoke();
+                return;
+            }
+            InteractiveObjectFinded?.Invoke();
+            CanvasUIController.Instance?.SwitchToDetectedColor();
+            return;
+        }
+        if (target.CompareTag(InventoryItemObject.InventoryObjectTag))
+        {
+            inventoryItemObject = target.GetComponent<InventoryItemObject>();
+            InventoryObjectFinded?.Invoke();
+            CanvasUIController.Instance?.SwitchToDetectedColor();
+            return;
+        }
+        interactiveObject = null;
+        inventoryItemObject = null;
+        InteractiveObjectLost?.Invoke();
+        InventoryObjectLost?.Invoke();
+        CanvasUIController.Instance?.SwitchToNormalColor();
+    }
+}

@@ -1,0 +1,16 @@
+using QuietAcres.Game.Items;
+
+namespace QuietAcres.Game.Player;
+
+/// <summary>The player's hands as the body's sequences need them.</summary>
+public interface IPlayerHands
+{
+    /// <summary>Nothing is held.</summary>
+    bool HandsFree { get; }
+
+    /// <summary>Puts the held item back into the inventory bar.</summary>
+    void ReturnItemToInventory(bool withEvents);
+
+    /// <summary>The item object in the hands, or null.</summary>
+    InventoryItemObject? GetCurrentInvItemObj();
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using QuietAcres.Engine;
+using QuietAcres.Engine.UI;
+
+namespace QuietAcres.Game.Story;
+
+/// <summary>
+/// A quest's line in the list of active quests: its text (child "HintText") and, for a colour code,
+/// one dot per digit (0 red, 1 green, 2 blue) shown under <see cref="listParent"/> when the code
+/// has exactly as many digits as there are dots. The level clones a hidden template per quest.
+/// </summary>
+public sealed class QuestHintSlot : Behaviour, IQuestHintSlot
+{
+    public const string TextChildName = "HintText";
+
+    public string questName = "";
+    public string hintText = "";
+    public List<Image> images = new();
+    public GameObject? listParent;
+    [NonSerialized] Text? _text;
+
+    public string QuestName { get => questName; set => questName = value ?? ""; }
+
+    public string HintText { get => hintText; set => hintText = value ?? ""; }
+
+    public void Init(bool isGraphicCode, string code)
+    {
+        GameObject.SetActive(true);
+        _text = Transform.FindDeep(TextChildName)?.GameObject.GetComponent<Text>();
+        Translate();
+        if (listParent != null)
+            listParent.SetActive(false);
+        if (!isGraphicCode || images.Count == 0 || string.IsNullOrEmpty(code) || images.Count != code.Length)
+            return;
+        for (int i = 0; i < code.Length; i++)
+        {
+            var colour = DotColour(code[i]);
+            if (colour is { } c && images[i] != null)
+                images[i].Color = c;
+        }
+        if (listParent != null)
+            listParent.SetActive(true);
+    }
+
+    public void Translate()
+    {
+        if (_text != null)
+            _text.Content = hintText;
+    }
+
+    /// <summary>The colour of one digit of a colour code; other characters leave the dot as it is.</summary>
+    public static Color? DotColour(char digit) => (int)char.GetNumericValue(digit.ToString(CultureInfo.InvariantCulture), 0) switch
+    {
+        0 => new Color(1f, 0f, 0f, 1f),
+        1 => new Color(0f, 1f, 0f, 1f),
+        2 => new Color(0f, 0f, 1f, 1f),
+        _ => null,
+    };
+}

@@ -1,0 +1,58 @@
+using QuietAcres.Engine;
+using QuietAcres.Engine.UI;
+using QuietAcres.Game.Content;
+using QuietAcres.Game.Story;
+using Object = QuietAcres.Engine.Object;
+
+namespace QuietAcres.Game.Tests.Story;
+
+public class QuestHintSlotTests : EngineFixture
+{
+    static readonly Color Red = new(1, 0, 0, 1), Green = new(0, 1, 0, 1), Blue = new(0, 0, 1, 1), Untouched = new(0.5f, 0.5f, 0.5f, 1);
+
+    static QuestHintSlot Slot(int dots)
+    {
+        var go = new GameObject("HintSlot", (Transform?)null, active: false);
+        new GameObject(QuestHintSlot.TextChildName, go.Transform).AddComponent<Text>();
+        var list = new GameObject("Dots", go.Transform);
+        var images = Enumerable.Range(0, dots).Select(i => new GameObject("Dot" + i, list.Transform).AddComponent(new Image { Color = Untouched })).ToList();
+        return go.AddComponent(new QuestHintSlot { images = images, listParent = list, hintText = "Set the colours" });
+    }
+
+    [Fact]
+    public void AColourCodeShowsOneDotPerDigitInItsOrder()
+    {
+        var slot = Slot(5);
+        slot.Init(true, "01219");
+        Assert.True(slot.GameObject.ActiveSelf);
+        Assert.True(slot.listParent!.ActiveSelf);
+        Assert.Equal([Red, Green, Blue, Green, Untouched], slot.images.Select(i => i.Color));
+        Assert.Equal("Set the colours", slot.GetComponentInChildren<Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData(true, "012")]
+    [InlineData(true, "")]
+    [InlineData(false, "0120")]
+    public void WithoutAMatchingColourCodeTheDotsStayHidden(bool isGraphic, string code)
+    {
+        var slot = Slot(4);
+        slot.Init(isGraphic, code);
+        Assert.False(slot.listParent!.ActiveSelf);
+        Assert.All(slot.images, i => Assert.Equal(Untouched, i.Color));
+    }
+
+    [Fact]
+    public void AfterTheIntroTheLevelListsFindBoneWithItsText()
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        Step(60 * 21);
+        var slots = Object.FindObjectsOfType<QuestHintSlot>().Where(s => s.GameObject.ActiveSelf).ToList();
+        var slot = Assert.Single(slots);
+        Assert.Equal("FindBone", slot.questName);
+        Assert.Equal("FindBone", slot.Name);
+        Assert.False(string.IsNullOrEmpty(slot.GetComponentInChildren<Text>()!.Content));
+        Assert.NotEqual("FindBone", slot.GetComponentInChildren<Text>()!.Content);
+    }
+}
