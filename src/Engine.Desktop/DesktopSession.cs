@@ -27,6 +27,8 @@ internal sealed class DesktopSession : IDisposable
     {
         this.options = options;
         fonts = new FontLibrary(FontLocator.Find());
+        // A fresh engine starts from the window's real size, so scenes lay out for it from their first object.
+        Application.ScreenSizeSource = static () => (Math.Max(1, GetRenderWidth()), Math.Max(1, GetRenderHeight()));
         audio = new AudioOutput();
     }
 
@@ -82,6 +84,7 @@ internal sealed class DesktopSession : IDisposable
         ui = new UiLayer(fonts, renderer);
         overlay = new DebugOverlay(fonts, renderer.Stats);
         renderer.AddOverlay(overlay.Draw);
+        renderer.AddWorldPass(new NavMeshOverlay(overlay).Draw);
         Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null });
         audio.Start();
     }
@@ -104,6 +107,7 @@ internal sealed class DesktopSession : IDisposable
     {
         if (booted)
             EngineHost.Shutdown();
+        Application.ScreenSizeSource = null;
         if (renderer is not null)
             GameLoop.RemoveSystem(renderer);
         ui?.Dispose();

@@ -95,6 +95,14 @@ public class UiDrawingTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_scene_is_built_knowing_the_windows_size()
+    {
+        (int, int) seen = default;
+        run.Run(() => seen = (Application.ScreenWidth, Application.ScreenHeight), frames: 2, width: 800, height: 450);
+        Assert.Equal((800, 450), seen);
+    }
+
+    [DisplayFact]
     public void A_half_radial_fill_covers_one_side_of_its_circle()
     {
         var shot = run.Run(() =>

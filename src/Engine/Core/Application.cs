@@ -27,6 +27,9 @@ public static class Application
 
     public static int ScreenHeight { get; set; } = 720;
 
+    /// <summary>Set by a windowed host: the size a reset engine starts with (headless runs use 1280x720).</summary>
+    public static Func<(int Width, int Height)>? ScreenSizeSource { get; set; }
+
     /// <summary>Raised once when quitting was requested.</summary>
     public static event Action? Quitting;
 
@@ -96,8 +99,7 @@ public static class Application
     {
         QuitRequested = false;
         Quitting = null;
-        ScreenWidth = 1280;
-        ScreenHeight = 720;
+        (ScreenWidth, ScreenHeight) = ScreenSizeSource?.Invoke() ?? (1280, 720);
     }
 
     /// <summary>Maps a culture name such as "ru_RU.UTF-8" or "es-ES" to a language.</summary>

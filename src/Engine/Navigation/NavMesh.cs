@@ -148,6 +148,8 @@ public static class NavMesh
     {
         data = null;
         finder = null;
+        polygons = [];
+        polygonsOf = null;
         installs++;
     }
 
@@ -213,9 +215,11 @@ public static class NavMesh
     {
         var g = Graph!;
         int island = g.Island[start];
-        int goal = g.FindNearest(to, QueryHorizontal, QueryVertical, float.MaxValue, out var goalPoint, island);
+        // The goal is placed on the nearest polygon of any island; if that is not the start's
+        // island, the path is partial and ends at the reachable point nearest the goal.
+        int goal = g.FindNearest(to, QueryHorizontal, QueryVertical, float.MaxValue, out var goalPoint);
         var status = NavMeshPathStatus.PathComplete;
-        if (goal < 0)
+        if (goal < 0 || g.Island[goal] != island)
         {
             goal = g.NearestInIsland(to, island, out goalPoint);
             status = NavMeshPathStatus.PathPartial;
@@ -236,12 +240,17 @@ public static class NavMesh
         return finder;
     }
 
-    /// <summary>The live polygons (after carving), for a debug overlay.</summary>
+    static NavMeshPolygon[] polygons = [];
+    static NavGraph? polygonsOf;
+
+    /// <summary>The live polygons (after carving), for a debug overlay; the list is rebuilt only when the mesh changes.</summary>
     public static IReadOnlyList<NavMeshPolygon> GetPolygons()
     {
         var g = Graph;
         if (g is null)
             return [];
+        if (ReferenceEquals(polygonsOf, g))
+            return polygons;
         var list = new NavMeshPolygon[g.RectCount];
         for (int r = 0; r < g.RectCount; r++)
         {
@@ -250,6 +259,8 @@ public static class NavMesh
                 new Vector3(x0, g.Height(r, x0, z0), z0), new Vector3(x1, g.Height(r, x1, z0), z0),
                 new Vector3(x1, g.Height(r, x1, z1), z1), new Vector3(x0, g.Height(r, x0, z1), z1), g.Island[r]);
         }
+        polygons = list;
+        polygonsOf = g;
         return list;
     }
 

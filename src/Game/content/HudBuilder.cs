@@ -76,10 +76,14 @@ public static class HudBuilder
         return text;
     }
 
+    /// <summary>The key or pad binding under a button; a name starting "Hud." is a translated text, anything else a key letter.</summary>
     static void KeyHint(Transform parent, string key)
     {
         var go = Element("KeyHint", parent, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(90f, 18f), new Vector2(0.5f, 0f));
-        go.AddComponent(new Text { Content = key, FontSize = 12, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.8f), RaycastTarget = false });
+        bool translated = key.StartsWith("Hud.", StringComparison.Ordinal);
+        go.AddComponent(new Text { Content = translated ? "" : key, FontSize = 12, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.8f), RaycastTarget = false });
+        if (translated)
+            go.AddComponent(new LocalizationForTextEditor { uID = key });
     }
 
     static Button RoundButton(string name, Transform parent, Vector2 offsetFromCorner, float size, Color accent, string labelId, string key)
@@ -145,14 +149,14 @@ public static class HudBuilder
     static void Buttons(Transform mask)
     {
         RoundButton("InteractBtn", mask, new Vector2(-255f, -90f), 108f, new Color(0.35f, 0.9f, 0.45f), "Hud.Interact", "E");
-        RoundButton("JumpBtn", mask, new Vector2(-105f, -105f), 130f, new Color(0.35f, 0.65f, 1f), "Hud.Jump", "Space");
+        RoundButton("JumpBtn", mask, new Vector2(-105f, -105f), 130f, new Color(0.35f, 0.65f, 1f), "Hud.Jump", "Hud.KeySpace");
         RoundButton("CrouchBtn", mask, new Vector2(-95f, -262f), 92f, new Color(0.7f, 0.7f, 0.8f), "Hud.Crouch", "C");
         RoundButton("StandUpBtn", mask, new Vector2(-95f, -262f), 92f, new Color(0.7f, 0.7f, 0.8f), "Hud.StandUp", "C").GameObject.SetActive(false);
         RoundButton("ReloadBtn", mask, new Vector2(-238f, -232f), 100f, new Color(0.7f, 0.45f, 1f), "Hud.Reload", "R");
-        RoundButton("ShootBtn", mask, new Vector2(-238f, -232f), 100f, new Color(1f, 0.45f, 0.25f), "Hud.Shoot", "LMB");
-        RoundButton("UseBtn", mask, new Vector2(-238f, -232f), 100f, new Color(1f, 0.7f, 0.25f), "Hud.Use", "LMB");
+        RoundButton("ShootBtn", mask, new Vector2(-238f, -232f), 100f, new Color(1f, 0.45f, 0.25f), "Hud.Shoot", "Hud.KeyLeftMouse");
+        RoundButton("UseBtn", mask, new Vector2(-238f, -232f), 100f, new Color(1f, 0.7f, 0.25f), "Hud.Use", "Hud.KeyLeftMouse");
         RoundButton("GrabBtn", mask, new Vector2(-238f, -232f), 100f, new Color(1f, 0.9f, 0.3f), "Hud.Grab", "F");
-        RoundButton("ThrowBtn", mask, new Vector2(-372f, -160f), 92f, new Color(1f, 0.35f, 0.35f), "Hud.Throw", "hold G");
+        RoundButton("ThrowBtn", mask, new Vector2(-372f, -160f), 92f, new Color(1f, 0.35f, 0.35f), "Hud.Throw", "Hud.KeyHoldG");
     }
 
     static void Meters(Transform mask)

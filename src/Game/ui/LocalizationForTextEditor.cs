@@ -24,8 +24,7 @@ public sealed class LocalizationForTextEditor : Behaviour
     protected override void Awake()
     {
         ResolveText();
-        if (fillFromTable && localizations.languages.Count == 0)
-            FillFromTable();
+        EnsureRecord();
     }
 
     protected override void Start() => ResolveText();
@@ -34,6 +33,7 @@ public sealed class LocalizationForTextEditor : Behaviour
     public void ChangeLanguage()
     {
         ResolveText();
+        EnsureRecord();
         var entry = localizations.Find(GlobalSettings.Language);
         if (entry is not null && _text != null)
             _text.Content = entry.text;
@@ -69,6 +69,13 @@ public sealed class LocalizationForTextEditor : Behaviour
     {
         if (_text == null && IsAlive)
             _text = GetComponent<Text>();
+    }
+
+    /// <summary>Texts on panels that were never opened have not woken yet; they fill their record on first use.</summary>
+    void EnsureRecord()
+    {
+        if (fillFromTable && localizations.languages.Count == 0)
+            FillFromTable();
     }
 
     void FillFromTable()

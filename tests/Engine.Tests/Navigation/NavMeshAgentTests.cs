@@ -144,6 +144,9 @@ public class NavMeshAgentTests : EngineFixture
         NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         Assert.True(path.GetCorner(path.CornerCount - 1).Z < -0.3f);
+        // Even a goal just behind the locked door is out of reach.
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 0.7f), path);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         obstacle.Enabled = false;
         NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);

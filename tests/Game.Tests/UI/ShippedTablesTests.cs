@@ -50,4 +50,19 @@ public class ShippedTablesTests : EngineFixture
         Assert.True(closed.showLimit > 0);
         Assert.DoesNotContain(Log.Lines, l => l.Type != LogType.Log);
     }
+
+    [Theory]
+    [InlineData(Languages.en)]
+    [InlineData(Languages.ru)]
+    [InlineData(Languages.es)]
+    public void EveryTextOfTheHudIsTranslated(Languages language)
+    {
+        GlobalSettings.Language = language;
+        HudBuilder.Build();
+        Step(2);
+        var texts = QuietAcres.Engine.Object.FindObjectsOfType<LocalizationForTextEditor>(true);
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.Equal(TextsTable.Find(t.uID)!.Texts[language], t._text!.Content));
+        Assert.DoesNotContain(Log.Lines, l => l.Type != LogType.Log);
+    }
 }
