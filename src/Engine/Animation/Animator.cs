@@ -180,7 +180,18 @@ public sealed class Animator : Behaviour
         }
         transition = null;
         next.Clear();
+        ResetOnEnter(s);
         current.Enter(s, normalizedTime);
+    }
+
+    void ResetOnEnter(AnimatorState state)
+    {
+        foreach (var hash in state.ResetOnEnterList)
+        {
+            int i = Index(hash);
+            if (i >= 0)
+                values[i] = 0f;
+        }
     }
 
     /// <summary>Cross-fades to a state over <paramref name="durationSeconds"/>.</summary>
@@ -403,6 +414,7 @@ public sealed class Animator : Behaviour
     {
         if (transition is not null)
             FinishTransition();
+        ResetOnEnter(t.Destination);
         if (t.Duration <= 0f)
         {
             current.Enter(t.Destination, t.Offset);
@@ -591,7 +603,10 @@ public sealed class Animator : Behaviour
         if (parameterVersion != controller.ParameterVersion)
             ResizeValues();
         if (current.State is null && controller.DefaultState is not null)
+        {
             current.Enter(controller.DefaultState, 0f);
+            ResetOnEnter(controller.DefaultState);
+        }
     }
 
     void ResizeValues()

@@ -4,6 +4,7 @@ namespace QuietAcres.Engine.Animation;
 public sealed class AnimatorState
 {
     readonly List<AnimatorTransition> transitions = new();
+    readonly List<int> resetOnEnter = new();
     string? speedParameter;
 
     internal AnimatorState(string name, Motion? motion, float speed)
@@ -45,6 +46,16 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
     internal List<AnimatorTransition> TransitionList => transitions;
+
+    /// <summary>Bools (or triggers) set false whenever this state is entered: an animator that clears its own requests.</summary>
+    public AnimatorState ResetOnEnter(params string[] parameters)
+    {
+        foreach (var p in parameters)
+            resetOnEnter.Add(Animator.StringToHash(p));
+        return this;
+    }
+
+    internal List<int> ResetOnEnterList => resetOnEnter;
 
     public AnimatorTransition AddTransition(AnimatorState destination)
     {

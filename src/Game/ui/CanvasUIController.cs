@@ -2,6 +2,7 @@ using System.Collections;
 using QuietAcres.Engine;
 using QuietAcres.Engine.UI;
 using QuietAcres.Game.Frame;
+using QuietAcres.Game.Player;
 using QuietAcres.Game.Story;
 
 namespace QuietAcres.Game.UI;
@@ -66,6 +67,16 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
     /// <summary>The player's body, for the crouch flag; found on the first frame when not set.</summary>
     [NonSerialized] public ICrouchingBody? body;
 
+    /// <summary>The player's ray holds an item: the raycaster's own reference when there is a raycaster.</summary>
+    bool InventoryItemTargeted
+    {
+        get
+        {
+            var raycaster = FirstPersonRaycaster.Instance;
+            return raycaster != null ? raycaster.inventoryItemObject != null : inventoryItemTargeted;
+        }
+    }
+
     /// <summary>The stack's live button, or null.</summary>
     public Button? GetActiveGrabListBtn => activeGrabListBtn == null ? null : activeGrabListBtn;
 
@@ -95,18 +106,18 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
 
     protected override void OnEnable()
     {
-        Player.FirstPersonRaycaster.InteractiveObjectFinded += InteractiveButtonActivate;
-        Player.FirstPersonRaycaster.InteractiveObjectLost += InteractiveButtonDeactivate;
-        Player.FirstPersonRaycaster.InventoryObjectFinded += GrabButtonActivate;
-        Player.FirstPersonRaycaster.InventoryObjectLost += GrabButtonDeActivate;
+        FirstPersonRaycaster.InteractiveObjectFinded += InteractiveButtonActivate;
+        FirstPersonRaycaster.InteractiveObjectLost += InteractiveButtonDeactivate;
+        FirstPersonRaycaster.InventoryObjectFinded += GrabButtonActivate;
+        FirstPersonRaycaster.InventoryObjectLost += GrabButtonDeActivate;
     }
 
     protected override void OnDisable()
     {
-        Player.FirstPersonRaycaster.InteractiveObjectFinded -= InteractiveButtonActivate;
-        Player.FirstPersonRaycaster.InteractiveObjectLost -= InteractiveButtonDeactivate;
-        Player.FirstPersonRaycaster.InventoryObjectFinded -= GrabButtonActivate;
-        Player.FirstPersonRaycaster.InventoryObjectLost -= GrabButtonDeActivate;
+        FirstPersonRaycaster.InteractiveObjectFinded -= InteractiveButtonActivate;
+        FirstPersonRaycaster.InteractiveObjectLost -= InteractiveButtonDeactivate;
+        FirstPersonRaycaster.InventoryObjectFinded -= GrabButtonActivate;
+        FirstPersonRaycaster.InventoryObjectLost -= GrabButtonDeActivate;
     }
 
     protected override void Start()
@@ -292,7 +303,7 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
         var previous = GetActiveGrabListBtn;
         if (btnForEnable == null)
         {
-            if (inventoryItemTargeted && previous != null && previous == grabButton)
+            if (InventoryItemTargeted && previous != null && previous == grabButton)
                 return;
             DisableButtonInteractable(previous);
             activeGrabListBtn = null;

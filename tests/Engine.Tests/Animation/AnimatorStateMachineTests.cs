@@ -205,4 +205,22 @@ public class AnimatorStateMachineTests : EngineFixture
         Step(30);
         Assert.Equal(1f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 2);
     }
+
+    [Fact]
+    public void AStateCanClearTheBoolThatLedIntoIt()
+    {
+        var (a, _) = Make(c =>
+        {
+            c.AddBool("open").AddBool("close");
+            var shut = c.AddState("Eyes_Closed", new AnimationClip("Closed", 1f, true));
+            var open = c.AddState("Eyes_Open", new AnimationClip("Open", 0.5f)).ResetOnEnter("open");
+            shut.AddTransition(open).If("open").Over(0.1f);
+            open.AddTransition(shut).If("close").Over(0.1f);
+        });
+        a.SetBool("open", true);
+        Step(1);
+        Assert.False(a.GetBool("open"));
+        Step(20);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Eyes_Open"));
+    }
 }
