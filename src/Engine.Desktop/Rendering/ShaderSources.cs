@@ -63,6 +63,7 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform int unlit;
         uniform int vertexLook;
+        uniform int textured;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -77,7 +78,7 @@ internal static class ShaderSources
         uniform float lightCosOuter[8];
         out vec4 finalColor;
         void main() {
-            vec4 base = texture(texture0, fragUV) * baseColor;
+            vec4 base = textured == 1 ? texture(texture0, fragUV) * baseColor : baseColor;
             vec3 glow = emission;
             bool shaded = unlit == 0;
             if (vertexLook == 1) {

@@ -8,7 +8,7 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// <summary>A compiled surface shader with its uniform places and the raylib material that carries it into draws.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
-    readonly int baseColor, emission, unlit, vertexLook, uvTransform, viewPos, sunDir, sunColor, ambient, fogColor, fogDensity;
+    readonly int baseColor, emission, unlit, vertexLook, textured, uvTransform, viewPos, sunDir, sunColor, ambient, fogColor, fogDensity;
     readonly int lightCount, lightPos, lightColor, lightDir, lightRange, lightCosOuter;
     RlMaterial material;
 
@@ -22,6 +22,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         emission = L("emission");
         unlit = L("unlit");
         vertexLook = L("vertexLook");
+        textured = L("textured");
         uvTransform = L("uvTransform");
         viewPos = L("viewPos");
         sunDir = L("sunDir");
@@ -117,6 +118,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(s, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(s, uvTransform, uv, ShaderUniformDataType.Vec4);
         SetShaderValue(s, vertexLook, 0, ShaderUniformDataType.Int);
+        SetShaderValue(s, textured, texture.Id != DefaultTexture.Id ? 1 : 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
@@ -129,6 +131,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(s, unlit, 0, ShaderUniformDataType.Int);
         SetShaderValue(s, uvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
         SetShaderValue(s, vertexLook, 1, ShaderUniformDataType.Int);
+        SetShaderValue(s, textured, 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
     }
 

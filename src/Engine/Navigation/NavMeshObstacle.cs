@@ -5,8 +5,10 @@ namespace QuietAcres.Engine.Navigation;
 /// <summary>
 /// Something the walkers must keep clear of that is not part of the bake (a door leaf, a locked
 /// door). Without carving, agents steer round it locally; with carving, it cuts the mesh where it
-/// stands while it is enabled, so paths through it become partial. Moving a carving obstacle
-/// re-carves at the next navigation step (or query).
+/// stands while it is enabled, so paths through it become partial. A carving obstacle that moves
+/// (a swinging leaf) lifts its cut while moving and cuts again once it has stood still for
+/// <see cref="CarvingTimeToStationary"/> seconds, unless <see cref="CarveOnlyStationary"/> is off,
+/// in which case every move re-carves.
 /// </summary>
 public sealed class NavMeshObstacle : Behaviour
 {
@@ -16,9 +18,13 @@ public sealed class NavMeshObstacle : Behaviour
     float radius = 0.5f;
     float height = 2f;
     bool carve;
+    bool carveOnlyStationary = true;
+    float carvingTimeToStationary = 0.5f;
 
     [NonSerialized] internal int SeenVersion = -1;
     [NonSerialized] internal CarveShape LastShape;
+    [NonSerialized] internal bool Moving;
+    [NonSerialized] internal float StillFor;
 
     public NavMeshObstacleShape Shape { get => shape; set { shape = value; Changed(); } }
 
@@ -36,8 +42,16 @@ public sealed class NavMeshObstacle : Behaviour
 
     public bool Carve { get => carve; set { if (carve == value) return; carve = value; Changed(); } }
 
+    public bool CarveOnlyStationary { get => carveOnlyStationary; set { carveOnlyStationary = value; Changed(); } }
+
+    public float CarvingTimeToStationary { get => carvingTimeToStationary; set => carvingTimeToStationary = MathF.Max(0f, value); }
+
+    /// <summary>Whether the obstacle cuts the mesh right now.</summary>
+    internal bool CarvesNow => carve && !(carveOnlyStationary && Moving);
+
     protected override void OnEnable()
     {
+        Moving = false;
         NavigationSystem.Ensure().Register(this);
     }
 

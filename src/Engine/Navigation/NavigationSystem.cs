@@ -63,7 +63,7 @@ internal sealed class NavigationSystem : EngineSystem
     {
         shapes.Clear();
         foreach (var o in obstacles)
-            if (o.Carve)
+            if (o.CarvesNow)
             {
                 o.LastShape = o.WorldShape();
                 shapes.Add(o.LastShape);
@@ -75,14 +75,7 @@ internal sealed class NavigationSystem : EngineSystem
 
     internal void Step(float dt)
     {
-        bool moved = false;
-        foreach (var o in obstacles)
-            if (o.Transform.Version != o.SeenVersion)
-            {
-                o.SeenVersion = o.Transform.Version;
-                moved |= o.Carve;
-            }
-        if (moved)
+        if (TrackMovingObstacles(dt))
             RefreshCarving();
         var graph = NavMesh.Graph;
         for (int i = 0; i < agents.Count; i++)
@@ -96,6 +89,39 @@ internal sealed class NavigationSystem : EngineSystem
         }
         for (int i = 0; i < agents.Count; i++)
             agents[i].Integrate(graph, dt);
+    }
+
+    /// <summary>Notes carving obstacles that moved or came to rest; true when the carving must be redone.</summary>
+    bool TrackMovingObstacles(float dt)
+    {
+        bool changed = false;
+        foreach (var o in obstacles)
+        {
+            if (o.Transform.Version != o.SeenVersion)
+            {
+                o.SeenVersion = o.Transform.Version;
+                if (!o.Carve)
+                    continue;
+                if (!o.CarveOnlyStationary)
+                    changed = true;
+                else if (!o.Moving)
+                {
+                    o.Moving = true;
+                    changed = true;
+                }
+                o.StillFor = 0f;
+            }
+            else if (o.Moving)
+            {
+                o.StillFor += dt;
+                if (o.StillFor >= o.CarvingTimeToStationary)
+                {
+                    o.Moving = false;
+                    changed |= o.Carve;
+                }
+            }
+        }
+        return changed;
     }
 
     /// <summary>The agents of equal or higher importance and the non-carving obstacles near an agent.</summary>
@@ -117,7 +143,7 @@ internal sealed class NavigationSystem : EngineSystem
         }
         foreach (var o in obstacles)
         {
-            if (o.Carve)
+            if (o.CarvesNow)
                 continue;
             var s = o.WorldShape();
             if (s.Y1 < p.Y || s.Y0 > p.Y + a.Height)

@@ -349,4 +349,45 @@ public class NavMeshAgentTests : EngineFixture
         Assert.Equal(new Vector3(5f, 0f, 0f), a.Path.Corners[^1]);
         Assert.Equal(new Vector3(-5f, 0f, 3f), b.Path.Corners[^1]);
     }
+
+    [Fact]
+    public void AMovingCarvingObstacleLiftsItsCutUntilItStandsStill()
+    {
+        var sources = new List<NavMeshBuildSource> { NavTestLevels.Ground(10f, 10f) };
+        sources.AddRange(NavTestLevels.WallWithDoor(-10f, 10f, 0f, -0.5f, 1f));
+        NavMesh.Bake(sources);
+        var leaf = new GameObject("Leaf");
+        leaf.Transform.Position = new Vector3(0f, 1f, 0f);
+        var obstacle = leaf.AddComponent<NavMeshObstacle>();
+        obstacle.Size = new Vector3(1f, 2f, 0.1f);
+        obstacle.Carve = true;
+        var path = new NavMeshPath();
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+        // Swinging: the cut is lifted.
+        for (int i = 0; i < 10; i++)
+        {
+            leaf.Transform.Rotate(new Vector3(0f, 2f, 0f));
+            Step();
+        }
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        // At rest again it cuts where it now stands.
+        Step(40);
+        NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+    }
+
+    [Fact]
+    public void AnAgentEnabledBeforeTheBakeIsPlacedOnceTheMeshExists()
+    {
+        var agent = MakeAgent(new Vector3(3f, 0f, 3f));
+        Step(2);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(Vector3.Zero));
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(agent.SetDestination(Vector3.Zero));
+        Assert.Equal(new Vector3(3f, 0f, 3f), agent.Path.Corners[0]);
+    }
 }
