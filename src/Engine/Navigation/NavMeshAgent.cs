@@ -228,7 +228,7 @@ public sealed class NavMeshAgent : Behaviour
         }
         if (!external && version == meshVersion && rect >= 0)
             return;
-        var probe = external ? t.Position - new Vector3(0f, BaseOffset, 0f) : meshPosition;
+        var probe = external || rect < 0 ? t.Position - new Vector3(0f, BaseOffset, 0f) : meshPosition;
         int r = g.FindNearest(probe, NavMesh.QueryHorizontal, NavMesh.QueryVertical, float.MaxValue, out var p);
         bool meshChanged = version != meshVersion;
         meshVersion = version;

@@ -377,4 +377,17 @@ public class NavMeshAgentTests : EngineFixture
         NavMesh.CalculatePath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), path);
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
     }
+
+    [Fact]
+    public void AnAgentEnabledBeforeTheBakeIsPlacedOnceTheMeshExists()
+    {
+        var agent = MakeAgent(new Vector3(3f, 0f, 3f));
+        Step(2);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(Vector3.Zero));
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(agent.SetDestination(Vector3.Zero));
+        Assert.Equal(new Vector3(3f, 0f, 3f), agent.Path.Corners[0]);
+    }
 }
