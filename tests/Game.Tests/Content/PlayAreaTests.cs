@@ -11,13 +11,7 @@ namespace QuietAcres.Game.Tests.Content;
 
 public sealed class PlayAreaTests : EngineFixture
 {
-    void LoadLevel()
-    {
-        GameScenes.RegisterAll();
-        Prefs.SetInt("IntroComplete", 1);
-        SceneManager.LoadSceneNow(GameScenes.Level);
-        Step();
-    }
+    static void LoadLevel(bool reuseNavigation = true) => LevelLoading.Load(reuseNavigation);
 
     static GameObject Find(string name) => GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object '{name}'");
 

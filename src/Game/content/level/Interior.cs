@@ -1,5 +1,6 @@
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Navigation;
 using QuietAcres.Engine.Rendering;
 
 namespace QuietAcres.Game.Content.Level;
@@ -58,6 +59,8 @@ public static class Interior
         {
             var r = Greybox.Box("Roof", parent, new Vector3(side * halfX * 0.5f, wallTop + 0.2f + rise * 0.5f - 0.12f, 0f), new Vector3(slab, 0.25f, halfZ * 2f + 0.6f), roof);
             r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * pitch);
+            // Nobody walks the roofs; baked as floors they would only be islands no one reaches.
+            r.AddComponent(new NavMeshModifier { OverrideKind = true, Kind = NavMeshSourceKind.Obstacle });
         }
     }
 

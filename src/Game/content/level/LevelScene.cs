@@ -32,6 +32,7 @@ public static class LevelScene
         var templates = new GameObject("Templates", (Transform?)null, active: false);
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
+        new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
     /// <summary>The neighbour as the intro shows him, by his door, in the skin chosen in the menu; hidden until the intro shows him.</summary>

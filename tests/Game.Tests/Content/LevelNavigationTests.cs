@@ -1,0 +1,105 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Navigation;
+using QuietAcres.Game.Content;
+using QuietAcres.Game.Content.Level;
+using static QuietAcres.Game.Content.Level.PlayAreaLandmarks;
+
+namespace QuietAcres.Game.Tests.Content;
+
+public sealed class LevelNavigationTests : EngineFixture
+{
+    static void LoadLevel(bool reuseNavigation = true) => LevelLoading.Load(reuseNavigation);
+
+    [Fact]
+    public void TheFirstStartBakesAndTheNextLoadsTheSameMesh()
+    {
+        LoadLevel(reuseNavigation: false);
+        Assert.True(NavMesh.IsReady);
+        Assert.Single(Log.Messages, m => m.StartsWith("Level navigation: ", StringComparison.Ordinal) && m.Contains(" baked in "));
+        Assert.DoesNotContain(Log.Lines, l => l.Type is LogType.Error or LogType.Exception or LogType.Warning && l.Message.Contains("navigation"));
+        var baked = NavMesh.Serialize();
+
+        Restart();
+        LoadLevel();
+        Assert.Single(Log.Messages, m => m.StartsWith("Level navigation: ", StringComparison.Ordinal) && m.Contains(" loaded in "));
+        Assert.Equal(baked, NavMesh.Serialize());
+    }
+
+    [Fact]
+    public void AKeptMeshOfAnotherLevelIsBakedOver()
+    {
+        LoadLevel(reuseNavigation: false);
+        var bytes = File.ReadAllBytes(LevelNavigation.CachePath);
+        bytes[10] ^= 0xFF;
+        File.WriteAllBytes(LevelNavigation.CachePath, bytes);
+        Restart();
+        LoadLevel();
+        Assert.Contains(Log.Messages, m => m.StartsWith("Level navigation: ", StringComparison.Ordinal) && m.Contains(" baked in "));
+        Assert.DoesNotContain(Log.Lines, l => l.Type is LogType.Error or LogType.Warning && l.Message.Contains("navigation"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    [InlineData(1000)]
+    public void ADamagedKeptMeshLogsOnceAndIsBakedOver(int keep)
+    {
+        LoadLevel(reuseNavigation: false);
+        var bytes = File.ReadAllBytes(LevelNavigation.CachePath);
+        File.WriteAllBytes(LevelNavigation.CachePath, bytes[..Math.Min(keep, bytes.Length)]);
+        Restart();
+        LoadLevel();
+        Assert.True(NavMesh.IsReady);
+        Assert.Single(Log.Lines, l => l.Type is LogType.Error or LogType.Warning);
+        Assert.Contains(Log.Messages, m => m.StartsWith("Level navigation: ", StringComparison.Ordinal) && m.Contains(" baked in "));
+        Assert.Equal(bytes, File.ReadAllBytes(LevelNavigation.CachePath));
+    }
+
+    [Theory]
+    [InlineData("landing")]
+    [InlineData("bedroom")]
+    [InlineData("office")]
+    public void APathLeadsFromThePlayersHouseToTheNeighboursFirstFloor(string room)
+    {
+        LoadLevel();
+        var goal = room switch { "landing" => FirstFloorLanding, "bedroom" => FirstFloorBedroom, _ => FirstFloorOffice };
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(LevelLandmarks.PlayerHouse + new Vector3(0f, 0f, 2f), goal, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        var corners = path.Corners;
+        Assert.Equal(goal.Y, corners[^1].Y, 0.1f);
+        // The way goes through the gate and climbs the stairs in one straight run from their foot to their top.
+        Assert.Contains(corners, c => MathF.Abs(c.Z - LevelLandmarks.GroundsMin.Y) < 4f && MathF.Abs(c.X - LevelLandmarks.Gate.X) < 4f);
+        Assert.Contains(corners.Zip(corners.Skip(1)), s => s.First.Y < 0.5f && s.Second.Y > FirstFloorHeight - 0.3f
+            && MathF.Abs((s.First.X + s.Second.X) * 0.5f - StairsFoot.X) < StairWidth * 0.5f
+            && (s.First.Z + s.Second.Z) * 0.5f > StairsFoot.Z && (s.First.Z + s.Second.Z) * 0.5f < StairsTop.Z);
+    }
+
+    [Theory]
+    [InlineData("shed")]
+    [InlineData("shop")]
+    [InlineData("police")]
+    [InlineData("barn loft")]
+    public void TheOtherRoomsAreReachableToo(string place)
+    {
+        LoadLevel();
+        var goal = place switch
+        {
+            "shed" => RespawnPoint,
+            "shop" => JoPost,
+            "police" => ConstablePost,
+            _ => LedgeEdge + new Vector3(0f, 0f, 3f),
+        };
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(LevelLandmarks.PlayerStart, goal, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+    }
+
+    [Fact]
+    public void TheCrawlSpaceIsOffTheMesh()
+    {
+        LoadLevel();
+        Assert.False(NavMesh.SamplePosition(CrawlSpace + new Vector3(0f, 0.1f, 0f), 0.5f, out _));
+    }
+}
