@@ -82,6 +82,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         foreach (var draw in overlays)
             draw(Stats);
         queue.Trim();
+        meshes.Sweep();
+        textures.Sweep();
     }
 
     void DrawView(Camera cam, int width, int height)

@@ -13,6 +13,9 @@ internal static class SkyPainter
         var horizon = GlSpace.ToRaylib(RenderSettings.SkyHorizonColor);
         var bottom = GlSpace.ToRaylib(RenderSettings.SkyBottomColor);
         ClearBackground(horizon);
+        // The sky is opaque: blending it would only make the software renderer read every pixel back.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.DisableColorBlend();
         float y = HorizonY(camera, height);
         int hy = (int)Math.Clamp(y, -height, 2f * height);
         if (hy > 0)
@@ -25,6 +28,8 @@ internal static class SkyPainter
             int to = Math.Max(height, hy + height / 3);
             DrawRectangleGradientV(0, hy, width, to - hy, horizon, bottom);
         }
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableColorBlend();
     }
 
     static float HorizonY(Camera? camera, int height)

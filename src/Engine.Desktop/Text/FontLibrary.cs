@@ -31,8 +31,7 @@ public sealed class FontLibrary : IDisposable
     {
         if (string.IsNullOrEmpty(text))
             return 0f;
-        var (font, atlasSize) = FontFor(size);
-        return MeasureTextEx(font, text, size, Spacing(size, atlasSize)).X;
+        return MeasureTextEx(FontFor(size), text, size, Spacing).X;
     }
 
     public float LineHeight(float size) => size * 1.2f;
@@ -41,19 +40,18 @@ public sealed class FontLibrary : IDisposable
     {
         if (string.IsNullOrEmpty(text))
             return;
-        var (font, atlasSize) = FontFor(size);
-        DrawTextEx(font, text, topLeft, size, Spacing(size, atlasSize), color);
+        DrawTextEx(FontFor(size), text, topLeft, size, Spacing, color);
     }
 
     public void DrawRotated(string text, Vector2 position, Vector2 origin, float degrees, float size, Raylib_cs.Color color)
     {
-        var (font, atlasSize) = FontFor(size);
-        DrawTextPro(font, text, position, origin, degrees, size, Spacing(size, atlasSize), color);
+        DrawTextPro(FontFor(size), text, position, origin, degrees, size, Spacing, color);
     }
 
-    static float Spacing(float size, int atlasSize) => 0f;
+    /// <summary>Extra room between letters; the font's own advances already space them.</summary>
+    const float Spacing = 0f;
 
-    (Font Font, int Size) FontFor(float size)
+    Font FontFor(float size)
     {
         int want = Sizes[^1];
         foreach (var s in Sizes)
@@ -65,10 +63,10 @@ public sealed class FontLibrary : IDisposable
             }
         }
         if (loaded.TryGetValue(want, out var font))
-            return (font, want);
+            return font;
         font = Load(want);
         loaded[want] = font;
-        return (font, want);
+        return font;
     }
 
     Font Load(int size)

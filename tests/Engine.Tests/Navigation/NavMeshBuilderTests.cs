@@ -31,7 +31,7 @@ public class NavMeshBuilderTests : EngineFixture
         // A ball on a rigid body is not static.
         var ball = Block("Ball", new Vector3(-5f, 0.5f, -5f), new Vector3(1f, 1f, 1f));
         ball.AddComponent<Rigidbody>();
-        Step(1);
+        // Straight after building, as a scene builder does: no frame has run yet.
 
         var sources = NavMeshBuilder.CollectFromScene();
         Assert.Equal(4, sources.Count);
