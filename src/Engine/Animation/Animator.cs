@@ -289,10 +289,10 @@ public sealed class Animator : Behaviour
             FireEvents(next);
         if (IsDestroyed || !IsAttached)
             return;
+        if (boundController != controller)
+            return;
         AdvanceTransition(deltaTime);
         EvaluateTransitions();
-        current.JustEntered = false;
-        next.JustEntered = false;
 
         ComputeRootMotion(deltaTime);
         EnsureBinding();
@@ -318,9 +318,9 @@ public sealed class Animator : Behaviour
     void FireEvents(StatePlayback playback)
     {
         var clip = playback.Dominant;
-        if (clip is null || clip.EventList.Count == 0 || playback.Time <= playback.PreviousTime && !playback.JustEntered)
+        if (clip is null || clip.EventList.Count == 0 || playback.Time <= playback.PreviousTime && !playback.FirstStep)
             return;
-        float prev = playback.JustEntered ? playback.PreviousTime - 1e-5f : playback.PreviousTime;
+        float prev = playback.FirstStep ? playback.PreviousTime - 1e-5f : playback.PreviousTime;
         float now = playback.Time;
         foreach (var e in clip.EventList)
         {

@@ -11,8 +11,11 @@ internal sealed class StatePlayback
     public float Length = 1f;
     /// <summary>Playback rate this frame (state speed x speed parameter x animator speed).</summary>
     public float Speed = 1f;
-    /// <summary>Set on entry so that an event or exit time at the very start is not missed.</summary>
+    /// <summary>Set on entry and kept until the next advance, so an event or exit time at the very start is not missed.</summary>
     public bool JustEntered;
+
+    /// <summary>This frame's advance is the first since entry: the start point itself counts as crossed.</summary>
+    public bool FirstStep;
 
     public void Enter(AnimatorState state, float normalizedTime)
     {
@@ -20,6 +23,7 @@ internal sealed class StatePlayback
         Time = normalizedTime;
         PreviousTime = normalizedTime;
         JustEntered = true;
+        FirstStep = false;
         Clips.Clear();
     }
 
@@ -31,6 +35,7 @@ internal sealed class StatePlayback
         Length = other.Length;
         Speed = other.Speed;
         JustEntered = other.JustEntered;
+        FirstStep = other.FirstStep;
         Clips.Clear();
         Clips.AddRange(other.Clips);
     }
@@ -70,7 +75,7 @@ internal sealed class StatePlayback
     {
         if (point >= 1f)
             return Time >= point;
-        float prev = JustEntered ? PreviousTime - 1e-5f : PreviousTime;
+        float prev = FirstStep ? PreviousTime - 1e-5f : PreviousTime;
         return Time >= point && MathF.Floor(Time - point) > MathF.Floor(prev - point);
     }
 
@@ -89,5 +94,7 @@ internal sealed class StatePlayback
         Speed = speed;
         PreviousTime = Time;
         Time += deltaTime * speed / Length;
+        FirstStep = JustEntered;
+        JustEntered = false;
     }
 }

@@ -125,8 +125,9 @@ public sealed class MouseLook
             m_cursorIsLocked = false;
             QuietAcres.Engine.Input.CursorLocked = false;
         }
-        else if (QuietAcres.Engine.Input.GetMouseButtonUp(0))
+        else if (QuietAcres.Engine.Input.GetMouseButtonUp(0) && !QuietAcres.Engine.UI.UISystem.IsPointerOverUI)
         {
+            // A click on a HUD button leaves the pointer free; a click into the view captures it.
             m_cursorIsLocked = true;
             QuietAcres.Engine.Input.CursorLocked = !Application.IsHeadless;
         }

@@ -195,4 +195,25 @@ public class AnimatorEventsAndMotionTests : EngineFixture
         Assert.Equal(0f, f.Alpha);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 1f);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.2f)]
+    public void AStateEnteredByATransitionFiresItsStartEventOnce(float fade)
+    {
+        var c = new AnimatorController();
+        c.AddTrigger("Go");
+        var idle = c.AddState("Idle", new AnimationClip("Idle", 1f, true));
+        var attack = c.AddState("Attack", new AnimationClip("Attack", 0.5f).AddEvent(0f, "Named", "swing"));
+        idle.AddTransition(attack).If("Go").Over(fade);
+        var go = new GameObject("P");
+        var a = go.AddComponent<Animator>();
+        a.Controller = c;
+        var l = go.AddComponent<Listener>();
+        l.Animator = a;
+        Step(3);
+        a.SetTrigger("Go");
+        Step(40);
+        Assert.Equal(new[] { "swing" }, l.Names);
+    }
 }

@@ -153,12 +153,12 @@ public class MainMenuTests : EngineFixture
     [Fact]
     public void TheCharactersPanelShowsTheStoredSkinAndRemovesItOnSelect()
     {
-        Prefs.SetString("Neighbor", "Beekeeper");
+        Prefs.SetString("Neighbor", "SundayBest");
         OpenMenu();
         Btn("CharactersBtn").Press();
         Step(60);
         var spawner = MenuCharacterSpawner.Instance!;
-        Assert.StartsWith("BeekeeperSkin", spawner.spawnedObject!.Name);
+        Assert.StartsWith("SundayBestSkin", spawner.spawnedObject!.Name);
         Btn("NextSkinBtn").Press();
         Step(3);
         Assert.StartsWith("NeighborSkin", spawner.spawnedObject!.Name);

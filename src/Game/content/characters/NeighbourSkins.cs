@@ -1,54 +1,22 @@
 using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
+using QuietAcres.Engine.Animation.Figures;
 using QuietAcres.Game.Frame;
 
 namespace QuietAcres.Game.Content.Characters;
 
 /// <summary>
-/// The skins offered for the neighbour, Hargrove: the farmer himself, a scarecrow and a beekeeper.
-/// The menu and the level build the same list, so a name chosen in the menu finds its model in the level.
+/// The skins offered for the neighbour, Hargrove: the farmer everyone knows, the night watchman and
+/// the Sunday suit. The menu and the level build the same list, so a name chosen in the menu finds
+/// its model in the level.
 /// </summary>
 public static class NeighbourSkins
 {
-    public static readonly FigureStyle Farmer = new()
-    {
-        Shirt = new Color(0.78f, 0.22f, 0.2f),
-        Overalls = new Color(0.2f, 0.32f, 0.6f),
-        Trousers = new Color(0.2f, 0.32f, 0.6f),
-        Hat = new Color(0.35f, 0.45f, 0.25f),
-        Headwear = Headwear.Cap,
-        Beard = new Color(0.45f, 0.35f, 0.28f),
-        Girth = 1.15f,
-    };
-
-    public static readonly FigureStyle Scarecrow = new()
-    {
-        Skin = new Color(0.86f, 0.74f, 0.42f),
-        Shirt = new Color(0.5f, 0.58f, 0.32f),
-        Trousers = new Color(0.42f, 0.32f, 0.22f),
-        Shoes = new Color(0.86f, 0.74f, 0.42f),
-        Hat = new Color(0.3f, 0.25f, 0.2f),
-        Headwear = Headwear.PointedHat,
-        Height = 1.06f,
-        Girth = 0.8f,
-    };
-
-    public static readonly FigureStyle Beekeeper = new()
-    {
-        Shirt = new Color(0.95f, 0.95f, 0.92f),
-        Trousers = new Color(0.93f, 0.93f, 0.9f),
-        Shoes = new Color(0.9f, 0.78f, 0.2f),
-        Hat = new Color(0.95f, 0.95f, 0.92f),
-        Headwear = Headwear.VeiledHat,
-        Height = 0.97f,
-        Girth = 1.05f,
-    };
-
     public static readonly IReadOnlyList<(string Name, FigureStyle Style)> All =
     [
-        (PreferenceKeys.DefaultSkinKey, Farmer),
-        ("Scarecrow", Scarecrow),
-        ("Beekeeper", Beekeeper),
+        (PreferenceKeys.DefaultSkinKey, FigureStyle.Farmer),
+        ("NightWatch", FigureStyle.NightWatch),
+        ("SundayBest", FigureStyle.SundayBest),
     ];
 
     /// <summary>The skins with their models built as inactive templates under <paramref name="templates"/>.</summary>
@@ -57,7 +25,9 @@ public static class NeighbourSkins
         var skins = new List<CharacterSkinScriptable>(All.Count);
         foreach (var (name, style) in All)
         {
-            var model = HumanFigure.Build(name + "Skin", style, templates, active: false);
+            var model = HumanFigure.Build(templates, style).GameObject;
+            model.Name = name + "Skin";
+            model.SetActive(false);
             skins.Add(new CharacterSkinScriptable
             {
                 charName = name,

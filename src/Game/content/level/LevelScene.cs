@@ -3,6 +3,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Engine.Animation;
+using QuietAcres.Engine.Animation.Figures;
 using QuietAcres.Game.Content.Characters;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Story;
@@ -39,8 +40,9 @@ public static class LevelScene
     {
         var go = new GameObject("NeighbourCutScene");
         go.Transform.Position = LevelLandmarks.NeighbourHouse + new Vector3(1.5f, 0f, -6.5f);
-        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        go.AddComponent<Animator>();
+        // The figures face +Z: he turns to the road, where the view comes from.
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + 0.3f);
+        go.AddComponent(new Animator { Controller = FigureControllers.Human });
         go.AddComponent(new InGameSkinChanger { characterSkinScriptables = skins, forCutScene = true });
         return go;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
+using QuietAcres.Engine.Animation.Figures;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.Content.Level;
@@ -36,7 +37,9 @@ public static class MenuStage
 
         var spot = new GameObject("CharacterSpot", stage.Transform);
         spot.Transform.Position = SpawnPoint;
-        spot.AddComponent<Animator>();
+        // The figures face +Z; this one turns to the camera.
+        spot.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.95f);
+        spot.AddComponent(new Animator { Controller = FigureControllers.Human });
         return spot.AddComponent<MenuCharacterSpawner>();
     }
 }

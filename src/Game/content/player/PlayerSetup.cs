@@ -22,7 +22,7 @@ public static class PlayerSetup
     public static Camera Build()
     {
         var start = LevelLandmarks.PlayerStart;
-        var body = PlayerBuilder.Build(start, 180f);
+        var body = PlayerBuilder.Build(start, 0f);
         var camera = body.GetComponentInChildren<Camera>(true)!;
 
         var services = new GameObject("PlayerServices");

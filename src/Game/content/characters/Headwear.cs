@@ -1,9 +1,0 @@
-namespace QuietAcres.Game.Content.Characters;
-
-public enum Headwear
-{
-    None,
-    Cap,
-    PointedHat,
-    VeiledHat,
-}
