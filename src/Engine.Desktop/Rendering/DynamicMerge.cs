@@ -53,6 +53,9 @@ internal sealed class DynamicMerge : IDisposable
 
     readonly List<RlMesh> ready = new();
 
+    /// <summary>The meshes uploaded for this view.</summary>
+    public IReadOnlyList<RlMesh> Ready => ready;
+
     /// <summary>Sends what was gathered to the GPU; done before the view draws anything, so no buffer in use is touched.</summary>
     public void Upload()
     {

@@ -26,6 +26,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     readonly FrameLighting lighting = new();
     readonly DrawQueue queue = new();
     readonly DynamicMerge merge = new();
+    readonly DepthPrepass depth = new();
     readonly List<(float Distance, StaticBatch Batch)> visibleBatches = new();
     readonly EngineMaterial fallback = new(new Color(0.8f, 0.8f, 0.8f), "Default");
     readonly List<Action<RenderStats>> overlays = new();
@@ -110,9 +111,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         BeginMode3D(view);
         GlSpace.CullEngineBackFaces();
         // Near things first, so the depth test spares the shading of what they hide.
+        CollectStatic(cam, frustum, eye);
+        DrawDepthPrepass();
         DrawMerged();
         DrawOpaqueQueue();
-        DrawStatic(cam, frustum, eye);
+        DrawStatic();
         outlines.Draw(meshes, width, height, Stats);
         DrawTransparent();
         GlSpace.CullGlBackFaces();
@@ -122,13 +125,29 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         EndMode3D();
     }
 
-    void DrawStatic(Camera cam, in Frustum frustum, Vector3 eye)
+    void CollectStatic(Camera cam, in Frustum frustum, Vector3 eye)
     {
         visibleBatches.Clear();
         foreach (var b in batcher.Batches)
             if ((cam.CullingMask & (1 << b.Layer)) != 0 && frustum.Intersects(b.Bounds))
                 visibleBatches.Add((Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye), b));
         visibleBatches.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+    }
+
+    /// <summary>Depth of the merged plain surfaces first, so the lit pass shades each pixel once.</summary>
+    void DrawDepthPrepass()
+    {
+        depth.Begin();
+        foreach (var mesh in merge.Ready)
+            depth.Draw(mesh);
+        foreach (var (_, b) in visibleBatches)
+            if (b.Material is null)
+                depth.Draw(b.Mesh);
+        depth.End();
+    }
+
+    void DrawStatic()
+    {
         EngineMaterial? current = null;
         bool first = true;
         foreach (var (_, b) in visibleBatches)
@@ -243,6 +262,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         batcher.Dispose();
         merge.Dispose();
+        depth.Dispose();
         meshes.Dispose();
         textures.Dispose();
         outlines.Dispose();

@@ -11,6 +11,7 @@ internal static class ShaderSources
 
     public const string SurfaceVertex = """
         #version 330
+        invariant gl_Position;
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
@@ -108,6 +109,13 @@ internal static class ShaderSources
             float fog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
+        """;
+
+    /// <summary>The depth-only pass: same positions as the surface shader (invariant), no colour.</summary>
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(0.0); }
         """;
 
     /// <summary>Pushes every vertex out from the mesh's centre on screen by a fixed number of pixels.</summary>
