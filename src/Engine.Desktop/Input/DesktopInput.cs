@@ -11,7 +11,8 @@ namespace QuietAcres.Engine.Desktop.Input;
 /// Keyboard, mouse and the first gamepad as an engine input device: WASD/arrows and the left stick
 /// drive "Horizontal"/"Vertical", the mouse (only while the cursor is locked) and the right stick
 /// drive "Mouse X"/"Mouse Y". Escape frees the cursor and a click in the view captures it again,
-/// unless the click lands on the UI.
+/// unless the click lands on the UI. An Escape that frees the cursor does only that: the game does
+/// not see that press, so a later Escape with the cursor free is the one that backs out of a screen.
 /// </summary>
 public sealed class DesktopInput : IInputDevice
 {
@@ -24,6 +25,8 @@ public sealed class DesktopInput : IInputDevice
     readonly StringBuilder typed = new();
     bool cursorCaptured;
     int settleFrames = 2;
+    /// <summary>Set while the Escape press that freed the cursor is held down.</summary>
+    bool escapeSpent;
 
     /// <summary>True when a screen point is over something of the UI that takes clicks (then a click does not capture the cursor).</summary>
     public Func<Vector2, bool>? PointerOverUi { get; set; }
@@ -52,6 +55,8 @@ public sealed class DesktopInput : IInputDevice
         var keys = KeyMap.Keys;
         for (int i = 1; i < keys.Length; i++)
             state.SetKey((EngineKey)i, pressedThisFrame[i] || IsKeyDown(keys[i]));
+        if (ManageCursorLock)
+            SpendEscapeOnCursor(state);
         typed.Clear();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             typed.Append(char.ConvertFromUtf32(c));
@@ -68,9 +73,7 @@ public sealed class DesktopInput : IInputDevice
 
         if (ManageCursorLock)
         {
-            if (IsKeyPressed(KeyboardKey.Escape))
-                EngineInput.CursorLocked = false;
-            else if (leftPressed && !EngineInput.CursorLocked && IsWindowFocused() && !(PointerOverUi?.Invoke(GetMousePosition()) ?? false))
+            if (leftPressed && !EngineInput.CursorLocked && IsWindowFocused() && !(PointerOverUi?.Invoke(GetMousePosition()) ?? false))
                 EngineInput.CursorLocked = true;
         }
         ApplyCursorLock();
@@ -91,6 +94,23 @@ public sealed class DesktopInput : IInputDevice
         {
             state.MousePosition = GetMousePosition();
         }
+    }
+
+    /// <summary>Escape with the cursor captured frees it and is hidden from the game until the key is let go.</summary>
+    void SpendEscapeOnCursor(InputState state)
+    {
+        int i = (int)EngineKey.Escape;
+        bool escape = pressedThisFrame[i] || IsKeyDown(KeyboardKey.Escape);
+        bool pressed = pressedThisFrame[i] || IsKeyPressed(KeyboardKey.Escape);
+        if (pressed && !escapeSpent && EngineInput.CursorLocked)
+        {
+            EngineInput.CursorLocked = false;
+            escapeSpent = true;
+        }
+        if (!escape)
+            escapeSpent = false;
+        if (escapeSpent)
+            state.SetKey(EngineKey.Escape, false);
     }
 
     void ApplyCursorLock()

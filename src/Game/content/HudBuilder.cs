@@ -215,16 +215,18 @@ public static class HudBuilder
     /// <summary>Above the overlay, so that during dialogs a tap on the message skips the line.</summary>
     static void MessageBox(Transform root)
     {
-        var box = Element("MassageBox", root, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(780f, 132f), new Vector2(0.5f, 0f));
+        const float width = 780f, height = 132f, fontSize = 21f;
+        var box = Element("MassageBox", root, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(width, height), new Vector2(0.5f, 0f));
         box.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.05f, 0.06f, 0.08f, 0.82f) });
         var picture = Element("Image", box.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(96f, 96f));
         picture.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false, Color = new Color(1f, 1f, 1f, 0f) });
         var text = Stretched("Text", box.Transform, Vector2.Zero, Vector2.One);
         text.GetComponent<RectTransform>()!.OffsetMin = new Vector2(28f, 14f);
         text.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-28f, -14f);
-        text.AddComponent(new Text { FontSize = 21, Alignment = TextAnchor.MiddleCenter, Wrap = true, Color = new Color(1f, 1f, 1f, 0f), RaycastTarget = false });
+        text.AddComponent(new Text { FontSize = fontSize, Alignment = TextAnchor.MiddleCenter, Wrap = true, Color = new Color(1f, 1f, 1f, 0f), RaycastTarget = false });
         box.AddComponent(new Animator { Controller = HudAnimators.MassageBox() });
-        box.AddComponent<MassageBoxAnimation>();
+        // Long texts make the box taller, down towards the crosshair but clear of it, before the font shrinks.
+        box.AddComponent(new MassageBoxAnimation { minHeight = height, maxHeight = 250f, fontSize = fontSize });
         box.AddComponent<MassageBoxSkipper>();
         box.AddComponent<MassageBox>();
     }

@@ -3,8 +3,9 @@ using QuietAcres.Engine;
 namespace QuietAcres.Game.Frame;
 
 /// <summary>
-/// Escape leaves the level for the main menu, with normal time restored; unloading the level
-/// releases every singleton. The pause panel takes this over once it exists.
+/// Escape while the pointer is captured for looking only frees the pointer; Escape with the pointer
+/// already free leaves the level for the main menu, with normal time restored (unloading the level
+/// releases every singleton). The pause panel takes this over once it exists.
 /// </summary>
 public sealed class MenuReturnKey : Behaviour
 {
@@ -14,6 +15,11 @@ public sealed class MenuReturnKey : Behaviour
     {
         if (!Input.GetKeyDown(Key.Escape))
             return;
+        if (Input.CursorLocked)
+        {
+            Input.CursorLocked = false;
+            return;
+        }
         Time.TimeScale = 1f;
         SceneManager.LoadScene(menuSceneName);
     }

@@ -20,6 +20,20 @@ public sealed class MassageBoxAnimation : Behaviour
     public float textInset = 28f;
     public float textInsetWithPicture = 132f;
 
+    /// <summary>
+    /// The box keeps its width and grows in height for long texts (up to <see cref="maxHeight"/>);
+    /// past that the font shrinks, down to <see cref="minFontSize"/>, so every line stays inside.
+    /// </summary>
+    public float minHeight = 132f;
+    public float maxHeight = 250f;
+    public float fontSize = 21f;
+    public float minFontSize = 14f;
+
+    [NonSerialized] string? fittedContent;
+    [NonSerialized] float fittedWidth = float.NaN;
+    [NonSerialized] ITextMeasurer? fittedMeasurer;
+    [NonSerialized] List<TextLine>? lines;
+
     protected override void LateUpdate()
     {
         var animator = GetComponent<Animator>();
@@ -36,6 +50,43 @@ public sealed class MassageBoxAnimation : Behaviour
         float scale = state.IsName(HideState) ? 1f : Math.Max(open, 0.01f);
         Transform.LocalScale = new Vector3(scale, scale, 1f);
         MakeRoomForPicture();
+        FitToText();
+    }
+
+    /// <summary>Sizes the box and the font for the current text; refits only when the text, its width or the font measurer changed.</summary>
+    public void FitToText()
+    {
+        var box = GetComponent<RectTransform>();
+        var textRect = Transform.Find("Text")?.GameObject.GetComponent<RectTransform>();
+        var text = textRect?.GameObject.GetComponent<Text>();
+        if (box == null || textRect == null || text == null)
+            return;
+        float width = box.SizeDelta.X - textRect.OffsetMin.X + textRect.OffsetMax.X;
+        var measurer = UISystem.TextMeasurer;
+        if (ReferenceEquals(fittedContent, text.Content) && fittedWidth == width && ReferenceEquals(fittedMeasurer, measurer))
+            return;
+        fittedContent = text.Content;
+        fittedWidth = width;
+        fittedMeasurer = measurer;
+        float padding = textRect.OffsetMin.Y - textRect.OffsetMax.Y;
+        var (size, height) = FittingFont(text, width, maxHeight - padding, measurer);
+        text.FontSize = size;
+        box.SizeDelta = new Vector2(box.SizeDelta.X, Math.Max(minHeight, height + padding));
+    }
+
+    /// <summary>The largest font size (whole steps from <see cref="fontSize"/>) whose wrapped lines fit the height, and their height.</summary>
+    (float Size, float Height) FittingFont(Text text, float width, float maxTextHeight, ITextMeasurer measurer)
+    {
+        lines ??= new List<TextLine>();
+        float size = fontSize, height;
+        while (true)
+        {
+            TextLayout.Break(text.Content, size, width, true, measurer, lines);
+            height = lines.Count * measurer.LineHeight(size) * text.LineSpacing;
+            if (height <= maxTextHeight || size - 1f < minFontSize)
+                return (size, height);
+            size -= 1f;
+        }
     }
 
     void MakeRoomForPicture()

@@ -97,6 +97,22 @@ public sealed class LevelNavigationTests : EngineFixture
     }
 
     [Fact]
+    public void PathsLeadIntoThePenByItsGateAndAcrossTheWheat()
+    {
+        LoadLevel();
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(LevelLandmarks.PlayerStart, PenCentre, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.Contains(path.Corners, c => Vector3.Distance(c with { Y = 0f }, PenGate) < PenGateWidth);
+        Assert.False(NavMesh.SamplePosition(PenCentre + new Vector3(0f, 0.1f, PenSize.Y * 0.5f), 0.2f, out _), "the rails are off the mesh");
+
+        var across = WheatCentre + new Vector3(0f, 0f, WheatSize.Y * 0.5f - 2f);
+        Assert.True(NavMesh.CalculatePath(WheatCentre + new Vector3(0f, 0f, -WheatSize.Y * 0.5f + 2f), across, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.Equal(2, path.Corners.Length);
+    }
+
+    [Fact]
     public void TheCrawlSpaceIsOffTheMesh()
     {
         LoadLevel();

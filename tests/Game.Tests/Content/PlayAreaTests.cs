@@ -26,7 +26,10 @@ public sealed class PlayAreaTests : EngineFixture
         Assert.All(blocks, r =>
         {
             var box = r.GetComponent<BoxCollider>();
-            Assert.True(box is not null && !box.IsTrigger && box.Size == Vector3.One, $"'{r.Name}' has no solid collider of its own size");
+            if (r.GameObject.CompareTag(LevelTags.WalkThrough))
+                Assert.True(box is null, $"walk-through '{r.Name}' has a collider");
+            else
+                Assert.True(box is not null && !box.IsTrigger && box.Size == Vector3.One, $"'{r.Name}' has no solid collider of its own size");
         });
     }
 
@@ -141,6 +144,40 @@ public sealed class PlayAreaTests : EngineFixture
         Assert.True(walker.Controller.IsGrounded);
         Assert.InRange(feet.Y, FirstFloorHeight - 0.05f, FirstFloorHeight + 0.1f);
         Assert.True(Vector3.Distance(new Vector3(feet.X, 0f, feet.Z), new Vector3(FirstFloorLanding.X, 0f, FirstFloorLanding.Z)) < 0.2f);
+    }
+
+    [Fact]
+    public void AWalkerCrossesTheWheatFieldOnItsSoil()
+    {
+        LoadLevel();
+        var south = WheatCentre + new Vector3(0f, 0.1f, -WheatSize.Y * 0.5f - 1f);
+        // Nothing above the soil stops a ray at knee or chest height across the field.
+        foreach (var y in new[] { 0.4f, 1f })
+            Assert.False(PhysicsQueries.Raycast(south + new Vector3(0f, y, 0f), Vector3.UnitZ, out _, WheatSize.Y));
+        var walker = WaypointWalker.Spawn(south);
+        walker.Waypoints.Enqueue(WheatCentre);
+        walker.Waypoints.Enqueue(WheatCentre + new Vector3(0f, 0f, WheatSize.Y * 0.5f - 2f));
+        Step(60 * 22);
+        Assert.Empty(walker.Waypoints);
+        Assert.True(walker.Controller.IsGrounded);
+        Assert.True(PhysicsQueries.Raycast(walker.Transform.Position + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var floor, 1f));
+        Assert.Equal("Soil", floor.Collider.Name);
+        Assert.InRange(walker.Transform.Position.Y, 0.04f, 0.15f);
+    }
+
+    [Fact]
+    public void AWalkerEntersThePenByItsGateButNotThroughItsRails()
+    {
+        LoadLevel();
+        var byGate = WaypointWalker.Spawn(PenGate + new Vector3(3f, 0.1f, 0f));
+        byGate.Waypoints.Enqueue(PenGate);
+        byGate.Waypoints.Enqueue(PenCentre);
+        var atRails = WaypointWalker.Spawn(PenCentre + new Vector3(0f, 0.1f, -PenSize.Y * 0.5f - 2f));
+        atRails.Waypoints.Enqueue(PenCentre);
+        Step(60 * 8);
+        Assert.Empty(byGate.Waypoints);
+        Assert.True(Vector3.Distance(byGate.Transform.Position with { Y = 0f }, PenCentre) < 0.2f);
+        Assert.True(atRails.Transform.Position.Z < PenCentre.Z - PenSize.Y * 0.5f, "the rails hold the walker outside");
     }
 
     [Fact]

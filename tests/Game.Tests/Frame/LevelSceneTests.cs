@@ -1,5 +1,7 @@
+using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Game.Content;
+using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Story;
 
@@ -86,5 +88,53 @@ public class LevelSceneTests : EngineFixture
         Assert.Equal(["FindBone"], named);
         Assert.Equal(0, plain);
         Assert.False(story.introCamera!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheIntroEndsOnTheNeighbourStandingOutsideHisFrontDoor()
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        Step(60 * 19);
+        var neighbour = GameObject.Find("NeighbourCutScene")!;
+        Assert.True(neighbour.ActiveInHierarchy);
+        var door = PlayAreaLandmarks.NeighbourFrontDoor;
+        var at = neighbour.Transform.Position;
+        Assert.InRange(Vector3.Distance(at, door), 0.3f, 1f);
+        Assert.True(at.Z < door.Z, "he stands outside, south of the front wall");
+        Assert.True(Vector3.Dot(neighbour.Transform.Forward, -Vector3.UnitZ) > 0.99f, "he faces out of the door");
+
+        var view = Storyline.Instance!.introCamera!.Find("CameraRig")!;
+        var toChest = Vector3.Normalize(at + new Vector3(0f, 1.3f, 0f) - view.Position);
+        Assert.True(Vector3.Dot(view.Forward, toChest) > MathF.Cos(3f * MathF.PI / 180f), "the last shot centres on him");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscapeFirstFreesACapturedPointerAndOnlyThenLeavesForTheMenu(bool captured)
+    {
+        var keys = new ScriptedInput();
+        Input.AddDevice(keys);
+        GameScenes.RegisterAll();
+        Prefs.SetInt("IntroComplete", 1);
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        Step(2);
+        Input.CursorLocked = captured;
+        void TapEscape()
+        {
+            keys.Hold(Key.Escape);
+            Step();
+            keys.Release(Key.Escape);
+            Step(2);
+        }
+
+        TapEscape();
+        Assert.False(Input.CursorLocked);
+        Assert.Equal(captured ? GameScenes.Level : GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
+        if (!captured)
+            return;
+        TapEscape();
+        Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
     }
 }

@@ -14,12 +14,29 @@ public static class Greybox
     /// </summary>
     public static GameObject Box(string name, Transform? parent, Vector3 foot, Vector3 size, Material material, float yawDegrees = 0f)
     {
+        var go = Block(name, parent, foot, size, material, yawDegrees);
+        go.AddComponent(new BoxCollider());
+        return go;
+    }
+
+    /// <summary>
+    /// A block that is only seen, such as standing crops: tagged <see cref="LevelTags.WalkThrough"/>, with no
+    /// collider, so bodies and the navigation bake pass through it. Put a floor under it with <see cref="Box"/>.
+    /// </summary>
+    public static GameObject WalkThrough(string name, Transform? parent, Vector3 foot, Vector3 size, Material material)
+    {
+        var go = Block(name, parent, foot, size, material, 0f);
+        go.Tag = LevelTags.WalkThrough;
+        return go;
+    }
+
+    static GameObject Block(string name, Transform? parent, Vector3 foot, Vector3 size, Material material, float yawDegrees)
+    {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = foot + new Vector3(0f, size.Y * 0.5f, 0f);
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         go.Transform.LocalScale = size;
         go.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = material, Static = true });
-        go.AddComponent(new BoxCollider());
         return go;
     }
 

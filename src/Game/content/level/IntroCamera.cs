@@ -40,9 +40,13 @@ public static class IntroCamera
     /// <summary>The bus stands in the lane beside the stop.</summary>
     const float BusOffsetZ = 7f;
 
+    /// <summary>Where the neighbour stands in the intro: on his front step, just outside the door.</summary>
+    public static readonly Vector3 NeighbourSpot = PlayAreaLandmarks.NeighbourFrontDoor + new Vector3(0f, 0f, -0.7f);
+
     static readonly Vector3 HouseLook = NeighbourHouse + new Vector3(0f, 4f, 0f);
-    static readonly Vector3 DoorLook = NeighbourHouse + new Vector3(1f, 2.2f, -5f);
-    static readonly Vector3 FinalEye = NeighbourHouse + new Vector3(5f, 4.5f, -19f);
+    /// <summary>The neighbour's chest: the last shot centres on him.</summary>
+    public static readonly Vector3 DoorLook = NeighbourSpot + new Vector3(0f, 1.3f, 0f);
+    static readonly Vector3 FinalEye = NeighbourSpot + new Vector3(3.5f, 4.5f, -12.5f);
 
     static void Flight(CameraTrack flight)
     {

@@ -90,13 +90,52 @@ public static class LevelLayout
         var farm = new GameObject("Farm", parent).Transform;
         Greybox.Box("DirtField", farm, Farm + new Vector3(0f, 0f, 12f), new Vector3(34f, 0.1f, 22f), GreyboxPalette.Field);
         Greybox.House("TractorShed", farm, Farm + new Vector3(20f, 0f, -22f), new Vector3(9f, 4.5f, 7f), GreyboxPalette.WallRed, GreyboxPalette.RoofGrey);
-        Greybox.Box("Pen", farm, Farm + new Vector3(-16f, 0f, -20f), new Vector3(14f, 1.1f, 10f), GreyboxPalette.Fence);
-        Greybox.Box("Wheat", farm, new Vector3(-70f, 0f, 72f), new Vector3(70f, 1.1f, 36f), GreyboxPalette.Wheat);
+        Pen(farm, PlayAreaLandmarks.PenCentre, PlayAreaLandmarks.PenSize);
+        WheatField(farm);
         var tower = new GameObject("WaterTower", farm).Transform;
         tower.LocalPosition = WaterTower;
         foreach (var (dx, dz) in new[] { (-2f, -2f), (2f, -2f), (-2f, 2f), (2f, 2f) })
             Greybox.Box("Leg", tower, new Vector3(dx, 0f, dz), new Vector3(0.3f, 10f, 0.3f), GreyboxPalette.Metal);
         Greybox.Box("Tank", tower, new Vector3(0f, 10f, 0f), new Vector3(6f, 4.5f, 6f), GreyboxPalette.WallBlue);
+    }
+
+    /// <summary>A ring of posts and two rails, open at the gate: too tight to climb through, easy to walk in by the gate.</summary>
+    static void Pen(Transform parent, Vector3 centre, Vector2 size)
+    {
+        var pen = new GameObject("Pen", parent).Transform;
+        float x0 = centre.X - size.X * 0.5f, x1 = centre.X + size.X * 0.5f;
+        float z0 = centre.Z - size.Y * 0.5f, z1 = centre.Z + size.Y * 0.5f;
+        float gate = PlayAreaLandmarks.PenGateWidth * 0.5f;
+        FenceRun(pen, new Vector3(x0, 0f, z0), new Vector3(x1, 0f, z0));
+        FenceRun(pen, new Vector3(x0, 0f, z1), new Vector3(x1, 0f, z1));
+        FenceRun(pen, new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z1));
+        FenceRun(pen, new Vector3(x1, 0f, z0), new Vector3(x1, 0f, centre.Z - gate));
+        FenceRun(pen, new Vector3(x1, 0f, centre.Z + gate), new Vector3(x1, 0f, z1));
+    }
+
+    /// <summary>A straight fence along X or Z from post <paramref name="a"/> to post <paramref name="b"/>.</summary>
+    static void FenceRun(Transform pen, Vector3 a, Vector3 b)
+    {
+        const float height = 1.1f, post = 0.15f, rail = 0.08f;
+        Greybox.Box("Post", pen, a, new Vector3(post, height, post), GreyboxPalette.Fence);
+        Greybox.Box("Post", pen, b, new Vector3(post, height, post), GreyboxPalette.Fence);
+        var mid = (a + b) * 0.5f;
+        var length = Vector3.Distance(a, b);
+        var size = MathF.Abs(b.X - a.X) > MathF.Abs(b.Z - a.Z) ? new Vector3(length, 0.12f, rail) : new Vector3(rail, 0.12f, length);
+        foreach (var y in new[] { 0.4f, 0.9f })
+            Greybox.Box("Rail", pen, mid + new Vector3(0f, y, 0f), size, GreyboxPalette.Fence);
+    }
+
+    /// <summary>A thin patch of tilled ground to walk on, with rows of stalks that are only seen.</summary>
+    static void WheatField(Transform parent)
+    {
+        var field = new GameObject("WheatField", parent).Transform;
+        const float soil = 0.05f, stalks = 1.05f, rowPitch = 1.5f, rowWidth = 1.1f;
+        Greybox.Box("Soil", field, PlayAreaLandmarks.WheatCentre, new Vector3(PlayAreaLandmarks.WheatSize.X, soil, PlayAreaLandmarks.WheatSize.Y), GreyboxPalette.Field);
+        int rows = (int)(PlayAreaLandmarks.WheatSize.Y / rowPitch);
+        float first = PlayAreaLandmarks.WheatCentre.Z - (rows - 1) * rowPitch * 0.5f;
+        for (int i = 0; i < rows; i++)
+            Greybox.WalkThrough("Wheat", field, new Vector3(PlayAreaLandmarks.WheatCentre.X, soil, first + i * rowPitch), new Vector3(PlayAreaLandmarks.WheatSize.X, stalks, rowWidth), GreyboxPalette.Wheat);
     }
 
     static void Woods(Transform parent)

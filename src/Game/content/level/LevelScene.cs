@@ -39,9 +39,9 @@ public static class LevelScene
     static GameObject NeighbourAtTheDoor(List<CharacterSkinScriptable> skins)
     {
         var go = new GameObject("NeighbourCutScene");
-        go.Transform.Position = LevelLandmarks.NeighbourHouse + new Vector3(1.5f, 0f, -6.5f);
-        // The figures face +Z: he turns to the road, where the view comes from.
-        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + 0.3f);
+        go.Transform.Position = IntroCamera.NeighbourSpot;
+        // The figures face +Z; he looks out of his door, south towards the road.
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         go.AddComponent(new Animator { Controller = FigureControllers.Human });
         go.AddComponent(new InGameSkinChanger { characterSkinScriptables = skins, forCutScene = true });
         return go;

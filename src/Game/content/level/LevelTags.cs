@@ -9,6 +9,9 @@ public static class LevelTags
     /// <summary>Door leaves: characters open them, so the navigation bake leaves them out.</summary>
     public const string Door = "Door";
 
+    /// <summary>Scenery the body passes through (standing crops): drawn, but without a collider.</summary>
+    public const string WalkThrough = "WalkThrough";
+
     /// <summary>Layer 2, "Ignore Raycast": trigger volumes live here, out of the way of eye and aim rays.</summary>
     public const int TriggerLayer = 2;
 }

@@ -72,4 +72,14 @@ public static class PlayAreaLandmarks
     public static readonly Vector3 BarnDoor = Barn + new Vector3(0f, 0f, -12f);
     public const int BarnStairSteps = 24;
     public static readonly Vector3 BarnStairsFoot = Barn + new Vector3(8.2f, 0f, 2f - BarnStairSteps * StairRun);
+
+    /// <summary>The farm's animal pen, a ring of rails; its gate is a gap in the east side, towards the yard.</summary>
+    public static readonly Vector3 PenCentre = Farm + new Vector3(-16f, 0f, -20f);
+    public static readonly Vector2 PenSize = new(14f, 10f);
+    public const float PenGateWidth = 2.4f;
+    public static readonly Vector3 PenGate = PenCentre + new Vector3(PenSize.X * 0.5f, 0f, 0f);
+
+    /// <summary>The wheat field north of the farm: walkable soil under stalks that are only seen.</summary>
+    public static readonly Vector3 WheatCentre = new(-70f, 0f, 72f);
+    public static readonly Vector2 WheatSize = new(70f, 36f);
 }
