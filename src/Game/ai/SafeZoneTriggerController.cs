@@ -1,6 +1,5 @@
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.Frame;
-using QuietAcres.Game.Player;
 
 namespace QuietAcres.Game.AI;
 
@@ -15,7 +14,7 @@ public sealed class SafeZoneTriggerController : BehaviourSingletone<SafeZoneTrig
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponentInParent<FPSAnimatorController>() == null)
+        if (!TriggerPlayerCheck.IsPlayer(other))
             return;
         inSafeZone = true;
         e_inSafeZone?.Invoke();
@@ -23,7 +22,7 @@ public sealed class SafeZoneTriggerController : BehaviourSingletone<SafeZoneTrig
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GetComponentInParent<FPSAnimatorController>() != null)
+        if (TriggerPlayerCheck.IsPlayer(other))
             inSafeZone = false;
     }
 }

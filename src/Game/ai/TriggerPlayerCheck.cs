@@ -43,5 +43,6 @@ public sealed class TriggerPlayerCheck : Behaviour
     /// <summary>After a catch the player has been moved away; no exit will come.</summary>
     void ForgetPlayer() => playerFinded = false;
 
-    static bool IsPlayer(Collider other) => other.GetComponentInParent<FPSAnimatorController>() != null;
+    /// <summary>Only the player's own capsule counts, not the probes the player carries.</summary>
+    public static bool IsPlayer(Collider other) => other is CharacterController && other.GetComponent<FPSAnimatorController>() != null;
 }

@@ -74,6 +74,7 @@ public static class PlayerSetup
         else
             GuardedZoneVolume().AddComponent<TriggerPlayerCheck>();
         GameObject.Find("SafeZone")?.AddComponent<SafeZoneTriggerController>();
+        GameObject.Find("PoliceHouseZone")?.AddComponent(new TriggerPlayerCheck { isPoliceHouse = true });
     }
 
     /// <summary>A trigger over the neighbour's fenced grounds, for a layout that does not provide one.</summary>

@@ -1,9 +1,9 @@
 using QuietAcres.Engine;
 
-namespace QuietAcres.Game.Tests;
+namespace QuietAcres.Tests;
 
 /// <summary>
-/// Boots a fresh engine in a temporary data folder with a fixed seed for each test, and shuts it
+/// Shared by the test projects (linked into each). Boots a fresh engine in a temporary data folder with a fixed seed for each test, and shuts it
 /// down afterwards. Derive a test class from it and call <see cref="Step"/> to advance frames.
 /// </summary>
 public abstract class EngineFixture : IDisposable
