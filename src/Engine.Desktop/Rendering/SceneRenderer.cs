@@ -142,13 +142,20 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     void DrawDepthPrepass()
     {
         depth.Begin();
-        foreach (var (_, b) in visibleBatches)
+        foreach (var (distanceSquared, b) in visibleBatches)
+        {
+            // Far cells cover little of the screen: their depth pass would cost more than it saves.
+            if (distanceSquared > PrepassReach * PrepassReach)
+                break;
             if (b.Material is null)
                 depth.Draw(b.Mesh);
+        }
         depth.End();
     }
 
     /// <summary>The merged scenery: opaque batches in the opaque pass, see-through ones after everything solid.</summary>
+    const float PrepassReach = 48f;
+
     void DrawStatic(bool transparent)
     {
         EngineMaterial? current = null;
