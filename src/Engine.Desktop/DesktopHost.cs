@@ -1,9 +1,4 @@
-using System.Diagnostics;
-using QuietAcres.Engine.Desktop.Capture;
-using QuietAcres.Engine.Desktop.Input;
 using QuietAcres.Engine.Desktop.Platform;
-using QuietAcres.Engine.Desktop.Rendering;
-using QuietAcres.Engine.Desktop.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -56,7 +51,11 @@ public static class DesktopHost
         SetWindowMinSize(320, 180);
         SetExitKey(KeyboardKey.Null);
         if (!flatOut)
-            SetTargetFPS(Math.Max(30, GetMonitorRefreshRate(GetCurrentMonitor())));
+        {
+            // Some virtual displays report no refresh rate at all.
+            int hz = GetMonitorRefreshRate(GetCurrentMonitor());
+            SetTargetFPS(hz >= 30 ? hz : 60);
+        }
         if (options.Fullscreen)
             ToggleBorderlessWindowed();
         return true;

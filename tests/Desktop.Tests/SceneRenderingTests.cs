@@ -54,6 +54,43 @@ public class SceneRenderingTests : IDisposable
     }
 
     [DisplayFact]
+    public void Lamps_light_what_they_reach_and_a_spot_only_inside_its_cone()
+    {
+        int Brightness(LightType? type, Quaternion facing)
+        {
+            using var window = new WindowRun();
+            Vector3 at = default;
+            var shot = window.Run(() =>
+            {
+                var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                cam.Transform.Position = new Vector3(0, 1.5f, 0);
+                RenderSettings.AmbientLight = Color.Black;
+                RenderSettings.DefaultSunColor = Color.Black;
+                RenderSettings.Fog = false;
+                TestScenes.Box("Wall", new Vector3(0, 1.5f, 6), new Vector3(3, 3, 0.2f), Color.White);
+                if (type is { } t)
+                {
+                    var lamp = new GameObject("Lamp");
+                    lamp.Transform.Position = new Vector3(0, 1.5f, 4);
+                    lamp.Transform.Rotation = facing;
+                    lamp.AddComponent(new Light { Type = t, Range = 6f, Intensity = 1.5f, SpotAngle = 40f });
+                }
+            }, beforeFrame: _ => at = Camera.Main!.WorldToScreenPoint(new Vector3(0, 1.5f, 5.9f)));
+            var (r, g, b, _) = shot[(int)at.X, (int)at.Y];
+            return r + g + b;
+        }
+
+        int dark = Brightness(null, Quaternion.Identity);
+        int point = Brightness(LightType.Point, Quaternion.Identity);
+        int spotAt = Brightness(LightType.Spot, Quaternion.Identity);
+        int spotAway = Brightness(LightType.Spot, Quaternion.Euler(0f, 180f, 0f));
+        Assert.True(dark < 30, $"no light leaves the wall dark ({dark})");
+        Assert.True(point > dark + 200, $"a lamp in front lights it ({point})");
+        Assert.True(spotAt > dark + 200, $"a spot aimed at it lights it ({spotAt})");
+        Assert.True(spotAway < 30, $"a spot aimed away does not ({spotAway})");
+    }
+
+    [DisplayFact]
     public void The_picture_is_not_blank()
     {
         var shot = run.Run(() => TestScenes.LitBoxes());

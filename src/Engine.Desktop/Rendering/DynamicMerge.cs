@@ -16,7 +16,11 @@ internal sealed class DynamicMerge : IDisposable
     public const int MaxMergedVertices = 1200;
 
     readonly List<MergeBuffer> buffers = new();
-    readonly List<(RlMesh Mesh, int Capacity, int IndexCapacity)> gpu = new();
+    // Two sets of GPU meshes used in turn: refilling the set the previous frame still reads from
+    // would make the driver wait for that frame to finish.
+    readonly List<(RlMesh Mesh, int Capacity, int IndexCapacity)>[] sets = [new(), new()];
+    List<(RlMesh Mesh, int Capacity, int IndexCapacity)> gpu = null!;
+    int turn;
     int used;
 
     public bool IsEmpty => used == 0 || buffers[0].Count == 0;
@@ -60,6 +64,8 @@ internal sealed class DynamicMerge : IDisposable
     public void Upload()
     {
         ready.Clear();
+        turn ^= 1;
+        gpu = sets[turn];
         for (int i = 0; i < used; i++)
             ready.Add(Upload(i));
     }
@@ -104,9 +110,12 @@ internal sealed class DynamicMerge : IDisposable
 
     public void Dispose()
     {
-        foreach (var (mesh, capacity, _) in gpu)
-            if (capacity > 0)
-                UnloadMesh(mesh);
-        gpu.Clear();
+        foreach (var set in sets)
+        {
+            foreach (var (mesh, capacity, _) in set)
+                if (capacity > 0)
+                    UnloadMesh(mesh);
+            set.Clear();
+        }
     }
 }

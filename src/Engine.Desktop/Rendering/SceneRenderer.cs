@@ -111,12 +111,13 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         BeginMode3D(view);
         GlSpace.CullEngineBackFaces();
         // Near things first, so the depth test spares the shading of what they hide.
-        CollectStatic(cam, frustum, eye);
-        DrawDepthPrepass();
         DrawMerged();
         DrawOpaqueQueue();
-        DrawStatic();
+        CollectStatic(cam, frustum, eye);
+        DrawDepthPrepass();
+        DrawStatic(transparent: false);
         outlines.Draw(meshes, width, height, Stats);
+        DrawStatic(transparent: true);
         DrawTransparent();
         GlSpace.CullGlBackFaces();
         EffectsPainter.Draw(frustum, Stats);
@@ -134,24 +135,35 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         visibleBatches.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
     }
 
-    /// <summary>Depth of the merged plain surfaces first, so the lit pass shades each pixel once.</summary>
+    /// <summary>
+    /// Depth of the merged scenery before it is lit, so the lit pass shades each pixel once. Moving
+    /// things are drawn before it: they are near, and hide scenery rather than the other way round.
+    /// </summary>
     void DrawDepthPrepass()
     {
         depth.Begin();
-        foreach (var mesh in merge.Ready)
-            depth.Draw(mesh);
-        foreach (var (_, b) in visibleBatches)
+        foreach (var (distanceSquared, b) in visibleBatches)
+        {
+            // Far cells cover little of the screen: their depth pass would cost more than it saves.
+            if (distanceSquared > PrepassReach * PrepassReach)
+                break;
             if (b.Material is null)
                 depth.Draw(b.Mesh);
+        }
         depth.End();
     }
 
-    void DrawStatic()
+    /// <summary>The merged scenery: opaque batches in the opaque pass, see-through ones after everything solid.</summary>
+    const float PrepassReach = 48f;
+
+    void DrawStatic(bool transparent)
     {
         EngineMaterial? current = null;
         bool first = true;
         foreach (var (_, b) in visibleBatches)
         {
+            if ((b.Material?.IsTransparent ?? false) != transparent)
+                continue;
             if (first || !ReferenceEquals(current, b.Material))
             {
                 if (b.Material is null)
@@ -168,21 +180,41 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         }
     }
 
+    /// <summary>Parts smaller than this on screen are not drawn (a distant figure's eyes and buttons).</summary>
+    const float MinimumPixels = 0.75f;
+
+    /// <summary>Round parts smaller than this on screen are drawn from their coarse stand-in.</summary>
+    const float CoarsePixels = 24f;
+
     void QueueDynamic(Camera cam, in Frustum frustum, Vector3 eye)
     {
         queue.Clear();
         merge.Clear();
+        // Pixels per metre at one metre away: how big a part looks is its size times this over its distance.
+        float pixelsAtOneMetre = cam.Orthographic
+            ? cam.PixelHeight / (2f * Math.Max(1e-3f, cam.OrthographicSize))
+            : cam.PixelHeight * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Static || r.Mesh is not { } mesh || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0)
                 continue;
-            if (!frustum.Intersects(r.Bounds))
+            var bounds = r.Bounds;
+            if (!frustum.Intersects(bounds))
             {
                 Stats.Culled++;
                 continue;
             }
+            float distance = cam.Orthographic ? 1f : Math.Max(1e-3f, Vector3.Distance(bounds.Center, eye));
+            float pixels = bounds.Extents.Length() * 2f * pixelsAtOneMetre / distance;
+            if (pixels < MinimumPixels)
+            {
+                Stats.Culled++;
+                continue;
+            }
+            if (pixels < CoarsePixels && Primitives.Coarse(mesh) is { } coarse)
+                mesh = coarse;
             Stats.Renderers++;
             var m = r.Transform.LocalToWorldMatrix;
             bool small = mesh.VertexCount <= DynamicMerge.MaxMergedVertices;

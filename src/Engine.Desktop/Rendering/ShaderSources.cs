@@ -94,9 +94,13 @@ internal static class ShaderSources
                 light = ambient * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
                 for (int i = 0; i < lightCount; i++) {
                     vec3 toLight = lightPos[i] - fragPos;
-                    float d = length(toLight);
+                    float d2 = dot(toLight, toLight);
+                    // Most pixels are out of most lamps' reach: skip the rest for them.
+                    if (d2 >= lightRange[i] * lightRange[i])
+                        continue;
+                    float d = sqrt(d2);
                     vec3 l = toLight / max(d, 1e-4);
-                    float att = clamp(1.0 - d / lightRange[i], 0.0, 1.0);
+                    float att = 1.0 - d / lightRange[i];
                     att *= att;
                     float spot = 1.0;
                     if (lightCosOuter[i] > -1.0)

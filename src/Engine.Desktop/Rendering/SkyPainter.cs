@@ -12,22 +12,22 @@ internal static class SkyPainter
         var top = GlSpace.ToRaylib(RenderSettings.SkyTopColor);
         var horizon = GlSpace.ToRaylib(RenderSettings.SkyHorizonColor);
         var bottom = GlSpace.ToRaylib(RenderSettings.SkyBottomColor);
-        ClearBackground(horizon);
+        // Below the horizon the ground hides the sky almost everywhere: a plain clear there, and
+        // gradients only above it and in a short band beneath, spare the software renderer a
+        // full-screen fill.
+        ClearBackground(bottom);
+        float y = HorizonY(camera, height);
+        int hy = (int)Math.Clamp(y, -height, 2f * height);
         // The sky is opaque: blending it would only make the software renderer read every pixel back.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableColorBlend();
-        float y = HorizonY(camera, height);
-        int hy = (int)Math.Clamp(y, -height, 2f * height);
         if (hy > 0)
         {
             int from = Math.Min(0, hy - height);
             DrawRectangleGradientV(0, from, width, hy - from, top, horizon);
         }
         if (hy < height)
-        {
-            int to = Math.Max(height, hy + height / 3);
-            DrawRectangleGradientV(0, hy, width, to - hy, horizon, bottom);
-        }
+            DrawRectangleGradientV(0, hy, width, Math.Max(1, height / 8), horizon, bottom);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableColorBlend();
     }

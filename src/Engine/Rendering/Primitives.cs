@@ -11,6 +11,7 @@ namespace QuietAcres.Engine.Rendering;
 public static class Primitives
 {
     static Mesh? cube, sphere, capsule, cylinder, plane, quad;
+    static Mesh? coarseSphere, coarseCapsule, coarseCylinder;
 
     public static Mesh Cube => cube ??= CreateCube();
 
@@ -23,6 +24,21 @@ public static class Primitives
     public static Mesh Plane => plane ??= CreatePlane();
 
     public static Mesh Quad => quad ??= CreateQuad();
+
+    /// <summary>
+    /// A cheaper stand-in for a shared round primitive, for when it covers few pixels (the renderer
+    /// swaps it in for distant figures); null for meshes that have none.
+    /// </summary>
+    public static Mesh? Coarse(Mesh mesh)
+    {
+        if (ReferenceEquals(mesh, sphere))
+            return coarseSphere ??= CreateSphere(6, 4);
+        if (ReferenceEquals(mesh, capsule))
+            return coarseCapsule ??= CreateCapsule(6, 4);
+        if (ReferenceEquals(mesh, cylinder))
+            return coarseCylinder ??= CreateCylinder(6);
+        return null;
+    }
 
     public static Mesh Get(PrimitiveType type) => type switch
     {
@@ -37,7 +53,7 @@ public static class Primitives
 
     public static Mesh CreateCube() => new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("Cube");
 
-    public static Mesh CreateSphere(int slices = 10, int rings = 6)
+    public static Mesh CreateSphere(int slices = 8, int rings = 5)
     {
         var b = new MeshBuilder { Inside = Vector3.Zero };
         AddRoundBand(b, slices, rings, 0.5f, 0f, 0f, 0, rings);
@@ -63,7 +79,7 @@ public static class Primitives
     }
 
     /// <summary>2 m tall along Y, 1 m across, with caps.</summary>
-    public static Mesh CreateCylinder(int slices = 10)
+    public static Mesh CreateCylinder(int slices = 8)
     {
         var b = new MeshBuilder { Inside = Vector3.Zero };
         var top = new Vector3(0, 1, 0);
