@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.UI;
+using QuietAcres.Game.UI;
 
 namespace QuietAcres.Game.Story;
 
@@ -18,6 +20,8 @@ public sealed class QuestHintSlot : Behaviour, IQuestHintSlot
     public List<Image> images = new();
     public GameObject? listParent;
     [NonSerialized] Text? _text;
+    /// <summary>The slot's height as built, the least it shrinks back to.</summary>
+    public float? minHeight;
 
     public string QuestName { get => questName; set => questName = value ?? ""; }
 
@@ -46,6 +50,21 @@ public sealed class QuestHintSlot : Behaviour, IQuestHintSlot
     {
         if (_text != null)
             _text.Content = hintText;
+        FitHeightToText();
+    }
+
+    /// <summary>The slot keeps its width and grows to hold every line of a long quest text.</summary>
+    void FitHeightToText()
+    {
+        var slot = GetComponent<RectTransform>();
+        var textRect = _text?.GetComponent<RectTransform>();
+        if (_text == null || slot == null || textRect == null)
+            return;
+        minHeight ??= slot.SizeDelta.Y;
+        float width = slot.SizeDelta.X - textRect.OffsetMin.X + textRect.OffsetMax.X;
+        float padding = textRect.OffsetMin.Y - textRect.OffsetMax.Y;
+        var (_, height) = TextFit.Fit(_text, width, float.MaxValue, _text.FontSize, _text.FontSize);
+        slot.SizeDelta = new Vector2(slot.SizeDelta.X, Math.Max(minHeight.Value, height + padding));
     }
 
     /// <summary>The colour of one digit of a colour code; other characters leave the dot as it is.</summary>

@@ -32,7 +32,6 @@ public sealed class MassageBoxAnimation : Behaviour
     [NonSerialized] string? fittedContent;
     [NonSerialized] float fittedWidth = float.NaN;
     [NonSerialized] ITextMeasurer? fittedMeasurer;
-    [NonSerialized] List<TextLine>? lines;
 
     protected override void LateUpdate()
     {
@@ -69,24 +68,9 @@ public sealed class MassageBoxAnimation : Behaviour
         fittedWidth = width;
         fittedMeasurer = measurer;
         float padding = textRect.OffsetMin.Y - textRect.OffsetMax.Y;
-        var (size, height) = FittingFont(text, width, maxHeight - padding, measurer);
+        var (size, height) = TextFit.Fit(text, width, maxHeight - padding, fontSize, minFontSize);
         text.FontSize = size;
         box.SizeDelta = new Vector2(box.SizeDelta.X, Math.Max(minHeight, height + padding));
-    }
-
-    /// <summary>The largest font size (whole steps from <see cref="fontSize"/>) whose wrapped lines fit the height, and their height.</summary>
-    (float Size, float Height) FittingFont(Text text, float width, float maxTextHeight, ITextMeasurer measurer)
-    {
-        lines ??= new List<TextLine>();
-        float size = fontSize, height;
-        while (true)
-        {
-            TextLayout.Break(text.Content, size, width, true, measurer, lines);
-            height = lines.Count * measurer.LineHeight(size) * text.LineSpacing;
-            if (height <= maxTextHeight || size - 1f < minFontSize)
-                return (size, height);
-            size -= 1f;
-        }
     }
 
     void MakeRoomForPicture()

@@ -55,4 +55,23 @@ public class QuestHintSlotTests : EngineFixture
         Assert.False(string.IsNullOrEmpty(slot.GetComponentInChildren<Text>()!.Content));
         Assert.NotEqual("FindBone", slot.GetComponentInChildren<Text>()!.Content);
     }
+
+    [Theory]
+    [InlineData("Найди кость.", 1)]
+    [InlineData("Тобрин загораживает дверь лаборатории. Повреди водонапорную башню киркой, чтобы ему пришлось идти её чинить.", 4)]
+    public void ASlotOfTheQuestListGrowsToHoldEveryLineOfItsText(string hint, int leastLines)
+    {
+        var template = QuietAcres.Game.Content.Level.QuestListPanel.Build();
+        var built = template.GetComponent<RectTransform>()!.SizeDelta;
+        var slot = Object.Instantiate(template, template.Transform.Parent).GetComponent<QuestHintSlot>()!;
+        slot.HintText = hint;
+        slot.Init(false, "");
+        Step();
+        var text = slot.GetComponentInChildren<Text>()!;
+        var textRect = text.GetComponent<RectTransform>()!;
+        Assert.True(text.Lines.Count >= leastLines, $"{text.Lines.Count} lines");
+        Assert.True(text.PreferredHeight <= textRect.Rect.Height + 0.01f, $"{text.Lines.Count} lines ({text.PreferredHeight}) in {textRect.Rect.Height}");
+        Assert.Equal(built.X, slot.GetComponent<RectTransform>()!.SizeDelta.X);
+        Assert.True(slot.GetComponent<RectTransform>()!.SizeDelta.Y >= built.Y);
+    }
 }
