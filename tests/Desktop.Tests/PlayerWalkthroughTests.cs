@@ -7,7 +7,7 @@ using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
 using QuietAcres.Game.UI;
 
-namespace QuietAcres.Game.Tests.Player;
+namespace QuietAcres.Desktop.Tests;
 
 /// <summary>
 /// Scripted walks through the real level in the real window: the HUD and the greybox are drawn,
