@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
+using QuietAcres.Engine.Audio;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Story;
@@ -195,7 +196,7 @@ public sealed partial class FPSAnimatorController
         _animator?.SetBool(AttakGroundId, true);
         yield return null;
         _animator?.SetBool(AttakGroundId, false);
-        PlayerSounds.PlayAt(attakClip, Transform.Position, PlayerSounds.SceneryGroup);
+        AudioSource.PlayClipAtPoint(attakClip, Transform.Position);
         yield return new WaitForSeconds(2f);
         yield return null;
         if (_ikController != null)

@@ -116,7 +116,7 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
             m_MouseLook.CameraLookAt(m_Camera.Transform, pos);
     }
 
-    public void ForcedUpdateCameraPos() => UpdateCameraPosition(0f);
+    public void ForcedUpdateCameraPos() => UpdateCameraPosition();
 
     public void EnableMainCam()
     {
@@ -279,7 +279,7 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
         if (cc.Enabled)
             m_CollisionFlags = cc.Move(m_MoveDir * Time.FixedDeltaTime);
 
-        UpdateCameraPosition(0f);
+        UpdateCameraPosition();
         m_MouseLook.UpdateCursorLock();
     }
 
@@ -319,9 +319,8 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
         }
     }
 
-    void UpdateCameraPosition(float speed)
+    void UpdateCameraPosition()
     {
-        _ = speed;
         if (m_Camera == null || m_cameraParentBone == null)
             return;
         var body = FPSAnimatorController.Instance;

@@ -64,23 +64,13 @@ public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycas
         InventoryObjectLost = null;
     }
 
-    protected override void OnEnable()
-    {
-        TargetObjChanged += OnTargetChanged;
-        ItemPickedUp += LostEventsInvoke;
-    }
+    protected override void OnEnable() => TargetObjChanged += OnTargetChanged;
 
     protected override void OnDisable()
     {
         TargetObjChanged -= OnTargetChanged;
-        ItemPickedUp -= LostEventsInvoke;
         ClearAllFindedObjs();
     }
-
-    /// <summary>Raised by the item catalogue when an item went into the inventory.</summary>
-    public static event Action? ItemPickedUp;
-
-    public static void RaiseItemPickedUp() => ItemPickedUp?.Invoke();
 
     protected override void Start()
     {

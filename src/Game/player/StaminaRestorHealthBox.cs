@@ -20,7 +20,7 @@ public sealed class StaminaRestorHealthBox : Behaviour, IInteractiveObject
     public void Use()
     {
         FPSAnimatorController.Instance?.RestoreStamina(restoreValue);
-        PlayerSounds.PlayAt(restoreSound, Transform.Position, PlayerSounds.SfxGroup);
+        AudioSource.PlayClipAtPoint(restoreSound, Transform.Position);
     }
 
     protected override void Start()
