@@ -1,7 +1,7 @@
 using QuietAcres.Engine.Audio;
-using QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Game.Content.Sounds;
 
-namespace QuietAcres.Engine.Tests.Audio;
+namespace QuietAcres.Game.Tests.Content;
 
 public class SoundLibraryTests : EngineFixture
 {

@@ -1,6 +1,10 @@
 using System.Collections.Concurrent;
 
-namespace QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Audio.Synthesis;
+
+namespace QuietAcres.Game.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised in code on first use and kept. Safe to call from any
@@ -9,7 +13,7 @@ namespace QuietAcres.Engine.Audio.Synthesis;
 public static class SoundLibrary
 {
     /// <summary>Sample rate of the generated clips; the mixer resamples to the device.</summary>
-    public const int SampleRate = 22050;
+    public const int SampleRate = SynthBuffer.DefaultRate;
 
     static readonly ConcurrentDictionary<(SoundId, int), Lazy<AudioClip>> clips = new();
 

@@ -1,4 +1,8 @@
-namespace QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Audio.Synthesis;
+
+namespace QuietAcres.Game.Content.Sounds;
 
 /// <summary>
 /// The three music tracks, composed here note by note: a sunny folk tune for outdoors, a slow

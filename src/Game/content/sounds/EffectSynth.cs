@@ -1,4 +1,8 @@
-namespace QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Audio.Synthesis;
+
+namespace QuietAcres.Game.Content.Sounds;
 
 /// <summary>Player moves, doors, locks, pick-ups, alarms, lasers, shots, explosions and engines.</summary>
 internal static class EffectSynth
