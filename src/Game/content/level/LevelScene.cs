@@ -22,6 +22,7 @@ public static class LevelScene
         new GameObject("SaveController").AddComponent<SaveController>();
         HudBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
+        LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
