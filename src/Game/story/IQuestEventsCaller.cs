@@ -1,8 +1,12 @@
 namespace QuietAcres.Game.Story;
 
-/// <summary>A level object's designer-bound quest events: what it does when it starts and when it finishes its quest.</summary>
+/// <summary>
+/// A level object that starts and finishes its quests when something else asks: the dog after
+/// eating, the alarm button, the feeder, the TV, the water tower.
+/// </summary>
 public interface IQuestEventsCaller
 {
     void InvokeStartQuestEvents();
+
     void InvokeFinishQuestEvents();
 }
