@@ -144,7 +144,7 @@ public sealed partial class FPSAnimatorController
 
     void StartFinalCutScene()
     {
-        if (finalCutScene is QuietAcres.Engine.Object o ? o != null : finalCutScene is not null)
+        if (Links.IsLive(finalCutScene))
             finalCutScene.StartFinal();
         else
             Debug.LogWarning($"The player was caught during '{finalQuestName}' but the level has no final cut scene.");

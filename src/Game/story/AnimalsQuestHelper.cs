@@ -1,5 +1,6 @@
 using System.Collections;
 using QuietAcres.Engine;
+using QuietAcres.Game.Frame;
 
 namespace QuietAcres.Game.Story;
 
@@ -70,7 +71,7 @@ public sealed class AnimalsQuestHelper : Behaviour
     IEnumerator TeleportToPosCor(Transform path)
     {
         yield return WaitForController();
-        if (IsLive(animalController))
+        if (Links.IsLive(animalController))
             animalController!.TeleportToPosition(path.Position, path);
         moveCor = null;
     }
@@ -78,7 +79,7 @@ public sealed class AnimalsQuestHelper : Behaviour
     IEnumerator ChangePathCor(Transform path)
     {
         yield return WaitForController();
-        if (IsLive(animalController))
+        if (Links.IsLive(animalController))
             animalController!.ChangeAIPath(path);
         moveCor = null;
     }
@@ -86,15 +87,13 @@ public sealed class AnimalsQuestHelper : Behaviour
     IEnumerator WaitForController()
     {
         float waited = 0f;
-        while (!IsLive(animalController) && waited < ControllerWaitLimit)
+        while (!Links.IsLive(animalController) && waited < ControllerWaitLimit)
         {
             animalController = GetComponent<IQuestAnimal>();
             waited += Time.DeltaTime;
             yield return null;
         }
-        if (!IsLive(animalController))
+        if (!Links.IsLive(animalController))
             Debug.LogWarning($"AnimalsQuestHelper '{GameObject.Name}': no animal controller; the animal stays where it is.");
     }
-
-    static bool IsLive(object? link) => link is QuietAcres.Engine.Object o ? o != null : link is not null;
 }

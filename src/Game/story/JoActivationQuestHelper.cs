@@ -38,7 +38,7 @@ public sealed class JoActivationQuestHelper : Behaviour
                 return;
             foreach (var character in controlledAI)
             {
-                if (!IsLive(character) || !character.OnePlace)
+                if (!Links.IsLive(character) || !character.OnePlace)
                     continue;
                 character.OnePlace = false;
                 character.StateChanger(AI_State.Wait, Vector3.Zero);
@@ -83,6 +83,4 @@ public sealed class JoActivationQuestHelper : Behaviour
         if (audioClip != null)
             AudioSource.PlayClipAtPoint(audioClip, other.Transform.Position, 1f);
     }
-
-    static bool IsLive(object? link) => link is QuietAcres.Engine.Object o ? o != null : link is not null;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using QuietAcres.Engine;
+using QuietAcres.Game.Frame;
 
 namespace QuietAcres.Game.Story;
 
@@ -46,10 +47,5 @@ public sealed class JohnnyQuestHelper : Behaviour
             Character()?.ChangeAIPath(questPathParentTransform);
     }
 
-    IQuestCharacter? Character()
-    {
-        if (ai_Controller is QuietAcres.Engine.Object o ? o != null : ai_Controller is not null)
-            return ai_Controller;
-        return null;
-    }
+    IQuestCharacter? Character() => Links.IsLive(ai_Controller) ? ai_Controller : null;
 }

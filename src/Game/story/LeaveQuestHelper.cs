@@ -1,4 +1,5 @@
 using QuietAcres.Engine;
+using QuietAcres.Game.World;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
 
@@ -10,7 +11,7 @@ public sealed class LeaveQuestHelper : Behaviour
     public string CheckedActiveQuest = "";
     public GameEvent startQuestEvent = new();
 
-    [NonSerialized] public IPlayerLockedDoor? automaticDoor;
+    [NonSerialized] public IPlayerLockableDoor? automaticDoor;
 
     protected override void OnTriggerEnter(Collider other)
     {

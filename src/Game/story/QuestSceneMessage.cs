@@ -21,5 +21,5 @@ public static class QuestSceneMessage
 
     /// <summary>The link if it is a live object (a destroyed behaviour counts as missing).</summary>
     public static T? Live<T>(T? link) where T : class
-        => link is QuietAcres.Engine.Object o ? (o != null ? link : null) : link;
+        => Frame.Links.IsLive(link) ? link : null;
 }

@@ -1,4 +1,5 @@
 using QuietAcres.Engine;
+using QuietAcres.Game.World;
 
 namespace QuietAcres.Game.Story;
 
@@ -9,7 +10,7 @@ public sealed class UnlockMainDoorQuestHelper : Behaviour
     public GameObject? finalTrigger;
 
     /// <summary>The lab's main automatic door; set by the builder.</summary>
-    [NonSerialized] public IPlayerLockedDoor? automaticDoor;
+    [NonSerialized] public IPlayerLockableDoor? automaticDoor;
 
     /// <summary>Bound in the level to the main-door quest's finish.</summary>
     public void QuestSettings()

@@ -82,8 +82,3 @@ public sealed class FakeQuestEvents : Behaviour, IQuestEventsCaller
 
     public void InvokeFinishQuestEvents() => Calls.Add("finish");
 }
-
-public sealed class FakeDoor : IPlayerLockedDoor
-{
-    public bool ClosedForPlayer { get; set; } = true;
-}

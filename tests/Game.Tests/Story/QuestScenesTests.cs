@@ -220,7 +220,7 @@ public sealed class QuestScenesTests : StorylineFixture
     [Fact]
     public void UnlockingTheMainDoorLetsThePlayerThroughAndArmsTheExit()
     {
-        var door = new FakeDoor();
+        var door = new GameObject("MainDoor").AddComponent(new FakeDoor { ClosedForPlayer = true });
         var barrier = new GameObject("Barrier");
         var exit = new GameObject("FinalTrigger", (Transform?)null, active: false);
         var helper = new GameObject("MainDoorScene").AddComponent(new UnlockMainDoorQuestHelper { automaticDoor = door, objectForDisable = barrier, finalTrigger = exit });
