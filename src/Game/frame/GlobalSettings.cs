@@ -52,6 +52,18 @@ public static class GlobalSettings
         }
     }
 
+    /// <summary>The movement keys run, and Shift walks (off: they walk and Shift runs). Not shown on a settings panel; prefs.txt holds it.</summary>
+    public static bool RunByDefault
+    {
+        get
+        {
+            if (!Prefs.HasKey(PreferenceKeys.RunByDefault))
+                Prefs.SetInt(PreferenceKeys.RunByDefault, 0);
+            return Prefs.GetInt(PreferenceKeys.RunByDefault) == 1;
+        }
+        set => Prefs.SetInt(PreferenceKeys.RunByDefault, value ? 1 : 0);
+    }
+
     /// <summary>Seconds of level play; 0 and 1 mean the first run (the language is still to be chosen).</summary>
     public static int GameTime
     {
@@ -102,6 +114,7 @@ public static class GlobalSettings
         float music = MusicVolume;
         float sfx = SFXVolume;
         float sensitivity = Sensitivity;
+        bool runByDefault = RunByDefault;
         var language = Language;
         var kept = RememberKeys(preferenceKeysForSave);
 
@@ -112,6 +125,7 @@ public static class GlobalSettings
         MusicVolume = music;
         SFXVolume = sfx;
         Sensitivity = sensitivity;
+        RunByDefault = runByDefault;
         Language = language;
         foreach (var (key, value) in kept)
             Prefs.SetString(key, value);
