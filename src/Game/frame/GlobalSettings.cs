@@ -114,7 +114,8 @@ public static class GlobalSettings
         float music = MusicVolume;
         float sfx = SFXVolume;
         float sensitivity = Sensitivity;
-        bool runByDefault = RunByDefault;
+        // Kept only when the player's store has it, so a reset adds no key of its own.
+        bool? runByDefault = Prefs.HasKey(PreferenceKeys.RunByDefault) ? RunByDefault : null;
         var language = Language;
         var kept = RememberKeys(preferenceKeysForSave);
 
@@ -125,7 +126,8 @@ public static class GlobalSettings
         MusicVolume = music;
         SFXVolume = sfx;
         Sensitivity = sensitivity;
-        RunByDefault = runByDefault;
+        if (runByDefault is { } run)
+            RunByDefault = run;
         Language = language;
         foreach (var (key, value) in kept)
             Prefs.SetString(key, value);
