@@ -24,6 +24,7 @@ public static class GameLauncher
             Screenshot = commandLine.Screenshot,
             ReportFps = commandLine.ReportFps,
             Boot = () => Boot(commandLine, headless: false),
+            RunByDefault = static () => Game.Frame.GlobalSettings.RunByDefault,
         });
     }
 
