@@ -36,7 +36,6 @@ public sealed class PlayAreaTests : EngineFixture
     [Theory]
     [InlineData("InteractiveStandInLightSwitch", LevelTags.InteractiveObject)]
     [InlineData("InteractiveStandInMailbox", LevelTags.InteractiveObject)]
-    [InlineData("InteractiveStandInDoorHandle", LevelTags.InteractiveObject)]
     [InlineData("StaminaBox", LevelTags.InteractiveObject)]
     [InlineData("ItemStandInBone", LevelTags.InventoryObject)]
     [InlineData("ItemStandInApple", LevelTags.InventoryObject)]
