@@ -144,7 +144,7 @@ public sealed partial class FPSAnimatorController
         climbing = true;
         prepareClimbing = true;
         firstPersonController?.ResetCamera();
-        if (hands is { HandsFree: false })
+        if (Links.IsLive(hands) && !hands.HandsFree)
             hands.ReturnItemToInventory(false);
         yield return new WaitForSeconds(0.25f);
 

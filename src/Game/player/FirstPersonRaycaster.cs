@@ -102,7 +102,9 @@ public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycas
             interactiveObject = null;
             inventoryItemObject = null;
         }
-        if (objOnTarget != prevObjOnTarget)
+        // By reference: a target destroyed since the last frame compares equal to "nothing", and
+        // the change from it to a miss must still reach the crosshair and the grab button.
+        if (!ReferenceEquals(objOnTarget, prevObjOnTarget))
             TargetObjChanged?.Invoke();
     }
 
