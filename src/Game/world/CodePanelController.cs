@@ -2,7 +2,6 @@ using System.Collections;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.UI;
-using QuietAcres.Game.AI;
 
 namespace QuietAcres.Game.World;
 
@@ -53,7 +52,7 @@ public sealed class CodePanelController : ModalPanel<CodePanelController>
 
     public void AddValue(int digit)
     {
-        Click(buttonPressClip);
+        DeviceSounds.PlayAtPlayer(buttonPressClip);
         if (code.Count >= checkedValue.Length)
             return;
         code.Add(digit);
@@ -62,14 +61,14 @@ public sealed class CodePanelController : ModalPanel<CodePanelController>
 
     public void ClearCode()
     {
-        Click(buttonPressClip);
+        DeviceSounds.PlayAtPlayer(buttonPressClip);
         code.Clear();
         SetScreen("");
     }
 
     public void EnterCode()
     {
-        Click(buttonPressClip);
+        DeviceSounds.PlayAtPlayer(buttonPressClip);
         if (code.Count == 0 && checkedValue.Length == 0)
             return;
         bool right = Matches(code, checkedValue);
@@ -83,7 +82,7 @@ public sealed class CodePanelController : ModalPanel<CodePanelController>
         else
         {
             SetScreen(ErrorText);
-            Click(errorClip);
+            DeviceSounds.PlayAtPlayer(errorClip);
             Invoke(nameof(ClearError), MessageSeconds);
         }
     }
@@ -128,13 +127,5 @@ public sealed class CodePanelController : ModalPanel<CodePanelController>
     {
         if (codeScreenText != null)
             codeScreenText.Content = text;
-    }
-
-    static void Click(AudioClip? clip)
-    {
-        if (clip == null)
-            return;
-        var player = AIDataAboutPlayer.playerTransform;
-        AudioSource.PlayClipAtPoint(clip, player != null ? player.Position : System.Numerics.Vector3.Zero);
     }
 }

@@ -14,7 +14,7 @@ namespace QuietAcres.Game.World;
 /// and remembers in the preference store (under <see cref="ID"/>) whether it is locked for the
 /// player. The player works it through its handle (<see cref="ManualDoorController"/>).
 /// </summary>
-public sealed class ManualDoor : Behaviour
+public sealed class ManualDoor : Behaviour, IPlayerLockableDoor
 {
     public const string DoorTransformMissingLine = "!!!Door Transform Not Attached!!!";
     public const string InteractiveObjectTag = "InteractiveObject";
@@ -38,6 +38,9 @@ public sealed class ManualDoor : Behaviour
     public Quaternion closedRotation = Quaternion.Identity;
     public Quaternion openRotation = Quaternion.Identity;
     public AudioClip? openCloseSound;
+
+    /// <summary>The door stands open when the level starts (the shed's, so a caught player walks straight out).</summary>
+    public bool startOpen;
 
     /// <summary>Minimum seconds between two "Closed" notices.</summary>
     public float waitingInterval = 60f;
@@ -204,6 +207,13 @@ public sealed class ManualDoor : Behaviour
         }
         if (navMeshObstacle != null)
             navMeshObstacle.Enabled = false;
+        if (startOpen && doorTransform != null)
+        {
+            doorTransform.LocalRotation = openRotation;
+            closed = false;
+            if (navMeshObstacle != null)
+                navMeshObstacle.Enabled = true;
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

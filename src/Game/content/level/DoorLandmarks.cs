@@ -12,7 +12,7 @@ namespace QuietAcres.Game.Content.Level;
 public static class DoorLandmarks
 {
     /// <summary>One hinged door. <paramref name="SwingSign"/> +1 swings the leaf towards the wall's +normal (+Z or +X).</summary>
-    public readonly record struct Doorway(string Name, Vector3 Centre, bool AlongX, int SwingSign, bool Locked = false, string KeyName = "");
+    public readonly record struct Doorway(string Name, Vector3 Centre, bool AlongX, int SwingSign, bool Locked = false, string KeyName = "", bool StartsOpen = false);
 
     /// <summary>The catalogue name of the key that opens the neighbour's back door.</summary>
     public const string BackDoorKey = "SilverKey";
@@ -26,7 +26,8 @@ public static class DoorLandmarks
         new(PlayerFrontDoorName, PlayerFrontDoor, true, -1),
         new("PlayerBedroomDoor", PlayerHouse + new Vector3(-2.5f, 0f, 0f), true, -1),
         new("PlayerKitchenDoor", PlayerHouse + new Vector3(2.5f, 0f, 0f), true, -1),
-        new("PlayerShedDoor", Shed + new Vector3(0f, 0f, 1.65f), true, -1),
+        // The shed's stands open: a caught player reappears inside and walks straight out.
+        new("PlayerShedDoor", Shed + new Vector3(0f, 0f, 1.65f), true, -1, StartsOpen: true),
 
         // The shop: the front door, the store room and the side door out of it.
         new("ShopFrontDoor", ShopDoor, true, -1),

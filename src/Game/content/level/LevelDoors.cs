@@ -77,12 +77,16 @@ public static class LevelDoors
         foreach (var side in new[] { -1f, 1f })
             Visual("Knob", leaf.Transform, new Vector3(LeafWidth - 0.09f, 1f, side * 0.05f), new Vector3(0.05f, 0.05f, 0.06f), GreyboxPalette.Metal);
 
+        // A door that starts open is built open, so its collider stands there from the first step.
+        if (d.StartsOpen)
+            leaf.Transform.LocalRotation = Quaternion.Euler(0f, swing, 0f);
         var door = root.AddComponent(new ManualDoor
         {
             ID = LockKey(d.Name),
             doorTransform = leaf.Transform,
             openSpeed = SwingSpeed,
             closedForPlayer = d.Locked,
+            startOpen = d.StartsOpen,
             closedRotation = Quaternion.Identity,
             openRotation = Quaternion.Euler(0f, swing, 0f),
             openCloseSound = creak,
