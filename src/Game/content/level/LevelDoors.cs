@@ -1,7 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
-using QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Game.Content.Sounds;
 using QuietAcres.Engine.Navigation;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
