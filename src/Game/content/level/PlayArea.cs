@@ -23,6 +23,7 @@ public static class PlayArea
     {
         NeighbourHome.Build(parent);
         BarnBuilding.Build(parent);
+        LabBuilding.Build(parent);
         PlayAreaProps.TriggerVolume("GuardedZone", parent, GuardedZoneMin, GuardedZoneMax);
         PlayAreaProps.Item("ItemStandInStone", parent, Stone, new Vector3(0.15f, 0.12f, 0.15f));
     }
