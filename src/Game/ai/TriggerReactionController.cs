@@ -15,6 +15,9 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
     public static event Action? e_PlayerIndoor;
     public static event Action? e_PlayerOutdoor;
 
+    /// <summary>The player went into (true) or out of (false) the police house; the constable changes side by it.</summary>
+    public static event Action<bool>? e_PoliceHouseChanged;
+
     /// <summary>The guarded-zone flag; writing it raises the matching event every time.</summary>
     public static bool indoor
     {
@@ -30,7 +33,24 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
         }
     }
 
-    protected override void AwakeInit() => indoor = false;
+    /// <summary>Whether the player is inside the police house; writing a change announces it.</summary>
+    public static bool policeHouse
+    {
+        get => inPoliceHouse;
+        set
+        {
+            if (inPoliceHouse == value)
+                return;
+            inPoliceHouse = value;
+            e_PoliceHouseChanged?.Invoke(value);
+        }
+    }
+
+    protected override void AwakeInit()
+    {
+        inPoliceHouse = false;
+        indoor = false;
+    }
 
     protected override void OnEnable() => AIDataAboutPlayer.e_CatchUpFinished += OnCatchUpFinished;
 
@@ -40,9 +60,14 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
     {
         e_PlayerIndoor = null;
         e_PlayerOutdoor = null;
+        e_PoliceHouseChanged = null;
         inPoliceHouse = false;
     }
 
     /// <summary>After a catch the player stands at the respawn point, outside the grounds.</summary>
-    void OnCatchUpFinished() => indoor = false;
+    void OnCatchUpFinished()
+    {
+        policeHouse = false;
+        indoor = false;
+    }
 }
