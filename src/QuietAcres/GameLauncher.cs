@@ -1,5 +1,6 @@
 using QuietAcres.Engine;
 using QuietAcres.Game.Content;
+using QuietAcres.Game.Content.Level;
 
 namespace QuietAcres;
 
@@ -43,7 +44,15 @@ public static class GameLauncher
     {
         EngineHost.Boot(new EngineOptions { DataDir = commandLine.DataDir, Seed = commandLine.Seed, Headless = headless });
         GameScenes.RegisterAll();
-        var first = commandLine.Scene ?? SceneManager.GetDefinition(0)?.Name ?? SceneManager.Registered[0].Name;
+        LevelViewpoints.Viewpoint viewpoint = default;
+        if (commandLine.View is { } view && !LevelViewpoints.TryGet(view, out viewpoint))
+        {
+            Console.Error.WriteLine($"quietacres: there is no viewpoint named '{view}' (viewpoints: {LevelViewpoints.Names})");
+            EngineHost.Shutdown();
+            return false;
+        }
+        var first = commandLine.View is not null ? GameScenes.Level
+            : commandLine.Scene ?? SceneManager.GetDefinition(0)?.Name ?? SceneManager.Registered[0].Name;
         if (SceneManager.GetDefinition(first) is null)
         {
             Console.Error.WriteLine($"quietacres: there is no scene named '{first}' (scenes: {string.Join(", ", SceneManager.Registered.Select(d => d.Name))})");
@@ -51,6 +60,8 @@ public static class GameLauncher
             return false;
         }
         SceneManager.LoadSceneNow(first);
+        if (commandLine.View is not null)
+            LevelViewpoints.Place(viewpoint);
         return true;
     }
 }

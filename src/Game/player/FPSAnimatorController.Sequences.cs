@@ -29,6 +29,9 @@ public sealed partial class FPSAnimatorController
     /// <summary>The hands, when the level has them.</summary>
     [NonSerialized] public IPlayerHands? hands;
 
+    /// <summary>The level's final cut scene, which a catch during <see cref="finalQuestName"/> plays.</summary>
+    [NonSerialized] public IFinalCutScene? finalCutScene;
+
     /// <summary>Starts the capture sequence unless one runs.</summary>
     public void CatchUp(Transform targetTransform)
     {
@@ -136,7 +139,15 @@ public sealed partial class FPSAnimatorController
             board.CathchUpInProcess = false;
 
         if (!string.IsNullOrEmpty(finalQuestName) && Storyline.Instance is { } story && story.IsInActiveQuests(finalQuestName))
-            FindObjectOfType<IFinalCutScene>()?.StartFinal();
+            StartFinalCutScene();
+    }
+
+    void StartFinalCutScene()
+    {
+        if (Links.IsLive(finalCutScene))
+            finalCutScene.StartFinal();
+        else
+            Debug.LogWarning($"The player was caught during '{finalQuestName}' but the level has no final cut scene.");
     }
 
     IEnumerator ClimbingCor(ILadderPoints ladder)
@@ -144,7 +155,7 @@ public sealed partial class FPSAnimatorController
         climbing = true;
         prepareClimbing = true;
         firstPersonController?.ResetCamera();
-        if (hands is { HandsFree: false })
+        if (Links.IsLive(hands) && !hands.HandsFree)
             hands.ReturnItemToInventory(false);
         yield return new WaitForSeconds(0.25f);
 

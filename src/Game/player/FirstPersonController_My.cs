@@ -302,7 +302,12 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
     {
         if (m_Camera == null)
             return;
-        m_MouseLook.LookRotation(Transform, m_Camera.Transform);
+        // Without control (dialogs, the ground attack, the start of a capture) the view holds still;
+        // the sequences that hold control turn it themselves.
+        if (FPSAnimatorController.Instance is { controlDisabled: true })
+            m_MouseLook.UpdateCursorLock();
+        else
+            m_MouseLook.LookRotation(Transform, m_Camera.Transform);
         if (m_cameraParentBone == null)
             return;
         var bone = m_cameraParentBone.LocalPosition;

@@ -6,6 +6,7 @@ using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Navigation;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
+using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
 
 namespace QuietAcres.Game.Content.Player;
@@ -26,7 +27,7 @@ public static class PlayerBuilder
 
     public static FPSAnimatorController Build(Vector3 position, float yawDegrees, Transform? parent = null)
     {
-        var player = new GameObject(PlayerName, parent) { Tag = PlayerTag };
+        var player = new GameObject(PlayerName, parent) { Tag = PlayerTag, Layer = LevelTags.PlayerLayer };
         player.Transform.Position = position;
         player.Transform.Rotation = Quaternion.Euler(0f, yawDegrees, 0f);
 
@@ -73,7 +74,12 @@ public static class PlayerBuilder
             staminaUsageCoefCurve = new AnimationCurve(new Keyframe(0f, -6f), new Keyframe(0.35f, 0f, 4f, 4f), new Keyframe(1f, 6f)),
             attakClip = PlayerAudio.GroundHit(),
         });
-        player.AddComponent(new FirstPersonRaycaster { rayLength = 2.6f, startRayTransform = camera.Transform });
+        player.AddComponent(new FirstPersonRaycaster
+        {
+            rayLength = 2.6f,
+            startRayTransform = camera.Transform,
+            layerMask = Physics.DefaultRaycastLayers & ~(1 << LevelTags.PlayerLayer),
+        });
         player.AddComponent<PlayerInteractions>();
         return body;
     }
