@@ -18,7 +18,7 @@ namespace QuietAcres.Game.AI;
 /// marker colour. Its reactions to the player (noise, sight, pursuit, catch, knock-outs, talk)
 /// are in the other parts of this class. Drones derive from it.
 /// </summary>
-public partial class AI_Controller : Behaviour, Story.IPostHolder
+public partial class AI_Controller : Behaviour, Story.IQuestCharacter
 {
     public const float WalkStoppingDistance = 0.2f;
     public const float PursuitStoppingDistance = 1.2f;
@@ -380,7 +380,8 @@ public partial class AI_Controller : Behaviour, Story.IPostHolder
         SafeZoneTriggerController.e_inSafeZone += StopPursuit;
         if (isPolice)
         {
-            TriggerReactionController.e_PoliceHouseChanged += PoliceTypeChange;
+            Story.PoliceHouseTriggerHelper.e_playerEnter += PoliceTypeChange;
+            Story.PoliceHouseTriggerHelper.e_playerExit += PoliceTypeChange;
             AIDataAboutPlayer.e_pursuitFinished += PoliceTypeChangeAfterPursuit;
         }
     }
@@ -389,7 +390,8 @@ public partial class AI_Controller : Behaviour, Story.IPostHolder
     {
         AIDataAboutPlayer.e_Noise -= NoiseReaction;
         SafeZoneTriggerController.e_inSafeZone -= StopPursuit;
-        TriggerReactionController.e_PoliceHouseChanged -= PoliceTypeChange;
+        Story.PoliceHouseTriggerHelper.e_playerEnter -= PoliceTypeChange;
+        Story.PoliceHouseTriggerHelper.e_playerExit -= PoliceTypeChange;
         AIDataAboutPlayer.e_pursuitFinished -= PoliceTypeChangeAfterPursuit;
         aiState = AI_State.Wait;
         // Switched off mid-sequence: the engine has stopped the sequences, so their flags go too.
@@ -622,7 +624,8 @@ public partial class AI_Controller : Behaviour, Story.IPostHolder
         AI_Type_Change = playerInPoliceHouse ? AI_Type.Enemy : AI_Type.Friend;
     }
 
-    public void PoliceTypeChangeAfterPursuit() => PoliceTypeChange(TriggerReactionController.inPoliceHouse);
+    public void PoliceTypeChangeAfterPursuit()
+        => PoliceTypeChange(Story.PoliceHouseTriggerHelper.Instance is { } house ? house.playerInHouse : TriggerReactionController.inPoliceHouse);
 
     /// <summary>An electric shot or a fast thrown item knocks the character out.</summary>
     protected override void OnCollisionEnter(Collision collision)

@@ -40,7 +40,7 @@ public sealed class TriggerPlayerCheck : Behaviour
     {
         TriggerReactionController.indoor = playerFinded;
         if (isPoliceHouse)
-            TriggerReactionController.policeHouse = playerFinded;
+            TriggerReactionController.inPoliceHouse = playerFinded;
         if (!playerFinded || alarm == null || guard == null)
             return;
         alarm.PlayAlarmSignal();

@@ -15,9 +15,6 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
     public static event Action? e_PlayerIndoor;
     public static event Action? e_PlayerOutdoor;
 
-    /// <summary>The player went into (true) or out of (false) the police house; the constable changes side by it.</summary>
-    public static event Action<bool>? e_PoliceHouseChanged;
-
     /// <summary>The guarded-zone flag; writing it raises the matching event every time.</summary>
     public static bool indoor
     {
@@ -30,19 +27,6 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
             else
                 e_PlayerOutdoor?.Invoke();
             Debug.Log("Indoor " + (value ? "True" : "False"));
-        }
-    }
-
-    /// <summary>Whether the player is inside the police house; writing a change announces it.</summary>
-    public static bool policeHouse
-    {
-        get => inPoliceHouse;
-        set
-        {
-            if (inPoliceHouse == value)
-                return;
-            inPoliceHouse = value;
-            e_PoliceHouseChanged?.Invoke(value);
         }
     }
 
@@ -60,14 +44,13 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
     {
         e_PlayerIndoor = null;
         e_PlayerOutdoor = null;
-        e_PoliceHouseChanged = null;
         inPoliceHouse = false;
     }
 
     /// <summary>After a catch the player stands at the respawn point, outside the grounds.</summary>
     void OnCatchUpFinished()
     {
-        policeHouse = false;
+        inPoliceHouse = false;
         indoor = false;
     }
 }

@@ -78,12 +78,4 @@ public static class CharacterLandmarks
         new(40f, 0f, PavementZ),
         BusStop + new Vector3(-1f, 0f, 1.4f),
     ];
-
-    /// <summary>Johnny's other route (a quest sends him up to the farm road): the level switches him to it.</summary>
-    public static readonly Vector3[] JohnnyFarmRoute =
-    [
-        new(-60f, 0f, PavementZ),
-        Farm + new Vector3(20f, 0f, -30f),
-        Farm + new Vector3(10f, 0f, -12f),
-    ];
 }

@@ -28,15 +28,12 @@ public static class LevelCharacters
         public required AI_Controller Jo { get; init; }
         public required AI_Controller Johnny { get; init; }
 
-        /// <summary>Johnny's other route; <see cref="AI_Controller.ChangeAIPath"/> sends him along it.</summary>
-        public required Transform JohnnyFarmRoute { get; init; }
-
         public required AI_Optimizer Optimizer { get; init; }
 
         public IEnumerable<AI_Controller> All => [Hargrove, Farmhand, Tobrin, Constable, Jo, Johnny];
     }
 
-    public static Cast Build(Transform templates, Story.Storyline? storyline)
+    public static Cast Build(Transform templates, Story.Storyline? storyline, LevelStory.Handles? story = null)
     {
         var root = new GameObject("Characters").Transform;
         var paths = new GameObject("PatrolPaths", root).Transform;
@@ -103,7 +100,6 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("JohnnyPath", paths, JohnnyPatrol),
             WaitingInterval = 5f,
         });
-        var farmRoute = CharacterBuilder.Path("JohnnyFarmRoute", paths, JohnnyFarmRoute);
 
         // Hargrove's chases bring the farmhand running; everyone gives up near the constable.
         hargrove.sendStartPursuitMassageControllers.Add(farmhand);
@@ -118,6 +114,8 @@ public static class LevelCharacters
         });
         if (storyline != null)
             storyline.Police_Granny = constable;
+        if (story != null)
+            JoinStoryScenes(story, jo, tobrin, johnny);
         return new Cast
         {
             Hargrove = hargrove,
@@ -126,8 +124,22 @@ public static class LevelCharacters
             Constable = constable,
             Jo = jo,
             Johnny = johnny,
-            JohnnyFarmRoute = farmRoute,
             Optimizer = optimizer,
         };
+    }
+
+    /// <summary>The story's scenes order these characters about: Jo held at his counter, Tobrin sent to mend the tower, Johnny's walk to the farm.</summary>
+    static void JoinStoryScenes(LevelStory.Handles story, AI_Controller jo, AI_Controller tobrin, AI_Controller johnny)
+    {
+        story.JoCounter.controlledAI.Add(jo);
+        story.WaterTower.aI_Controller = tobrin;
+        story.TowerRepairVolume.repairChar = tobrin.GameObject;
+        johnny.GameObject.AddComponent(new Story.JohnnyQuestHelper
+        {
+            questName = LevelStory.JailQuest,
+            questNameForRestorePath = LevelStory.ReleaseQuest,
+            questPathParentTransform = story.JohnnyFarmRoute,
+            ai_Controller = johnny,
+        });
     }
 }
