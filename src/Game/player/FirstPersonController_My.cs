@@ -169,8 +169,19 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
 
     public void CanPlayNextStep() => canPlayNextStep = true;
 
+    /// <summary>The player's chosen look sensitivity, from the settings, on both look axes.</summary>
+    public void ApplySensitivity()
+    {
+        float sensitivity = Math.Clamp(GlobalSettings.Sensitivity, SettingsController.MinSensitivity, SettingsController.MaxSensitivity);
+        m_MouseLook.XSensitivity = sensitivity;
+        m_MouseLook.YSensitivity = sensitivity;
+    }
+
     protected override void OnEnable()
     {
+        // Also on every re-enable: a change made while a sequence held the controller off is not lost.
+        ApplySensitivity();
+        GlobalSettings.e_onSensitivityValueChanged += ApplySensitivity;
         FPSAnimatorController.E_Grounded += OnLanded;
         FPSAnimatorController.E_Grounded += Grounded;
         if (permanentSubscriptions)
@@ -185,6 +196,7 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
 
     protected override void OnDisable()
     {
+        GlobalSettings.e_onSensitivityValueChanged -= ApplySensitivity;
         FPSAnimatorController.E_Grounded -= OnLanded;
         FPSAnimatorController.E_Grounded -= Grounded;
     }
