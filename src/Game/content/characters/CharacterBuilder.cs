@@ -3,7 +3,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
 using QuietAcres.Engine.Animation.Figures;
 using QuietAcres.Engine.Audio;
-using QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Game.Content.Sounds;
 using QuietAcres.Engine.Navigation;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
