@@ -15,7 +15,8 @@ public static class LevelScene
 {
     public static void Build()
     {
-        LevelLayout.Build();
+        var world = LevelLayout.Build();
+        LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
