@@ -18,7 +18,7 @@ namespace QuietAcres.Game.AI;
 /// marker colour. Its reactions to the player (noise, sight, pursuit, catch, knock-outs, talk)
 /// are in the other parts of this class. Drones derive from it.
 /// </summary>
-public partial class AI_Controller : Behaviour, Story.IQuestCharacter
+public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWorldCharacter
 {
     public const float WalkStoppingDistance = 0.2f;
     public const float PursuitStoppingDistance = 1.2f;
@@ -112,6 +112,8 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter
     }
 
     public float GetBusyTime => busyTime;
+
+    public AI_Type AIType => aiType;
 
     public ThirdPersonMotor? Motor => character;
 
@@ -654,14 +656,17 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter
     /// <summary>Only an item thrown faster than 4 m/s knocks a character out.</summary>
     public static bool IsKnockOutHit(float speed) => speed > 4f;
 
-    /// <summary>A door's trigger volume ahead: pause until the door has swung open.</summary>
+    /// <summary>A door's volume ahead (tagged, or the hinged door's own): pause until the door has swung open.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(DoorTriggerTag) || brakeInProcess)
+        if (brakeInProcess || !IsDoorVolume(other))
             return;
         StopCoroutine(brakeCor);
         brakeCor = StartCoroutine(BrakeCor());
     }
+
+    static bool IsDoorVolume(Collider other)
+        => other.IsTrigger && (other.GameObject.CompareTag(DoorTriggerTag) || other.GameObject.GetComponent<World.ManualDoor>() != null);
 
     static GameObject? FindTaggedDescendant(Transform t, string tag)
     {

@@ -160,11 +160,12 @@ public sealed class AI_Raycaster : Behaviour
         var eye = startRayPoint ?? thisTransform;
         if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, DoorRayLength, layermask, QueryTriggerInteraction.Ignore))
             return;
-        var door = hit.Collider.GameObject.GetComponentInParent<ICharacterDoor>();
-        if (door == null)
+        var handle = hit.Collider.GameObject.GetComponentInParent<World.ManualDoorController>();
+        if (handle == null)
             return;
         ObjectOnTarget = null;
-        if (door.IsClosedOrClosing)
-            door.OpenCall();
+        var status = handle.GetCurrentDoor()?.GetCurrentDoorStatus();
+        if (status != null && (status.closed || status.closeProcess))
+            status.e_OpenCall?.Invoke();
     }
 }
