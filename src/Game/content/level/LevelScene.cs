@@ -22,10 +22,10 @@ public static class LevelScene
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         new GameObject("SaveController").AddComponent<SaveController>();
         // Its `sounds` link is the level's sound pool, set where the pool is built.
-        new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
+        var volumeSettings = new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
         HudBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
-        LevelAudio.Build(mainCamera.Transform.Root.GameObject);
+        volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
