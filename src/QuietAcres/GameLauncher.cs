@@ -11,6 +11,8 @@ public static class GameLauncher
     {
         if (commandLine.DumpSave is not null)
             return SaveDump.Run(commandLine.DumpSave, Console.Out, Console.Error);
+        if (commandLine.ExportSounds is not null)
+            return Game.Content.Sounds.SoundExport.Run(commandLine.ExportSounds, Console.Out, Console.Error);
         if (commandLine.Headless)
             return RunHeadless(commandLine);
         return Engine.Desktop.DesktopHost.Run(new Engine.Desktop.DesktopOptions

@@ -4,6 +4,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Game.AI;
+using QuietAcres.Game.Audio;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Story;
 using QuietAcres.Game.UI;
@@ -207,7 +208,8 @@ public sealed partial class FPSAnimatorController
         _animator?.SetBool(AttakGroundId, true);
         yield return null;
         _animator?.SetBool(AttakGroundId, false);
-        AudioSource.PlayClipAtPoint(attakClip, Transform.Position);
+        if (attakClip != null)
+            AudioController.Instance?.PlaySoundAtPosition(Transform.Position, attakClip, MixerGroup.Scenery, 1f);
         yield return new WaitForSeconds(2f);
         yield return null;
         if (_ikController != null)

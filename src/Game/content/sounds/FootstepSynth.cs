@@ -1,6 +1,10 @@
-namespace QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Audio.Synthesis;
 
-/// <summary>Footsteps: a heel and a toe on grass, wood or gravel, each variant a little different.</summary>
+namespace QuietAcres.Game.Content.Sounds;
+
+/// <summary>Footsteps: a heel and a toe on grass, wood, gravel or asphalt, each variant a little different.</summary>
 internal static class FootstepSynth
 {
     public static SynthBuffer Grass(int variant)
@@ -38,6 +42,20 @@ internal static class FootstepSynth
             Instruments.NoiseBurst(b, at, 0.03f, level, 400 + variant * 31 + i, n.Range(1800f, 3000f), n.Range(4500f, 8000f), 0.0008f, n.Range(0.003f, 0.008f));
         }
         Instruments.NoiseBurst(b, 0f, 0.15f, 0.4f, 77 + variant, 300f, 1500f, 0.005f, 0.04f);
+        return b.Normalize(0.75f).FadeEdges();
+    }
+
+    /// <summary>A hard shoe on tarmac: a dry, knocking tap of the heel and a faint scuff of the toe, no crunch.</summary>
+    public static SynthBuffer Asphalt(int variant)
+    {
+        var n = new SynthNoise(350 + variant);
+        var b = new SynthBuffer(0.26f);
+        float tap = n.Range(650f, 850f);
+        Instruments.NoiseBurst(b, 0f, 0.04f, 1f, 41 + variant, 400f, 2800f, 0.0004f, 0.004f);
+        Instruments.Glide(b, 0f, 0.05f, tap, tap * 0.85f, 0.35f, 0.0004f, 0.007f);
+        Instruments.Glide(b, 0f, 0.08f, 140f, 90f, 0.4f, 0.001f, 0.012f);
+        float toe = 0.075f + n.Range(0f, 0.02f);
+        Instruments.NoiseBurst(b, toe, 0.06f, 0.18f, 61 + variant, 900f, 3500f, 0.002f, 0.012f);
         return b.Normalize(0.75f).FadeEdges();
     }
 
