@@ -6,6 +6,7 @@ using QuietAcres.Engine.Animation;
 using QuietAcres.Engine.Animation.Figures;
 using QuietAcres.Game.Content.Characters;
 using QuietAcres.Game.Frame;
+using QuietAcres.Game.Items;
 using QuietAcres.Game.Story;
 
 namespace QuietAcres.Game.Content.Level;
@@ -19,14 +20,18 @@ public static class LevelScene
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
-        new GameObject("SaveController").AddComponent<SaveController>();
+        var save = new GameObject("SaveController").AddComponent<SaveController>();
         HudBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
+        var items = LevelItems.Build();
+        save.inventory = InventoryUI.Instance;
+        save.itemCatalogue = items;
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
             mainCamera = mainCamera,
             hintSlotTemplate = QuestListPanel.Build(),
+            itemCatalogue = items,
         };
         new GameObject("Storyline").AddComponent(storyline);
         var templates = new GameObject("Templates", (Transform?)null, active: false);
