@@ -23,9 +23,13 @@ public abstract class StorylineFixture : EngineFixture
         ["CodeAddedToInfo"] = "The code is in your notes",
     };
 
+    /// <summary>What a test adds to the level each time it is built (after a restart too).</summary>
+    protected static Action? ExtraLevelContent;
+
     protected StorylineFixture()
     {
         FakeSave.Clear();
+        ExtraLevelContent = null;
         SceneManager.Register(TestScene, 5, BuildLevel);
     }
 
@@ -44,6 +48,14 @@ public abstract class StorylineFixture : EngineFixture
     {
         QuietAcres.Game.UI.CanvasUIController.hintImageTemplate = null;
         base.Dispose();
+    }
+
+    /// <summary>Saves the running game's quests and starts it again as Continue would.</summary>
+    protected void ContinueGame()
+    {
+        Prefs.SetInt("IntroComplete", 1);
+        RestartGame();
+        LoadLevel();
     }
 
     /// <summary>Quits and starts the game again on the same data folder, with the level registered.</summary>
@@ -90,6 +102,7 @@ public abstract class StorylineFixture : EngineFixture
             introCamera = intro.Transform,
             hintSlotTemplate = slot,
         });
+        ExtraLevelContent?.Invoke();
     }
 }
 

@@ -16,16 +16,22 @@ public static class LevelScene
 {
     public static void Build()
     {
-        LevelLayout.Build();
+        var world = LevelLayout.Build();
+        var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         var save = new GameObject("SaveController").AddComponent<SaveController>();
+        // Its `sounds` link is the level's sound pool, set where the pool is built.
+        new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
         HudBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
+        LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var items = LevelItems.Build();
         save.inventory = InventoryUI.Instance;
         save.itemCatalogue = items;
+        foreach (var handle in doors.DoorHandles.Values)
+            handle.hands = InventoryForPlayer.Instance;
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
@@ -37,6 +43,7 @@ public static class LevelScene
         var templates = new GameObject("Templates", (Transform?)null, active: false);
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
+        LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
