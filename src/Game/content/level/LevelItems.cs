@@ -5,6 +5,7 @@ using QuietAcres.Engine.Rendering;
 using QuietAcres.Engine.Timeline;
 using QuietAcres.Game.Player;
 using QuietAcres.Game.Content.Items;
+using QuietAcres.Game.Frame;
 using QuietAcres.Game.Items;
 using static QuietAcres.Game.Content.Level.ItemLandmarks;
 
@@ -19,8 +20,8 @@ public static class LevelItems
 {
     public const string RootName = "Items";
 
-    /// <summary>Builds the catalogue and places the items; call after the HUD and the player exist.</summary>
-    public static InventorySystem Build()
+    /// <summary>Builds the catalogue and places the items, and links the save and the doors to the bar and the hands; call after the HUD and the player exist.</summary>
+    public static InventorySystem Build(SaveController? save = null, LevelDoors.Handles? doors = null)
     {
         var root = new GameObject(RootName).Transform;
         var definitions = ItemCatalogue.Create(root);
@@ -64,6 +65,13 @@ public static class LevelItems
         lost.AddComponent<ItemsTrap>();
 
         var catalogue = new GameObject("InventorySystem", root).AddComponent(new InventorySystem { itemsList = definitions });
+        if (save != null)
+        {
+            save.inventory = InventoryUI.Instance;
+            save.itemCatalogue = catalogue;
+        }
+        foreach (var handle in doors?.DoorHandles.Values ?? Enumerable.Empty<World.ManualDoorController>())
+            handle.hands = InventoryForPlayer.Instance;
         return catalogue;
     }
 

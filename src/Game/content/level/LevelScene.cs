@@ -23,15 +23,11 @@ public static class LevelScene
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         var save = new GameObject("SaveController").AddComponent<SaveController>();
         // Its `sounds` link is the level's sound pool, set where the pool is built.
-        new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
+        var volumeSettings = new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
         HudBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
-        LevelAudio.Build(mainCamera.Transform.Root.GameObject);
-        var items = LevelItems.Build();
-        save.inventory = InventoryUI.Instance;
-        save.itemCatalogue = items;
-        foreach (var handle in doors.DoorHandles.Values)
-            handle.hands = InventoryForPlayer.Instance;
+        volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
+        var items = LevelItems.Build(save, doors);
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
