@@ -39,7 +39,8 @@ public static class LevelScene
         var templates = new GameObject("Templates", (Transform?)null, active: false);
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
-        LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
+        var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
+        LevelCharacters.Build(templates.Transform, storyline, story);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
