@@ -3,10 +3,12 @@ using QuietAcres.Benchmarks;
 
 // Run all: dotnet run -c Release --project bench/Benchmarks -- --filter '*'
 // The window's frame rate: xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- --render [frames]
-// Hardening: dotnet run -c Release --project bench/Benchmarks -- --fuzz [inputs] [seed]
+// Hardening: ... -- --fuzz [inputs] [seed] | --soak [frames] | --kill-safety [kills]
 if (args.Length > 0 && args[0] == "--render")
     return RenderBench.Run(args);
 if (args.Length > 0 && args[0] == "--fuzz")
     return FuzzBench.Run(args);
+if (args.Length > 0 && args[0] == "--soak")
+    return SoakBench.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

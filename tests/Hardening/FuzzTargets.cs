@@ -148,9 +148,9 @@ public static class FuzzTargets
         if (save is null)
             return;
         _ = save.activeQuests?.questNames?.Count;
-        _ = save.inventoryObjectSaveDatas?.Sum(i => i?.quantity ?? 0);
+        _ = save.inventoryObjectSaveDatas?.Sum(i => (long)(i?.quantity ?? 0));
         _ = save.playerSaveData?.playerParentTransformName?.Length;
     }
 
-    static void Consume(FieldSaveDatas? field) => _ = field?.saveData?.Sum(p => p?.timeLeft ?? 0);
+    static void Consume(FieldSaveDatas? field) => _ = field?.saveData?.Sum(p => (long)(p?.timeLeft ?? 0));
 }
