@@ -24,7 +24,7 @@ public static class Soak
             $"frame {Frame,7}: heap {ManagedBytes / 1048576.0,7:0.00} MB  resident {ResidentBytes / 1048576.0,7:0.0} MB  objects {Objects,5}  behaviours {Behaviours,5}  coroutines {Coroutines,4}  invokes {Invokes,4}  subscriptions {Subscriptions,4}");
     }
 
-    public sealed record Report(int Frames, TimeSpan Elapsed, IReadOnlyList<Sample> Samples, IReadOnlyList<string> Problems, int Arrivals, int Actions, int Saves)
+    public sealed record Report(int Frames, TimeSpan Elapsed, IReadOnlyList<Sample> Samples, IReadOnlyList<string> Problems, int Arrivals, int Actions, int Saves, float Walked, int Catches)
     {
         /// <summary>The sample taken when the warm-up ended, the baseline of the flatness checks.</summary>
         public Sample Baseline => Samples[0];
@@ -36,7 +36,7 @@ public static class Soak
             foreach (var s in Samples)
                 output.WriteLine(s);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"soak: {Frames} frames ({Frames * Step / 60f:0.0} simulated minutes) in {Elapsed.TotalSeconds:0.0} s; {Arrivals} places reached, {Actions} actions, {Saves} saves; {Problems.Count} error lines"));
+                $"soak: {Frames} frames ({Frames * Step / 60f:0.0} simulated minutes) in {Elapsed.TotalSeconds:0.0} s; walked {Walked / 1000f:0.0} km, {Arrivals} places reached, caught {Catches} times, {Actions} actions, {Saves} saves; {Problems.Count} error lines"));
             foreach (var p in Problems.Take(20))
                 output.WriteLine("  " + p);
         }
@@ -57,6 +57,9 @@ public static class Soak
         Engine.Debug.LogReceived += OnLog;
         var bot = new SoakBot(seed);
         Input.AddDevice(bot);
+        int catches = 0;
+        void OnCaught() => catches++;
+        AIDataAboutPlayer.e_CatchUpFinished += OnCaught;
         var samples = new List<Sample>();
         int saves = 0;
         var watch = Stopwatch.StartNew();
@@ -81,9 +84,10 @@ public static class Soak
         finally
         {
             Engine.Debug.LogReceived -= OnLog;
+            AIDataAboutPlayer.e_CatchUpFinished -= OnCaught;
             Input.RemoveDevice(bot);
         }
-        return new Report(frames, watch.Elapsed, samples, problems, bot.Arrivals, bot.Actions, saves);
+        return new Report(frames, watch.Elapsed, samples, problems, bot.Arrivals, bot.Actions, saves, bot.Walked, catches);
     }
 
     public static Sample Take(int frame)

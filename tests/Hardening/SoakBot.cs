@@ -41,6 +41,9 @@ public sealed class SoakBot : IInputDevice
 
     public int Actions { get; private set; }
 
+    /// <summary>Metres walked (a jump back to the respawn point after a catch is not counted).</summary>
+    public float Walked { get; private set; }
+
     public void Poll(InputState state)
     {
         frame++;
@@ -121,7 +124,10 @@ public sealed class SoakBot : IInputDevice
 
     void Unstick(InputState state, Vector3 here)
     {
-        stuckFrames = Vector3.DistanceSquared(here, lastPosition) < 0.0004f ? stuckFrames + 1 : 0;
+        float step = Vector3.Distance(here, lastPosition);
+        if (step < 2f)
+            Walked += step;
+        stuckFrames = step < 0.02f ? stuckFrames + 1 : 0;
         lastPosition = here;
         if (stuckFrames == 120)
             state.SetKey(Key.Space, true);

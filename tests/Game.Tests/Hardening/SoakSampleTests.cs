@@ -17,7 +17,7 @@ public sealed class SoakSampleTests(ITestOutputHelper output) : EngineFixture
         output.WriteLine(text.ToString());
 
         Assert.True(report.Problems.Count == 0, text.ToString());
-        Assert.True(report.Arrivals > 0 && report.Actions > 0, text.ToString());
+        Assert.True(report.Walked > 300f && report.Actions > 0, text.ToString());
         Assert.True(report.Saves >= 3, text.ToString());
         var (first, last) = (report.Baseline, report.Last);
         Assert.True(last.ManagedBytes <= first.ManagedBytes * 1.05, text.ToString());
