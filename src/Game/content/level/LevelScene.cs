@@ -18,15 +18,14 @@ public static class LevelScene
         LevelLayout.Build();
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
-        new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         new GameObject("SaveController").AddComponent<SaveController>();
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
             mainCamera = mainCamera,
-            hintSlotTemplate = QuestListPanel.Build(),
+            hintSlotTemplate = HudBuilder.HelpPanelOf(hud).hintSlotTemplate!.GameObject,
         };
         new GameObject("Storyline").AddComponent(storyline);
         var templates = new GameObject("Templates", (Transform?)null, active: false);
