@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Game.Content.Sounds;
 
 namespace QuietAcres.Benchmarks;
 

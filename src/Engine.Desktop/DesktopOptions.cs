@@ -30,6 +30,9 @@ public sealed class DesktopOptions
     /// <summary>Boots the engine and loads the first scene; false stops the host.</summary>
     public required Func<bool> Boot { get; init; }
 
+    /// <summary>True when the movement keys run and Shift walks; read every frame (a player setting).</summary>
+    public Func<bool>? RunByDefault { get; init; }
+
     /// <summary>Called once per frame before the engine's frame (tests drive the window from here).</summary>
     public Action<int>? BeforeFrame { get; init; }
 

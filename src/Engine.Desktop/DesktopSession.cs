@@ -85,7 +85,7 @@ internal sealed class DesktopSession : IDisposable
         overlay = new DebugOverlay(fonts, renderer.Stats);
         renderer.AddOverlay(overlay.Draw);
         renderer.AddWorldPass(new NavMeshOverlay(overlay).Draw);
-        Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null });
+        Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null, RunByDefault = options.RunByDefault });
         audio.Start();
     }
 

@@ -8,7 +8,8 @@ public sealed class CommandLine
     public const string Usage = """
         usage: quietacres [--windowed|--fullscreen] [--width W --height H] [--data-dir DIR]
                           [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N]
-                          [--report-fps] [--seed N] [--dump-save FILE] [--help]
+                          [--report-fps] [--seed N] [--dump-save FILE] [--view NAME]
+                          [--export-sounds DIR] [--help]
 
           --windowed / --fullscreen   window mode (default: windowed, 1280x720)
           --width W --height H        window size in pixels
@@ -19,6 +20,9 @@ public sealed class CommandLine
           --report-fps                print frame-rate figures at exit
           --seed N                    seed of the game's random source
           --dump-save FILE            print a save file as JSON and exit
+          --view NAME                 start in the level, seen from a named viewpoint: street, yard,
+                                      farm, house-inside, shop, lab, map-overview
+          --export-sounds DIR         write every sound as a 16-bit WAV file into DIR and exit
         """;
 
     public bool Windowed { get; private set; } = true;
@@ -33,6 +37,8 @@ public sealed class CommandLine
     public bool ReportFps { get; private set; }
     public int? Seed { get; private set; }
     public string? DumpSave { get; private set; }
+    public string? View { get; private set; }
+    public string? ExportSounds { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments, or returns null and an error message.</summary>
@@ -77,8 +83,14 @@ public sealed class CommandLine
                 case "--screenshot":
                     cl.Screenshot = Value(); if (string.IsNullOrEmpty(cl.Screenshot)) { error = "--screenshot needs a file name"; return null; }
                     break;
+                case "--view":
+                    cl.View = Value(); if (string.IsNullOrEmpty(cl.View)) { error = "--view needs a viewpoint name"; return null; }
+                    break;
                 case "--dump-save":
                     cl.DumpSave = Value(); if (string.IsNullOrEmpty(cl.DumpSave)) { error = "--dump-save needs a file name"; return null; }
+                    break;
+                case "--export-sounds":
+                    cl.ExportSounds = Value(); if (string.IsNullOrEmpty(cl.ExportSounds)) { error = "--export-sounds needs a folder"; return null; }
                     break;
                 default:
                     error = $"unknown option '{arg}'";

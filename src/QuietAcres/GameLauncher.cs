@@ -1,5 +1,6 @@
 using QuietAcres.Engine;
 using QuietAcres.Game.Content;
+using QuietAcres.Game.Content.Level;
 
 namespace QuietAcres;
 
@@ -10,6 +11,8 @@ public static class GameLauncher
     {
         if (commandLine.DumpSave is not null)
             return SaveDump.Run(commandLine.DumpSave, Console.Out, Console.Error);
+        if (commandLine.ExportSounds is not null)
+            return Game.Content.Sounds.SoundExport.Run(commandLine.ExportSounds, Console.Out, Console.Error);
         if (commandLine.Headless)
             return RunHeadless(commandLine);
         return Engine.Desktop.DesktopHost.Run(new Engine.Desktop.DesktopOptions
@@ -21,6 +24,7 @@ public static class GameLauncher
             Screenshot = commandLine.Screenshot,
             ReportFps = commandLine.ReportFps,
             Boot = () => Boot(commandLine, headless: false),
+            RunByDefault = static () => Game.Frame.GlobalSettings.RunByDefault,
         });
     }
 
@@ -43,7 +47,15 @@ public static class GameLauncher
     {
         EngineHost.Boot(new EngineOptions { DataDir = commandLine.DataDir, Seed = commandLine.Seed, Headless = headless });
         GameScenes.RegisterAll();
-        var first = commandLine.Scene ?? SceneManager.GetDefinition(0)?.Name ?? SceneManager.Registered[0].Name;
+        LevelViewpoints.Viewpoint viewpoint = default;
+        if (commandLine.View is { } view && !LevelViewpoints.TryGet(view, out viewpoint))
+        {
+            Console.Error.WriteLine($"quietacres: there is no viewpoint named '{view}' (viewpoints: {LevelViewpoints.Names})");
+            EngineHost.Shutdown();
+            return false;
+        }
+        var first = commandLine.View is not null ? GameScenes.Level
+            : commandLine.Scene ?? SceneManager.GetDefinition(0)?.Name ?? SceneManager.Registered[0].Name;
         if (SceneManager.GetDefinition(first) is null)
         {
             Console.Error.WriteLine($"quietacres: there is no scene named '{first}' (scenes: {string.Join(", ", SceneManager.Registered.Select(d => d.Name))})");
@@ -51,6 +63,8 @@ public static class GameLauncher
             return false;
         }
         SceneManager.LoadSceneNow(first);
+        if (commandLine.View is not null)
+            LevelViewpoints.Place(viewpoint);
         return true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using QuietAcres;
 
 namespace QuietAcres.Game.Tests;
@@ -10,6 +11,7 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--width", "abc")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--view")]
     public void BadOptionsAreRejected(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -26,5 +28,47 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", cl.DataDir);
         Assert.Equal(7, cl.Seed);
         Assert.Equal("Level", cl.Scene);
+    }
+
+    [Fact]
+    public void ViewNamesAViewpoint()
+    {
+        var cl = CommandLine.Parse(["--view", "shop", "--screenshot", "s.png", "--frames", "30"], out _);
+        Assert.NotNull(cl);
+        Assert.Equal("shop", cl.View);
+    }
+
+    [Theory]
+    [InlineData("street")]
+    [InlineData("yard")]
+    [InlineData("farm")]
+    [InlineData("house-inside")]
+    [InlineData("shop")]
+    [InlineData("lab")]
+    [InlineData("map-overview")]
+    [InlineData("SHOP")]
+    public void EveryDocumentedViewpointExists(string name)
+    {
+        Assert.True(QuietAcres.Game.Content.Level.LevelViewpoints.TryGet(name, out var v));
+        Assert.True(Vector3.Distance(v.Eye, v.LookAt) > 1f, $"{name} looks at its own eye");
+    }
+
+    [Fact]
+    public void AnUnknownViewpointIsRefusedWithTheNames()
+    {
+        var cl = CommandLine.Parse(["--view", "moon", "--headless", "--frames", "1"], out _);
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.False(GameLauncher.Boot(cl!, headless: true));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains("moon", error.ToString());
+        Assert.Contains("map-overview", error.ToString());
     }
 }

@@ -29,12 +29,17 @@ public static class HudPopUps
         "CrossTheLasers", "OpenTheMainDoor", "Escape",
     };
 
+    /// <summary>Messages of the story's scripted scenes (the closing words after the final cut scene).</summary>
+    public static readonly string[] StoryScenes = { "FinalMassage" };
+
     public static List<PopUp> Records()
     {
-        var records = new List<PopUp>(Notices.Length + Quests.Length);
+        var records = new List<PopUp>(Notices.Length + Quests.Length + StoryScenes.Length);
         foreach (var name in Notices)
             records.Add(new PopUp(name) { showLimit = Always, interval = NoticeSeconds });
         foreach (var name in Quests)
+            records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
+        foreach (var name in StoryScenes)
             records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
         return records;
     }

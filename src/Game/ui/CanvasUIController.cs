@@ -345,7 +345,7 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
     IEnumerator SwitchSitStandCor(Button activeBtn)
     {
         yield return null;
-        bool crouching = body is not null && IsLive(body) && body.IsCrouching;
+        bool crouching = Links.IsLive(body) && body.IsCrouching;
         if (activeBtn == crouchButton && !crouching)
             ShowSitStand(crouch: true);
         else if (activeBtn == standUpButton && crouching)

@@ -3,25 +3,22 @@ using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Timeline;
 using QuietAcres.Engine.UI;
-using QuietAcres.Game.Audio;
 using QuietAcres.Game.Farming;
 using QuietAcres.Game.Frame;
-using QuietAcres.Game.Player;
 
 namespace QuietAcres.Game.UI;
 
 /// <summary>
 /// The pause panel: stops game time, and offers continue, the way back to the main menu, the
 /// effects, music and look-sensitivity sliders and the language buttons. Settings apply at once
-/// and are kept in the preference store.
+/// and are kept in the preference store: the sliders write the settings, whose listeners (the
+/// mixer's volume settings, the first-person look) follow them.
 /// </summary>
 public sealed class PausePanelController : BehaviourSingletone<PausePanelController>
 {
     public const string PauseButtonName = "PauseBtn";
     public const string ContinueButtonName = "Continue";
     public const string MainMenuButtonName = "MainMenu";
-    public const string SfxParameter = "SFXVolume";
-    public const string MusicParameter = "MusicVolume";
 
     public RectTransform? pausePanel;
     public PlayableDirector? timelinePlayer;
@@ -38,11 +35,8 @@ public sealed class PausePanelController : BehaviourSingletone<PausePanelControl
     public bool inProcess;
     public bool panelIsActive;
 
-    /// <summary>Slider value (0..1) to mixer volume in decibels.</summary>
-    public AnimationCurve volumeValueBySliderValue = AnimationCurve.Smooth((0f, -80f), (0.05f, -40f), (0.4f, -12f), (1f, 0f));
     public string menuSceneName = "MainMenu";
 
-    [NonSerialized] public ISoundPlayer? sounds;
     [NonSerialized] public IFieldSaver? fields;
     [NonSerialized] Coroutine? openPanel;
     [NonSerialized] Coroutine? closePanel;
@@ -127,34 +121,12 @@ public sealed class PausePanelController : BehaviourSingletone<PausePanelControl
             sensitivitySlider.Value = SettingsController.SliderFromSensitivity(GlobalSettings.Sensitivity);
     }
 
-    void OnSoundChanged(float value)
-    {
-        GlobalSettings.SFXVolume = value;
-        SetGroupVolume(SfxParameter, value);
-    }
+    static void OnSoundChanged(float value) => GlobalSettings.SFXVolume = value;
 
-    void OnMusicChanged(float value)
-    {
-        GlobalSettings.MusicVolume = value;
-        SetGroupVolume(MusicParameter, value);
-    }
+    static void OnMusicChanged(float value) => GlobalSettings.MusicVolume = value;
 
-    void OnSensitivityChanged(float value)
-    {
-        float s = SettingsController.SensitivityFromSlider(value);
-        GlobalSettings.Sensitivity = s;
-        var look = FPSAnimatorController.Instance?.GetFirstPersonController?.GetMouseLook;
-        if (look is null)
-            return;
-        look.XSensitivity = s;
-        look.YSensitivity = s;
-    }
-
-    void SetGroupVolume(string parameter, float sliderValue)
-    {
-        if (sounds is not null && (sounds is not Engine.Object o || o != null))
-            sounds.SetGroupVolume(parameter, volumeValueBySliderValue.Evaluate(sliderValue));
-    }
+    /// <summary>A slider at 0 still leaves some look: 0.05 to 2.</summary>
+    static void OnSensitivityChanged(float value) => GlobalSettings.Sensitivity = SettingsController.SensitivityFromSlider(value);
 
     void SaveFields()
     {

@@ -12,16 +12,18 @@ internal static class LevelLoading
 {
     static byte[]? keptNavigation;
 
-    public static void Load(bool reuseNavigation = true)
+    public static void Load(bool reuseNavigation = true, bool introSeen = true, Action? afterBuild = null)
     {
         GameScenes.RegisterAll();
-        Prefs.SetInt("IntroComplete", 1);
+        if (introSeen)
+            Prefs.SetInt("IntroComplete", 1);
         var kept = LevelNavigation.CachePath;
         if (reuseNavigation && keptNavigation is not null && !File.Exists(kept))
             File.WriteAllBytes(kept, keptNavigation);
         SceneManager.LoadSceneNow(GameScenes.Level);
         if (File.Exists(kept))
             keptNavigation = File.ReadAllBytes(kept);
+        afterBuild?.Invoke();
         EngineHost.RunFrames(1, EngineFixture.FrameTime);
     }
 }

@@ -19,8 +19,11 @@ public static class LevelScene
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
         new GameObject("SaveController").AddComponent<SaveController>();
+        // Its `sounds` link is the level's sound pool, set where the pool is built.
+        new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
         var hud = HudBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
+        LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
@@ -31,6 +34,7 @@ public static class LevelScene
         var templates = new GameObject("Templates", (Transform?)null, active: false);
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
+        LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 

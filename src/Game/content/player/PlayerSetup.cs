@@ -4,6 +4,7 @@ using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content.Level;
+using QuietAcres.Game.Content.Sounds;
 using QuietAcres.Game.Player;
 using Items = QuietAcres.Game.Items;
 
@@ -105,7 +106,7 @@ public static class PlayerSetup
         {
             if (!box.Name.StartsWith("StaminaBox", StringComparison.Ordinal))
                 continue;
-            box.AddComponent<StaminaRestorHealthBox>();
+            box.AddComponent(new StaminaRestorHealthBox { restoreSound = SoundLibrary.Get(SoundId.StaminaRestore) });
             if (box.GetComponent<Outline>() == null)
                 box.AddComponent(new Outline()).Enabled = false;
         }

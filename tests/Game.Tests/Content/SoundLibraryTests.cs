@@ -1,7 +1,7 @@
 using QuietAcres.Engine.Audio;
-using QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Game.Content.Sounds;
 
-namespace QuietAcres.Engine.Tests.Audio;
+namespace QuietAcres.Game.Tests.Content;
 
 public class SoundLibraryTests : EngineFixture
 {
@@ -70,6 +70,7 @@ public class SoundLibraryTests : EngineFixture
     public void TheMusicTracksAreFullLengthPieces()
     {
         Assert.InRange(SoundLibrary.Get(SoundId.MusicOutdoors).Length, 30f, 60f);
+        Assert.InRange(SoundLibrary.Get(SoundId.MusicMeadow).Length, 30f, 60f);
         Assert.InRange(SoundLibrary.Get(SoundId.MusicIndoors).Length, 20f, 60f);
         Assert.InRange(SoundLibrary.Get(SoundId.MusicPursuit).Length, 20f, 60f);
     }

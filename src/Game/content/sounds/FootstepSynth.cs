@@ -1,6 +1,10 @@
-namespace QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Audio.Synthesis;
 
-/// <summary>Footsteps: a heel and a toe on grass, wood or gravel, each variant a little different.</summary>
+namespace QuietAcres.Game.Content.Sounds;
+
+/// <summary>Footsteps: a heel and a toe on grass, wood, gravel or asphalt, each variant a little different.</summary>
 internal static class FootstepSynth
 {
     public static SynthBuffer Grass(int variant)
@@ -38,6 +42,21 @@ internal static class FootstepSynth
             Instruments.NoiseBurst(b, at, 0.03f, level, 400 + variant * 31 + i, n.Range(1800f, 3000f), n.Range(4500f, 8000f), 0.0008f, n.Range(0.003f, 0.008f));
         }
         Instruments.NoiseBurst(b, 0f, 0.15f, 0.4f, 77 + variant, 300f, 1500f, 0.005f, 0.04f);
+        return b.Normalize(0.75f).FadeEdges();
+    }
+
+    /// <summary>A hard shoe on tarmac: a short dry tap of the heel, a grittier scuff of the toe.</summary>
+    public static SynthBuffer Asphalt(int variant)
+    {
+        var n = new SynthNoise(350 + variant);
+        var b = new SynthBuffer(0.28f);
+        float tap = n.Range(900f, 1300f);
+        Instruments.NoiseBurst(b, 0f, 0.05f, 0.9f, 41 + variant, 600f, 5000f, 0.0005f, 0.006f);
+        Instruments.Glide(b, 0f, 0.05f, tap, tap * 0.8f, 0.25f, 0.0005f, 0.008f);
+        Instruments.Glide(b, 0f, 0.1f, 120f, 80f, 0.35f, 0.001f, 0.015f);
+        float toe = 0.08f + n.Range(0f, 0.025f);
+        Instruments.NoiseBurst(b, toe, 0.12f, 0.5f, 61 + variant, 1800f, 7500f, 0.004f, 0.02f);
+        Instruments.NoiseBurst(b, toe, 0.04f, 0.3f, 71 + variant, 500f, 3000f, 0.0008f, 0.006f);
         return b.Normalize(0.75f).FadeEdges();
     }
 

@@ -1,4 +1,8 @@
-namespace QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Audio.Synthesis;
+
+namespace QuietAcres.Game.Content.Sounds;
 
 /// <summary>Player moves, doors, locks, pick-ups, alarms, lasers, shots, explosions and engines.</summary>
 internal static class EffectSynth
@@ -47,17 +51,22 @@ internal static class EffectSynth
         var r2 = Biquad.BandPass(1350f, b.Rate, 8f);
         var r3 = Biquad.BandPass(2600f, b.Rate, 10f);
         double phase = 0;
-        for (int i = 0; i < b.Length; i++)
+        // The first pass only lets the wood's resonances ring up, so the loop's start carries on from its end.
+        for (int pass = 0; pass < 2; pass++)
         {
-            float t = (float)i / b.Rate;
-            float loop = t / b.Seconds;
-            float rate = 38f + 22f * MathF.Sin(Tau * loop) + 6f * MathF.Sin(Tau * 3f * loop);
-            double before = phase - Math.Floor(phase);
-            phase += rate / b.Rate;
-            float pulse = phase - Math.Floor(phase) < before ? 1f : 0f;
-            float v = r1.Process(pulse) * 1f + r2.Process(pulse) * 0.7f + r3.Process(pulse) * 0.35f;
-            float swell = 0.7f + 0.3f * MathF.Sin(Tau * 2f * loop);
-            b.Add(i, v * swell);
+            for (int i = 0; i < b.Length; i++)
+            {
+                float t = (float)i / b.Rate;
+                float loop = t / b.Seconds;
+                float rate = 38f + 22f * MathF.Sin(Tau * loop) + 6f * MathF.Sin(Tau * 3f * loop);
+                double before = phase - Math.Floor(phase);
+                phase += rate / b.Rate;
+                float pulse = phase - Math.Floor(phase) < before ? 1f : 0f;
+                float v = r1.Process(pulse) * 1f + r2.Process(pulse) * 0.7f + r3.Process(pulse) * 0.35f;
+                float swell = 0.7f + 0.3f * MathF.Sin(Tau * 2f * loop);
+                if (pass == 1)
+                    b.Add(i, v * swell);
+            }
         }
         return b.Normalize(0.6f);
     }

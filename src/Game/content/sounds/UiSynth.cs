@@ -1,4 +1,8 @@
-namespace QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Audio.Synthesis;
+
+namespace QuietAcres.Game.Content.Sounds;
 
 /// <summary>Short, soft interface sounds.</summary>
 internal static class UiSynth

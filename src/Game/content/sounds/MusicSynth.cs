@@ -1,8 +1,13 @@
-namespace QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Audio.Synthesis;
+
+namespace QuietAcres.Game.Content.Sounds;
 
 /// <summary>
-/// The three music tracks, composed here note by note: a sunny folk tune for outdoors, a slow
-/// electric-piano piece for indoors, and a driving minor-key loop for a pursuit.
+/// The music, composed here note by note: a sunny folk tune and a lilting waltz for outdoors, a
+/// slow electric-piano piece for the neighbour's grounds, and a driving minor-key loop for a
+/// pursuit. Every piece is one seamless loop: the tails of its last bar fold into its first.
 /// </summary>
 internal static class MusicSynth
 {
@@ -23,7 +28,7 @@ internal static class MusicSynth
     {
         const float beat = 60f / 96f, bar = beat * 4f;
         MusicChord[] song = [C, G, Am, F, C, G, F, G, Am, F, C, G, F, G, C, C];
-        var b = new SynthBuffer(bar * song.Length + 2.5f);
+        var b = new SynthBuffer(bar * song.Length, wraps: true);
         var rng = new SynthNoise(1001);
         int melody = 72;
         for (int i = 0; i < song.Length; i++)
@@ -51,7 +56,7 @@ internal static class MusicSynth
                 melody = PlayMelodyBar(b, t0, beat, ch, melody, ref rng, i);
             }
         }
-        return b.Normalize(0.8f).Soften(1.1f).FadeEdges(0.01f, 2f);
+        return b.Normalize(0.8f).Soften(1.1f);
     }
 
     /// <summary>A bar of flute: chord tones in one of a few rhythms, moving by the smallest steps.</summary>
@@ -94,7 +99,7 @@ internal static class MusicSynth
     {
         const float beat = 60f / 70f, bar = beat * 4f;
         MusicChord[] song = [Fmaj7, Em7, Dm7, G7, Fmaj7, Em7, Dm7, Cmaj7];
-        var b = new SynthBuffer(bar * song.Length + 2.5f);
+        var b = new SynthBuffer(bar * song.Length, wraps: true);
         for (int i = 0; i < song.Length; i++)
         {
             var ch = song[i];
@@ -114,10 +119,9 @@ internal static class MusicSynth
                 Instruments.Bell(b, t0 + beat * 2f, N(ch.Tones[1] + 24), 0.14f, 0.6f);
             }
         }
-        return b.Normalize(0.75f).Soften(1.05f).FadeEdges(0.01f, 2f);
+        return b.Normalize(0.75f).Soften(1.05f);
     }
 
-    /// <summary>Loops without a seam: the tails of the last bar fold into the first.</summary>
     public static SynthBuffer Pursuit()
     {
         const float beat = 60f / 140f, bar = beat * 4f;
@@ -147,5 +151,51 @@ internal static class MusicSynth
             }
         }
         return b.Normalize(0.8f).Soften(1.2f);
+    }
+    static readonly MusicChord Gmaj = new(43, [55, 59, 62]);
+    static readonly MusicChord Em = new(40, [52, 55, 59]);
+    static readonly MusicChord Cmaj = new(36, [48, 52, 55]);
+    static readonly MusicChord D = new(38, [50, 54, 57]);
+
+    /// <summary>
+    /// A waltz in G for the fields: bass on the first beat, a plucked chord on the second and third,
+    /// and a flute that sings a phrase of four bars, answered an octave up the second time.
+    /// </summary>
+    public static SynthBuffer Meadow()
+    {
+        const float beat = 60f / 132f, bar = beat * 3f;
+        MusicChord[] song = [Gmaj, Gmaj, Em, Em, Cmaj, D, Gmaj, D, Gmaj, Gmaj, Em, Em, Cmaj, D, Gmaj, Gmaj,
+            Cmaj, Cmaj, Gmaj, Gmaj, Em, Cmaj, D, D];
+        // The tune in MIDI notes and beats: (note, start beat within the phrase, length in beats); 0 rests.
+        (int Note, float At, float Len)[] phrase =
+        [
+            (74, 0f, 2f), (71, 2f, 1f), (67, 3f, 3f), (76, 6f, 1f), (74, 7f, 1f), (71, 8f, 1f),
+            (72, 9f, 2f), (74, 11f, 1f), (76, 12f, 1.5f), (74, 13.5f, 0.5f), (72, 14f, 1f), (71, 15f, 1f), (69, 16f, 1f), (67, 17f, 1f),
+        ];
+        var b = new SynthBuffer(bar * song.Length, wraps: true);
+        for (int i = 0; i < song.Length; i++)
+        {
+            var ch = song[i];
+            float t0 = i * bar;
+            Instruments.Bass(b, t0, N(ch.Root), beat * 1.6f, 0.42f);
+            for (int k = 1; k < 3; k++)
+                foreach (var m in ch.Tones)
+                    Instruments.Pluck(b, t0 + k * beat + (m - ch.Tones[0]) * 0.004f, N(m + 12), beat * 1.2f, 0.12f, 5000 + i * 8 + k * 3 + m % 3, 0.4f);
+            Instruments.Hat(b, t0 + beat, 0.03f, 5100 + i, 0.03f);
+            Instruments.Hat(b, t0 + beat * 2f, 0.03f, 5200 + i, 0.03f);
+            if (i % 4 == 0)
+                Instruments.Pad(b, t0, bar * 4f - 0.2f, 0.14f, N(ch.Tones[0] + 12), N(ch.Tones[2] + 12));
+        }
+        // Bars 0-5 and 8-13 carry the phrase (the second time an octave up); 16-23 the bells answer.
+        float[] phraseStarts = [0f, 8f * bar];
+        for (int p = 0; p < phraseStarts.Length; p++)
+            for (int k = 0; k < phrase.Length; k++)
+            {
+                var (note, at, len) = phrase[k];
+                Instruments.Flute(b, phraseStarts[p] + at * beat, N(note + p * 12), len * beat * 0.92f, p == 0 ? 0.26f : 0.18f, 5300 + p * 32 + k);
+            }
+        for (int i = 16; i < song.Length; i++)
+            Instruments.Bell(b, i * bar + beat * (i % 2 == 0 ? 0f : 1.5f), N(song[i].Tones[i % 3] + 24), 0.16f, 0.7f);
+        return b.Normalize(0.8f).Soften(1.1f);
     }
 }

@@ -1,4 +1,8 @@
-namespace QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Audio.Synthesis;
+
+namespace QuietAcres.Game.Content.Sounds;
 
 /// <summary>Animal calls: a voiced source (a buzzy pulse) shaped by mouth resonances that move like vowels.</summary>
 internal static class AnimalSynth
@@ -73,5 +77,50 @@ internal static class AnimalSynth
             Call(b, at[i], 0.07f, 720f, 560f, 1400f, 1100f, 2900f, 2600f, 0.8f, 0.004f, 0.03f, 0.4f, 751 + i);
         Call(b, 0.68f, 0.32f, 620f, 980f, 1200f, 1700f, 2700f, 3100f, 1f, 0.01f, 0.12f, 0.3f, 759);
         return b.Normalize(0.7f).FadeEdges();
+    }
+    /// <summary>A low warning growl with a rough, rumbling voice.</summary>
+    public static SynthBuffer DogGrowl()
+    {
+        var b = new SynthBuffer(1.3f);
+        Call(b, 0f, 1.15f, 95f, 85f, 500f, 420f, 1200f, 1000f, 1f, 0.12f, 0.3f, 0.9f, 761, 0.05f);
+        return b.Normalize(0.8f).FadeEdges();
+    }
+
+    /// <summary>A pony's whinny: a high shaking call falling away, and a snort.</summary>
+    public static SynthBuffer PonyWhinny()
+    {
+        var b = new SynthBuffer(1.7f);
+        Call(b, 0f, 1.1f, 900f, 420f, 1400f, 900f, 2600f, 2000f, 1f, 0.05f, 0.35f, 0.25f, 771, 0.06f);
+        Instruments.NoiseBurst(b, 1.25f, 0.3f, 0.6f, 772, 400f, 2500f, 0.01f, 0.08f);
+        return b.Normalize(0.8f).FadeEdges();
+    }
+
+    /// <summary>
+    /// Someone talking too far off to make out: syllables of moving vowels at a speaking pitch,
+    /// with pauses between phrases. Loops while a dialog runs.
+    /// </summary>
+    public static SynthBuffer TalkMurmur()
+    {
+        var b = new SynthBuffer(4f, wraps: true);
+        var n = new SynthNoise(781);
+        float at = 0.1f;
+        float[] vowelsF1 = [700f, 400f, 300f, 550f, 450f];
+        float[] vowelsF2 = [1200f, 2000f, 2300f, 900f, 1700f];
+        while (at < 3.7f)
+        {
+            int syllables = 3 + (int)(n.Unit() * 5f);
+            float pitch = n.Range(120f, 150f);
+            for (int k = 0; k < syllables && at < 3.8f; k++)
+            {
+                int a = (int)(n.Unit() * 4.99f), c = (int)(n.Unit() * 4.99f);
+                float len = n.Range(0.12f, 0.22f);
+                float p2 = pitch * n.Range(0.85f, 1.1f);
+                Call(b, at, len, pitch, p2, vowelsF1[a], vowelsF1[c], vowelsF2[a], vowelsF2[c], n.Range(0.6f, 1f), 0.02f, 0.05f, 0.1f, 790 + (int)(at * 100f));
+                pitch = p2;
+                at += len + n.Range(0.01f, 0.05f);
+            }
+            at += n.Range(0.08f, 0.16f);
+        }
+        return b.LowPassLooped(3200f).Normalize(0.6f);
     }
 }
