@@ -41,6 +41,7 @@ public static class HudPopUps
             records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
         foreach (var name in StoryScenes)
             records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
+        records.AddRange(StoryPopUps.Records());
         return records;
     }
 }

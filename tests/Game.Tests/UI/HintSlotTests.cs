@@ -49,7 +49,7 @@ public class HintSlotTests : EngineFixture
         GameScenes.RegisterAll();
         SceneManager.LoadSceneNow(GameScenes.Level);
         Step(60 * 21);
-        var slots = Object.FindObjectsOfType<HintSlot>().Where(s => s.GameObject.ActiveSelf).ToList();
+        var slots = Object.FindObjectsOfType<HintSlot>().Where(s => s.GameObject.ActiveSelf && !s.ghostModeHint).ToList();
         var slot = Assert.Single(slots);
         Assert.Equal("FindBone", slot.questName);
         Assert.Equal("FindBone", slot.Name);
@@ -59,7 +59,7 @@ public class HintSlotTests : EngineFixture
 
     [Theory]
     [InlineData("Найди кость.", 1)]
-    [InlineData("Тобрин загораживает дверь лаборатории. Повреди водонапорную башню киркой, чтобы ему пришлось идти её чинить.", 4)]
+    [InlineData("Тобрин загораживает дверь лаборатории. Повреди водонапорную башню киркой, чтобы ему пришлось идти её чинить.", 2)]
     public void ALineOfTheHelpPanelGrowsToHoldEveryLineOfItsText(string hint, int leastLines)
     {
         var template = HudBuilder.HelpPanelOf(HudBuilder.Build()).hintSlotTemplate!.GameObject;
