@@ -36,6 +36,9 @@ public sealed class DesktopOptions
     /// <summary>Called once per frame before the engine's frame (tests drive the window from here).</summary>
     public Action<int>? BeforeFrame { get; init; }
 
+    /// <summary>Asked after each frame is drawn: a path to keep a PNG of that frame there, or null (tests keep pictures along a run).</summary>
+    public Func<string?>? CaptureAfterFrame { get; init; }
+
     /// <summary>Fixed frame time for captures, so a screenshot after N frames shows the same moment every run.</summary>
     internal float? FixedStep => Screenshot is not null ? 1f / 60f : null;
 }

@@ -65,6 +65,8 @@ internal sealed class DesktopSession : IDisposable
                 Console.WriteLine($"screenshot written: {Path.GetFullPath(path)}");
                 break;
             }
+            if (options.CaptureAfterFrame?.Invoke() is { } keep && !ScreenCapture.Save(keep))
+                Console.Error.WriteLine($"quietacres: the screenshot could not be written to '{keep}'");
             EndDrawing();
             double now = clock.Elapsed.TotalSeconds;
             times.Add(now - last, renderer!.Stats.DrawCalls);

@@ -19,6 +19,14 @@ public static class HudPopUps
     {
         "AddedToInventory", "Closed", "Open", "CodeAddedToInfo", "FullInventory", "NoRecharging",
         "PackageOfSeeds", "TimeToHarvest", "SuitableItem", "GhostModeEnabled", "GhostModeOff",
+        // Doors, locks and devices.
+        "ClosedNeedKey", "EnterRightCode", "TakeRightKey", "WrongKeyCard",
+    };
+
+    /// <summary>Texts that devices in the level show on themselves (notes, screens); never in the message list.</summary>
+    public static readonly string[] DeviceTexts =
+    {
+        "OfficeCodeNote",
     };
 
     /// <summary>Every quest of the level; each one's description is the record named after it.</summary>
@@ -41,6 +49,8 @@ public static class HudPopUps
             records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
         foreach (var name in StoryScenes)
             records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
+        foreach (var name in DeviceTexts)
+            records.Add(new PopUp(name));
         records.AddRange(StoryPopUps.Records());
         return records;
     }

@@ -15,15 +15,16 @@ public static class LevelScene
 {
     public static void Build()
     {
-        LevelLayout.Build();
+        var world = LevelLayout.Build();
+        LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
         new GameObject("SaveController").AddComponent<SaveController>();
         // Its `sounds` link is the level's sound pool, set where the pool is built.
-        new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
+        var volumeSettings = new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
         var hud = HudBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
-        LevelAudio.Build(mainCamera.Transform.Root.GameObject);
+        volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
@@ -34,7 +35,8 @@ public static class LevelScene
         var templates = new GameObject("Templates", (Transform?)null, active: false);
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
-        LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
+        var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
+        LevelCharacters.Build(templates.Transform, storyline, story);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
