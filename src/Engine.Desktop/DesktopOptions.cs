@@ -15,6 +15,9 @@ public sealed class DesktopOptions
     /// <summary>Write a PNG of the last frame here and exit 0.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Scripted runs: after frame n (from 1) is drawn, also write a PNG to the path returned, when not null.</summary>
+    public Func<int, string?>? ShotAt { get; init; }
+
     /// <summary>Print <c>fps_median=… fps_p5=… draw_calls=…</c> at exit.</summary>
     public bool ReportFps { get; init; }
 

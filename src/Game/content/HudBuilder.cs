@@ -32,6 +32,8 @@ public static class HudBuilder
         Vignette(root.Transform);
         BlockingOverlay(root.Transform);
         MessageBox(root.Transform);
+        Items.InventoryBarBuilder.Build(root.Transform);
+        Items.InventoryBarBuilder.ChargeStrip(root.Transform);
         StoryPanels(root.Transform);
         var hud = root.AddComponent<CanvasUIController>();
         root.AddComponent<HudInputBindings>();

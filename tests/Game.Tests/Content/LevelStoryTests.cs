@@ -91,3 +91,33 @@ public sealed class LevelStoryTests : EngineFixture
         Assert.True(File.Exists(Path.Combine(DataDir, "save.dat")));
     }
 }
+
+/// <summary>The lab behind the barn as a walker meets it: through the barn into the lab, room to room, and out by the main door.</summary>
+public sealed class LabBuildingTests : EngineFixture
+{
+    public LabBuildingTests() => LevelLoading.Load();
+
+    public static TheoryData<string, Vector3, Vector3> Walks() => new()
+    {
+        { "barn door to the vault", PlayAreaLandmarks.BarnDoor + new Vector3(0f, 0f, -2f), LabLandmarks.Vault },
+        { "vault to the yard by the main door", LabLandmarks.Vault, LabLandmarks.OutsideMainDoor },
+        { "corridor to the generator room", LabLandmarks.Corridor, LabLandmarks.GeneratorRoom },
+        { "corridor to the workshop", LabLandmarks.Corridor, LabLandmarks.Workshop },
+        { "corridor to the laser room", LabLandmarks.Corridor, LabLandmarks.LaserRoom },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void EveryRoomOfTheLabIsReachedOnFoot(string walk, Vector3 from, Vector3 to)
+    {
+        var path = new QuietAcres.Engine.Navigation.NavMeshPath();
+        Assert.True(QuietAcres.Engine.Navigation.NavMesh.CalculatePath(from, to, path), walk);
+        Assert.Equal(QuietAcres.Engine.Navigation.NavMeshPathStatus.PathComplete, path.Status);
+        var walker = WaypointWalker.Spawn(from + new Vector3(0f, 0.1f, 0f));
+        foreach (var corner in path.Corners)
+            walker.Waypoints.Enqueue(corner);
+        for (int i = 0; i < 60 * 40 && walker.Waypoints.Count > 0; i++)
+            Step();
+        Assert.True(Vector3.Distance(walker.Transform.Position with { Y = 0f }, to with { Y = 0f }) < 0.5f, $"{walk}: the walker stands at {walker.Transform.Position}");
+    }
+}
