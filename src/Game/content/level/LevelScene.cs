@@ -24,6 +24,7 @@ public static class LevelScene
         // Its `sounds` link is the level's sound pool, set where the pool is built.
         new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
         HudBuilder.Build();
+        DevicePanelsBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
         LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var storyline = new Storyline
