@@ -17,12 +17,10 @@ namespace QuietAcres.Game.Audio;
 /// <see cref="PlaySoundAtPosition(Vector3, AudioClip?, MixerGroup, float)"/> with clips from the
 /// sound catalogue; the settings reach the mixer through <see cref="SetGroupVolume"/>.
 /// </summary>
-public sealed partial class AudioController : BehaviourSingletone<AudioController>
+public sealed partial class AudioController : BehaviourSingletone<AudioController>, ISoundPlayer
 {
     public const string PoolSourcePrefix = "AudioSource_";
     public const string AmbientPlayerName = "AmbientPlayer";
-    public const string SfxVolumeParameter = "SFXVolume";
-    public const string MusicVolumeParameter = "MusicVolume";
 
     /// <summary>World sounds are heard up to this far, in metres.</summary>
     public const float WorldSoundMaxDistance = 50f;
@@ -34,9 +32,6 @@ public sealed partial class AudioController : BehaviourSingletone<AudioControlle
 
     /// <summary>Pool priority of a sound by its distance in metres from the player, rounded.</summary>
     public AnimationCurve? priorityByDistance;
-
-    /// <summary>Maps a settings slider (0..1) to a group volume in decibels, for the stored settings at start.</summary>
-    public AnimationCurve? volumeBySlider;
 
     [NonSerialized] public AudioSource? musicPlayer;
     public AudioClip[] music = [];
@@ -134,11 +129,27 @@ public sealed partial class AudioController : BehaviourSingletone<AudioControlle
         mixer.SetFloat(groupName, value);
     }
 
-    /// <summary>The group volume in decibels for a settings slider value, through <see cref="volumeBySlider"/>.</summary>
-    public float DecibelsForSlider(float sliderValue)
+    void ISoundPlayer.PlaySoundAtPosition(Vector3 soundPosition, AudioClip clip, string mixerGroup, float volume)
     {
-        float v = Math.Clamp(float.IsFinite(sliderValue) ? sliderValue : 1f, 0f, 1f);
-        return volumeBySlider is null ? AudioMixer.LinearToDecibels(v) : volumeBySlider.Evaluate(v);
+        if (TryGroup(mixerGroup, out var group))
+            PlaySoundAtPosition(soundPosition, clip, group, volume);
+    }
+
+    Action? ISoundPlayer.PlayLoopAtPosition(Vector3 soundPosition, AudioClip clip, string mixerGroup, float volume)
+    {
+        if (!TryGroup(mixerGroup, out var group))
+            return null;
+        PlaySoundAtPosition(soundPosition, clip, group, out var handle, true, volume);
+        return handle is null ? null : handle.Stop;
+    }
+
+    /// <summary>The group of a name as the mixer spells it ("Scenery"); an unknown name drops the sound with a warning.</summary>
+    static bool TryGroup(string name, out MixerGroup group)
+    {
+        if (Enum.TryParse(name, ignoreCase: false, out group) && Enum.IsDefined(group) && !int.TryParse(name, out _))
+            return true;
+        Debug.LogWarning($"There is no mixer group '{name}'; the sound is dropped.");
+        return false;
     }
 
     protected override void AwakeInit()
@@ -180,7 +191,6 @@ public sealed partial class AudioController : BehaviourSingletone<AudioControlle
     protected override void Start()
     {
         groups = mixer?.FindMatchingGroups("Master") ?? [];
-        ApplyStoredVolumes();
         StartPlayDefaultBackgroundMusicClip();
         PlayAmbientClip();
     }
@@ -196,15 +206,6 @@ public sealed partial class AudioController : BehaviourSingletone<AudioControlle
             audioSources.Add(go.AddComponent<AudioSource>());
             go.SetActive(false);
         }
-    }
-
-    /// <summary>The settings as stored, so the level sounds right before any settings panel has opened.</summary>
-    void ApplyStoredVolumes()
-    {
-        if (mixer is null)
-            return;
-        SetGroupVolume(SfxVolumeParameter, DecibelsForSlider(GlobalSettings.SFXVolume));
-        SetGroupVolume(MusicVolumeParameter, DecibelsForSlider(GlobalSettings.MusicVolume));
     }
 
     int PriorityAt(Vector3 soundPosition)

@@ -91,10 +91,11 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
             obstacle.Enabled = false;
     }
 
+    /// <summary>Back on the ground the player stands in the characters' way again, except during a chase, where pursuers must reach the player.</summary>
     public void Grounded()
     {
         if (obstacle != null)
-            obstacle.Enabled = true;
+            obstacle.Enabled = !AIDataAboutPlayer.OnPursuit;
     }
 
     public void NotGrounded()

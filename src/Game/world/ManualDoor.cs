@@ -15,7 +15,7 @@ namespace QuietAcres.Game.World;
 /// and remembers in the preference store (under <see cref="ID"/>) whether it is locked for the
 /// player. The player works it through its handle (<see cref="ManualDoorController"/>).
 /// </summary>
-public sealed class ManualDoor : Behaviour, IPlayerLockableDoor
+public sealed class ManualDoor : Behaviour, IPlayerLockableDoor, IDoorLockState
 {
     public const string DoorTransformMissingLine = "!!!Door Transform Not Attached!!!";
     public const string InteractiveObjectTag = "InteractiveObject";

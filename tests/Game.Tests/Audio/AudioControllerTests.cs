@@ -175,19 +175,35 @@ public sealed class AudioControllerTests : EngineFixture
     }
 
     [Fact]
-    public void TheStoredSettingsReachTheMixerWhenTheLevelStarts()
+    public void TheSettingsReachTheMixerAtStartAndOnEveryChange()
     {
         GlobalSettings.SFXVolume = 0.5f;
+        new GameObject("VolumeSettings").AddComponent(new VolumeSettingsListener { sounds = audio });
+        var mixer = audio.mixer!;
+        Assert.Equal(0.5f, mixer.FindGroup("Scenery")!.EffectiveGain, 3);
+        Assert.Equal(1f, mixer.FindGroup("Music")!.EffectiveGain, 3);
         GlobalSettings.MusicVolume = 0f;
-        Step();
-        Restart();
-        var fresh = LevelAudio.Build(new GameObject("Player"));
-        Step();
-        Assert.True(fresh.mixer!.GetFloat("SFXVolume", out float sfx));
-        Assert.InRange(sfx, -10.5f, -9.5f);
-        Assert.True(fresh.mixer.GetFloat("MusicVolume", out float music));
-        Assert.Equal(-80f, music);
-        Assert.Equal(0f, fresh.mixer.FindGroup("Music")!.EffectiveGain);
+        Assert.Equal(0f, mixer.FindGroup("Music")!.EffectiveGain);
+        Assert.Equal(0.5f, mixer.FindGroup("Player")!.EffectiveGain, 3);
+    }
+
+    [Fact]
+    public void TheStorysSoundsPlayOnTheGroupTheyNameAndUnknownNamesAreDropped()
+    {
+        ISoundPlayer pool = audio;
+        var clip = Blip();
+        pool.PlaySoundAtPosition(Vector3.One, clip, "Player", 1f);
+        Assert.Equal("Master/SFX/Player", audio.audioSources.Single(s => s.Clip == clip).OutputAudioMixerGroup!.Path);
+
+        var stop = pool.PlayLoopAtPosition(Vector3.One, Blip(), "Scenery", 1f);
+        Assert.Equal(2, Busy);
+        stop!();
+        Assert.Equal(1, Busy);
+
+        Assert.Null(pool.PlayLoopAtPosition(Vector3.One, Blip(), "scenery", 1f));
+        pool.PlaySoundAtPosition(Vector3.One, Blip(), "4", 1f);
+        Assert.Equal(1, Busy);
+        Assert.True(Log.ContainsFragment("no mixer group 'scenery'"));
     }
 
     [Fact]

@@ -74,4 +74,39 @@ public class SoundLibraryTests : EngineFixture
         Assert.InRange(SoundLibrary.Get(SoundId.MusicIndoors).Length, 20f, 60f);
         Assert.InRange(SoundLibrary.Get(SoundId.MusicPursuit).Length, 20f, 60f);
     }
+
+    /// <summary>Brightness (zero crossings per second) and sharpness (share of the energy in the first 30 ms) of a step.</summary>
+    static (float Brightness, float Sharpness) Character(AudioClip clip)
+    {
+        var s = Samples(clip);
+        int crossings = 0;
+        for (int i = 1; i < s.Length; i++)
+            if ((s[i] >= 0f) != (s[i - 1] >= 0f))
+                crossings++;
+        double early = 0, total = 0;
+        int head = clip.Frequency * 30 / 1000;
+        for (int i = 0; i < s.Length; i++)
+        {
+            total += s[i] * s[i];
+            if (i < head)
+                early += s[i] * s[i];
+        }
+        return (crossings / clip.Length, (float)(early / total));
+    }
+
+    [Fact]
+    public void FootstepsOnGrassWoodGravelAndAsphaltSoundApart()
+    {
+        SoundId[] surfaces = [SoundId.FootstepGrass, SoundId.FootstepWood, SoundId.FootstepGravel, SoundId.FootstepAsphalt];
+        var character = surfaces.Select(id => Character(SoundLibrary.Get(id))).ToArray();
+        for (int a = 0; a < surfaces.Length; a++)
+            for (int b = a + 1; b < surfaces.Length; b++)
+            {
+                var (x, y) = (character[a], character[b]);
+                float brighter = MathF.Max(x.Brightness, y.Brightness) / MathF.Max(1f, MathF.Min(x.Brightness, y.Brightness));
+                float sharper = MathF.Abs(x.Sharpness - y.Sharpness);
+                Assert.True(brighter > 1.25f || sharper > 0.15f,
+                    $"{surfaces[a]} ({x.Brightness:0}/s, {x.Sharpness:0.00}) and {surfaces[b]} ({y.Brightness:0}/s, {y.Sharpness:0.00}) are alike");
+            }
+    }
 }

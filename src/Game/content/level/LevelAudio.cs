@@ -24,7 +24,6 @@ public static class LevelAudio
         {
             mixer = mixer,
             priorityByDistance = PriorityByDistance(),
-            volumeBySlider = VolumeBySlider(),
             outdoorMusic = [SoundLibrary.Get(SoundId.MusicOutdoors), SoundLibrary.Get(SoundId.MusicMeadow)],
             indoorMusic = [SoundLibrary.Get(SoundId.MusicIndoors)],
             outdoorAmbient = [SoundLibrary.Get(SoundId.AmbienceDay)],
@@ -48,12 +47,6 @@ public static class LevelAudio
     /// hearing (50 m) 10. A busy pool gives a source of a farther sound to a nearer one.
     /// </summary>
     public static AnimationCurve PriorityByDistance() => AnimationCurve.Linear(0f, 250f, AudioController.WorldSoundMaxDistance, 10f);
-
-    /// <summary>
-    /// A settings slider (0..1) to decibels, shaped so that the slider's middle sounds about half as
-    /// loud: 1 is 0 dB, 0.5 is -10 dB, 0.1 is -30 dB, and 0 is silence.
-    /// </summary>
-    public static AnimationCurve VolumeBySlider() => AnimationCurve.Smooth((0f, -80f), (0.02f, -50f), (0.1f, -30f), (0.25f, -19f), (0.5f, -10f), (0.75f, -4.5f), (1f, 0f));
 
     /// <summary>The ground materials of the level and the steps they make.</summary>
     public static FootstepSurface[] FootstepSurfaces() =>

@@ -45,18 +45,17 @@ internal static class FootstepSynth
         return b.Normalize(0.75f).FadeEdges();
     }
 
-    /// <summary>A hard shoe on tarmac: a short dry tap of the heel, a grittier scuff of the toe.</summary>
+    /// <summary>A hard shoe on tarmac: a dry, knocking tap of the heel and a faint scuff of the toe, no crunch.</summary>
     public static SynthBuffer Asphalt(int variant)
     {
         var n = new SynthNoise(350 + variant);
-        var b = new SynthBuffer(0.28f);
-        float tap = n.Range(900f, 1300f);
-        Instruments.NoiseBurst(b, 0f, 0.05f, 0.9f, 41 + variant, 600f, 5000f, 0.0005f, 0.006f);
-        Instruments.Glide(b, 0f, 0.05f, tap, tap * 0.8f, 0.25f, 0.0005f, 0.008f);
-        Instruments.Glide(b, 0f, 0.1f, 120f, 80f, 0.35f, 0.001f, 0.015f);
-        float toe = 0.08f + n.Range(0f, 0.025f);
-        Instruments.NoiseBurst(b, toe, 0.12f, 0.5f, 61 + variant, 1800f, 7500f, 0.004f, 0.02f);
-        Instruments.NoiseBurst(b, toe, 0.04f, 0.3f, 71 + variant, 500f, 3000f, 0.0008f, 0.006f);
+        var b = new SynthBuffer(0.26f);
+        float tap = n.Range(650f, 850f);
+        Instruments.NoiseBurst(b, 0f, 0.04f, 1f, 41 + variant, 400f, 2800f, 0.0004f, 0.004f);
+        Instruments.Glide(b, 0f, 0.05f, tap, tap * 0.85f, 0.35f, 0.0004f, 0.007f);
+        Instruments.Glide(b, 0f, 0.08f, 140f, 90f, 0.4f, 0.001f, 0.012f);
+        float toe = 0.075f + n.Range(0f, 0.02f);
+        Instruments.NoiseBurst(b, toe, 0.06f, 0.18f, 61 + variant, 900f, 3500f, 0.002f, 0.012f);
         return b.Normalize(0.75f).FadeEdges();
     }
 
