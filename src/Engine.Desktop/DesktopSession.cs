@@ -53,6 +53,8 @@ internal sealed class DesktopSession : IDisposable
             audio.Pump();
             frames++;
             bool lastFrame = options.Frames is { } n && frames >= n;
+            if (options.ShotAt?.Invoke(frames) is { } extra && !ScreenCapture.Save(extra))
+                Console.Error.WriteLine($"quietacres: the screenshot could not be written to '{extra}'");
             if (lastFrame && options.Screenshot is { } path)
             {
                 bool saved = ScreenCapture.Save(path);
@@ -87,7 +89,8 @@ internal sealed class DesktopSession : IDisposable
         overlay = new DebugOverlay(fonts, renderer.Stats);
         renderer.AddOverlay(overlay.Draw);
         renderer.AddWorldPass(new NavMeshOverlay(overlay).Draw);
-        Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null, RunByDefault = options.RunByDefault });
+        if (options.LiveInput)
+            Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null, RunByDefault = options.RunByDefault });
         audio.Start();
     }
 

@@ -66,11 +66,16 @@ public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycas
         InventoryObjectLost = null;
     }
 
-    protected override void OnEnable() => TargetObjChanged += OnTargetChanged;
+    protected override void OnEnable()
+    {
+        TargetObjChanged += OnTargetChanged;
+        InventorySystem.e_ItemAddToInventory += LostEventsInvoke;
+    }
 
     protected override void OnDisable()
     {
         TargetObjChanged -= OnTargetChanged;
+        InventorySystem.e_ItemAddToInventory -= LostEventsInvoke;
         ClearAllFindedObjs();
     }
 

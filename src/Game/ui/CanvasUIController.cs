@@ -110,6 +110,7 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
         FirstPersonRaycaster.InteractiveObjectLost += InteractiveButtonDeactivate;
         FirstPersonRaycaster.InventoryObjectFinded += GrabButtonActivate;
         FirstPersonRaycaster.InventoryObjectLost += GrabButtonDeActivate;
+        SubscribeHands();
     }
 
     protected override void OnDisable()
@@ -118,6 +119,7 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
         FirstPersonRaycaster.InteractiveObjectLost -= InteractiveButtonDeactivate;
         FirstPersonRaycaster.InventoryObjectFinded -= GrabButtonActivate;
         FirstPersonRaycaster.InventoryObjectLost -= GrabButtonDeActivate;
+        UnsubscribeHands();
     }
 
     protected override void Start()

@@ -127,7 +127,7 @@ public sealed class ManualDoorController : Behaviour, IInteractiveObject, ICodeG
     bool HoldsNeededKey()
     {
         var held = hands?.GetCurrentInvItemObj();
-        return held != null && string.Equals(held.itemName, neededKeyName, StringComparison.Ordinal);
+        return held != null && string.Equals(held.ItemName, neededKeyName, StringComparison.Ordinal);
     }
 
     void ToggleDoors()

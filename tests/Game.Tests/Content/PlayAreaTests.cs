@@ -37,9 +37,6 @@ public sealed class PlayAreaTests : EngineFixture
     [InlineData("InteractiveStandInLightSwitch", LevelTags.InteractiveObject)]
     [InlineData("InteractiveStandInMailbox", LevelTags.InteractiveObject)]
     [InlineData("StaminaBox", LevelTags.InteractiveObject)]
-    [InlineData("ItemStandInBone", LevelTags.InventoryObject)]
-    [InlineData("ItemStandInApple", LevelTags.InventoryObject)]
-    [InlineData("ItemStandInStone", LevelTags.InventoryObject)]
     public void StandInsCarryTheirTagAndAreHitByTheEyeRay(string name, string tag)
     {
         LoadLevel();

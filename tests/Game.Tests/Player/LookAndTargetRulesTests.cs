@@ -45,7 +45,7 @@ public class LookAndTargetRulesTests : PlayerFixture
     {
         var item = Block("ItemStandInApple", new Vector3(0f, 1.65f, -2f), new Vector3(0.5f, 0.5f, 0.3f));
         item.Tag = InventoryItemObject.InventoryObjectTag;
-        item.AddComponent(new InventoryItemObject { itemName = "Apple" });
+        item.AddComponent(new InventoryItemObject());
         Body.Transform.Rotation = Quaternion.Euler(0f, 180f, 0f);
         Controller.ResetCamera();
         Step(3);

@@ -157,7 +157,7 @@ public class ItemTargetingTests : PlayerFixture
     {
         var item = Block("ItemStandInApple", new Vector3(0f, 1.65f, -2f), new Vector3(0.5f, 0.5f, 0.3f));
         item.Tag = QuietAcres.Game.Items.InventoryItemObject.InventoryObjectTag;
-        var itemObject = item.AddComponent(new QuietAcres.Game.Items.InventoryItemObject { itemName = "Apple" });
+        var itemObject = item.AddComponent(new QuietAcres.Game.Items.InventoryItemObject());
         int found = 0, lost = 0;
         FirstPersonRaycaster.InventoryObjectFinded += () => found++;
         FirstPersonRaycaster.InventoryObjectLost += () => lost++;

@@ -45,6 +45,6 @@ public sealed class FakeHands : IPlayerHands
     public void Hold(string itemName)
     {
         var go = new GameObject("Held" + itemName);
-        Held = go.AddComponent(new InventoryItemObject { itemName = itemName });
+        Held = go.AddComponent(new InventoryItemObject { inventoryItemDefinition = new InventoryItemSC { itemName = itemName } });
     }
 }

@@ -14,7 +14,7 @@ namespace QuietAcres.Game.Content.Level;
 
 /// <summary>
 /// The story's scripted scenes in the level: the police-house watch, Jo's counter, the jail pen
-/// and its gate, the water tower's pipe and repair volume, Johnny's farm route, the lab's exit with
+/// and its gate, the water tower's pipe and repair volume, Johnny's farm route, the lab's main door with
 /// the final cut scene, and the ending screen. Characters, doors and monitors join these scenes
 /// through the handles returned here.
 /// </summary>
@@ -131,7 +131,7 @@ public static class LevelStory
         return route;
     }
 
-    /// <summary>The exit volume at the barn's door (armed when the main door opens) and its cut scene; a catch during the escape plays it too.</summary>
+    /// <summary>The exit volume round the lab's main door (it acts only during the escape) and its cut scene; a catch during the escape plays it too.</summary>
     static FinalCutSceneHelper Final(Transform root, Storyline storyline, FPSAnimatorController? player, EndingScreen ending)
     {
         var exit = PlayAreaProps.TriggerVolume("FinalTrigger", root, ExitVolumeMin, ExitVolumeMax);
