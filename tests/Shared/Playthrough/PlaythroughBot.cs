@@ -58,6 +58,9 @@ public sealed partial class PlaythroughBot
 
     public bool ReachedEnding { get; private set; }
 
+    /// <summary>Real time from the New Game click to the level's first frame (the menu's loading panel included).</summary>
+    public TimeSpan NewGameToLevel { get; private set; }
+
     public bool Done { get; private set; }
 
     /// <summary>Called at the first frame of each quest (the window mode keeps a screenshot then).</summary>
@@ -109,8 +112,10 @@ public sealed partial class PlaythroughBot
     IEnumerator Play()
     {
         yield return WaitFor(() => MenuButton("NewGameBtn") is { Interactable: true }, 20 * Second, "the main menu with New Game");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         yield return Click("NewGameBtn");
         yield return WaitFor(() => Story is not null, 20 * Second, "the level after New Game");
+        NewGameToLevel = clock.Elapsed;
         questClock = Time.GameTime;
 
         foreach (var (quest, _) in LevelQuests.Chain)

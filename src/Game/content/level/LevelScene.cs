@@ -24,6 +24,7 @@ public static class LevelScene
         // Its `sounds` link is the level's sound pool, set where the pool is built.
         var volumeSettings = new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
         var hud = HudBuilder.Build();
+        DevicePanelsBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
         volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var items = LevelItems.Build(save, doors);
