@@ -121,3 +121,22 @@ public sealed class LabBuildingTests : EngineFixture
         Assert.True(Vector3.Distance(walker.Transform.Position with { Y = 0f }, to with { Y = 0f }) < 0.5f, $"{walk}: the walker stands at {walker.Transform.Position}");
     }
 }
+
+/// <summary>The neighbour's attic: a hatch over the landing opens into a floor under the ridge with head room to stand.</summary>
+public sealed class NeighbourAtticTests : EngineFixture
+{
+    public NeighbourAtticTests() => LevelLoading.Load();
+
+    [Fact]
+    public void TheHatchIsOpenAboveTheLandingAndTheAtticFloorCarriesAWalkerWithHeadRoom()
+    {
+        var up = NeighbourAttic.LadderFoot + new Vector3(0f, 0.5f, 0f);
+        Assert.False(QuietAcres.Engine.Physics.Physics.Raycast(up, Vector3.UnitY, out _, NeighbourAttic.FloorHeight - up.Y + 1f), "the hatch is closed");
+        var walker = WaypointWalker.Spawn(NeighbourAttic.AtticLanding + new Vector3(0f, 0.1f, 0f));
+        walker.Waypoints.Enqueue(NeighbourAttic.Trunk + new Vector3(0f, 0f, 0.8f));
+        for (int i = 0; i < 60 * 10 && walker.Waypoints.Count > 0; i++)
+            Step();
+        Assert.InRange(walker.Transform.Position.Y, NeighbourAttic.FloorHeight - 0.05f, NeighbourAttic.FloorHeight + 0.1f);
+        Assert.True(Vector3.Distance(walker.Transform.Position, NeighbourAttic.Trunk + new Vector3(0f, 0f, 0.8f)) < 0.4f, $"the walker stands at {walker.Transform.Position}");
+    }
+}

@@ -20,11 +20,11 @@ public static class LevelScene
         var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
-        new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         var save = new GameObject("SaveController").AddComponent<SaveController>();
         // Its `sounds` link is the level's sound pool, set where the pool is built.
         var volumeSettings = new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
+        DevicePanelsBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
         volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var items = LevelItems.Build(save, doors);
@@ -32,7 +32,7 @@ public static class LevelScene
         {
             questList = LevelQuests.Create(),
             mainCamera = mainCamera,
-            hintSlotTemplate = QuestListPanel.Build(),
+            hintSlotTemplate = HudBuilder.HelpPanelOf(hud).hintSlotTemplate!.GameObject,
             itemCatalogue = items,
         };
         new GameObject("Storyline").AddComponent(storyline);
