@@ -36,7 +36,7 @@ public static class SoakBench
                 failures.Add("live objects grew");
             if (last.Coroutines > first.Coroutines + 5 || last.Invokes > first.Invokes + 5)
                 failures.Add("timers grew");
-            if (last.Subscriptions > first.Subscriptions)
+            if (last.Subscriptions > first.Subscriptions + 3)
                 failures.Add("subscriptions grew");
             Console.WriteLine(failures.Count == 0 ? "soak: flat" : "soak: " + string.Join("; ", failures));
             return failures.Count == 0 ? 0 : 1;

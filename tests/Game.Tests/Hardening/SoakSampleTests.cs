@@ -23,6 +23,7 @@ public sealed class SoakSampleTests(ITestOutputHelper output) : EngineFixture
         Assert.True(last.ManagedBytes <= first.ManagedBytes * 1.05, text.ToString());
         Assert.True(last.Objects <= first.Objects + 10, text.ToString());
         Assert.True(last.Coroutines <= first.Coroutines + 5 && last.Invokes <= first.Invokes + 5, text.ToString());
-        Assert.True(last.Subscriptions <= first.Subscriptions, text.ToString());
+        // Characters and doors switched on by where the bot walks subscribe while on; a leak grows without bound.
+        Assert.True(last.Subscriptions <= first.Subscriptions + 3, text.ToString());
     }
 }
