@@ -15,7 +15,10 @@ public static class LevelScene
 {
     public static void Build()
     {
-        LevelLayout.Build();
+        LevelSurfaces.Apply();
+        var world = LevelLayout.Build();
+        LevelAtmosphere.Build(world.Transform);
+        LevelGreenery.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
         new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
