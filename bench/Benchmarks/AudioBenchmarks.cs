@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Game.Content.Sounds;
 
 namespace QuietAcres.Benchmarks;
 
@@ -18,7 +19,14 @@ public class AudioBenchmarks
         EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
         new GameObject("Ears").AddComponent<AudioListener>();
         var mixer = AudioMixer.CreateGameMixer();
-        var clips = new[] { SoundLibrary.Get(SoundId.AmbienceDay), SoundLibrary.Get(SoundId.EngineHum), SoundLibrary.Get(SoundId.LaserHum), SoundLibrary.Get(SoundId.AlarmSiren) };
+        // The level's own sounds at once: music, ambience, engines, hazards, doors, animals, voices.
+        var clips = new[]
+        {
+            SoundLibrary.Get(SoundId.MusicOutdoors), SoundLibrary.Get(SoundId.AmbienceDay), SoundLibrary.Get(SoundId.EngineHum),
+            SoundLibrary.Get(SoundId.LaserHum), SoundLibrary.Get(SoundId.AlarmSiren), SoundLibrary.Get(SoundId.CarEngineLoop),
+            SoundLibrary.Get(SoundId.DoorCreakLoop), SoundLibrary.Get(SoundId.DogEating), SoundLibrary.Get(SoundId.TalkMurmur),
+            SoundLibrary.Get(SoundId.SlidingDoorLoop), SoundLibrary.Get(SoundId.AmbienceIndoors),
+        };
         for (int i = 0; i < AudioSystem.MaxVoices; i++)
         {
             var go = new GameObject("Source" + i);

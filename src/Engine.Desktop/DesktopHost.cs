@@ -13,13 +13,17 @@ public static class DesktopHost
 {
     public static int Run(DesktopOptions options)
     {
-        if (!DisplayProbe.HasDisplay())
+        // Held until the window has its own connection, so the server cannot reset in between.
+        using (var display = DisplayProbe.Connect())
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 1;
+            if (display is null)
+            {
+                Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+                return 1;
+            }
+            if (!OpenWindow(options))
+                return 1;
         }
-        if (!OpenWindow(options))
-            return 1;
         var session = new DesktopSession(options);
         try
         {

@@ -15,6 +15,9 @@ public sealed class DesktopOptions
     /// <summary>Write a PNG of the last frame here and exit 0.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Scripted runs: after frame n (from 1) is drawn, also write a PNG to the path returned, when not null.</summary>
+    public Func<int, string?>? ShotAt { get; init; }
+
     /// <summary>Print <c>fps_median=… fps_p5=… draw_calls=…</c> at exit.</summary>
     public bool ReportFps { get; init; }
 
@@ -30,9 +33,21 @@ public sealed class DesktopOptions
     /// <summary>Boots the engine and loads the first scene; false stops the host.</summary>
     public required Func<bool> Boot { get; init; }
 
+    /// <summary>True when the movement keys run and Shift walks; read every frame (a player setting).</summary>
+    public Func<bool>? RunByDefault { get; init; }
+
     /// <summary>Called once per frame before the engine's frame (tests drive the window from here).</summary>
     public Action<int>? BeforeFrame { get; init; }
 
+    /// <summary>Asked after each frame is drawn: a path to keep a PNG of that frame there, or null (tests keep pictures along a run).</summary>
+    public Func<string?>? CaptureAfterFrame { get; init; }
+
+    /// <summary>A fixed frame time in seconds (recording and replaying input); null follows the clock.</summary>
+    public float? Step { get; init; }
+
+    /// <summary>Whether the keyboard, mouse and pads drive the game; off while a replay does.</summary>
+    public bool LiveInput { get; init; } = true;
+
     /// <summary>Fixed frame time for captures, so a screenshot after N frames shows the same moment every run.</summary>
-    internal float? FixedStep => Screenshot is not null ? 1f / 60f : null;
+    internal float? FixedStep => Step ?? (Screenshot is not null ? 1f / 60f : null);
 }

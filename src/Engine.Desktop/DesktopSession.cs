@@ -53,6 +53,8 @@ internal sealed class DesktopSession : IDisposable
             audio.Pump();
             frames++;
             bool lastFrame = options.Frames is { } n && frames >= n;
+            if (options.ShotAt?.Invoke(frames) is { } extra && !ScreenCapture.Save(extra))
+                Console.Error.WriteLine($"quietacres: the screenshot could not be written to '{extra}'");
             if (lastFrame && options.Screenshot is { } path)
             {
                 bool saved = ScreenCapture.Save(path);
@@ -65,6 +67,8 @@ internal sealed class DesktopSession : IDisposable
                 Console.WriteLine($"screenshot written: {Path.GetFullPath(path)}");
                 break;
             }
+            if (options.CaptureAfterFrame?.Invoke() is { } keep && !ScreenCapture.Save(keep))
+                Console.Error.WriteLine($"quietacres: the screenshot could not be written to '{keep}'");
             EndDrawing();
             double now = clock.Elapsed.TotalSeconds;
             times.Add(now - last, renderer!.Stats.DrawCalls);
@@ -85,7 +89,8 @@ internal sealed class DesktopSession : IDisposable
         overlay = new DebugOverlay(fonts, renderer.Stats);
         renderer.AddOverlay(overlay.Draw);
         renderer.AddWorldPass(new NavMeshOverlay(overlay).Draw);
-        Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null });
+        if (options.LiveInput)
+            Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null, RunByDefault = options.RunByDefault });
         audio.Start();
     }
 

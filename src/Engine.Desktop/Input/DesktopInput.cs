@@ -18,6 +18,9 @@ public sealed class DesktopInput : IInputDevice
 {
     const float StickDeadZone = 0.15f;
 
+    /// <summary>The movement keys' deflection when walking: the body's walk, well below a run.</summary>
+    public const float WalkDeflection = 0.5f;
+
     /// <summary>Right-stick look speed in "Mouse X" units at full deflection.</summary>
     const float StickLookUnits = 1.5f;
 
@@ -30,6 +33,9 @@ public sealed class DesktopInput : IInputDevice
 
     /// <summary>True when a screen point is over something of the UI that takes clicks (then a click does not capture the cursor).</summary>
     public Func<Vector2, bool>? PointerOverUi { get; set; }
+
+    /// <summary>True when the movement keys should run and Shift walk (a player setting); read every frame.</summary>
+    public Func<bool>? RunByDefault { get; set; }
 
     /// <summary>Whether a click in the view captures the cursor and Escape frees it.</summary>
     public bool ManageCursorLock { get; set; } = true;
@@ -53,8 +59,10 @@ public sealed class DesktopInput : IInputDevice
                 pressedThisFrame[i] = true;
         }
         var keys = KeyMap.Keys;
+        // Only keys held here are set: another device (a scripted player, a replay) may hold others this frame.
         for (int i = 1; i < keys.Length; i++)
-            state.SetKey((EngineKey)i, pressedThisFrame[i] || IsKeyDown(keys[i]));
+            if (pressedThisFrame[i] || IsKeyDown(keys[i]))
+                state.SetKey((EngineKey)i, true);
         if (ManageCursorLock)
             SpendEscapeOnCursor(state);
         typed.Clear();
@@ -137,13 +145,21 @@ public sealed class DesktopInput : IInputDevice
         state.OfferAxis("Mouse Y", -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.RightY)) * StickLookUnits);
     }
 
-    static void OfferKeyboardAxes(InputState state)
+    void OfferKeyboardAxes(InputState state)
     {
+        bool shift = Down(KeyboardKey.LeftShift) || Down(KeyboardKey.RightShift);
+        float deflection = KeyboardDeflection(shift, RunByDefault?.Invoke() ?? false);
         float h = (Down(KeyboardKey.D) || Down(KeyboardKey.Right) ? 1f : 0f) - (Down(KeyboardKey.A) || Down(KeyboardKey.Left) ? 1f : 0f);
         float v = (Down(KeyboardKey.W) || Down(KeyboardKey.Up) ? 1f : 0f) - (Down(KeyboardKey.S) || Down(KeyboardKey.Down) ? 1f : 0f);
-        state.OfferAxis("Horizontal", h);
-        state.OfferAxis("Vertical", v);
+        // Two keys at once push diagonally as far as one does, like a stick held to its rim.
+        if (h != 0f && v != 0f)
+            deflection *= MathF.Sqrt(0.5f);
+        state.OfferAxis("Horizontal", h * deflection);
+        state.OfferAxis("Vertical", v * deflection);
     }
+
+    /// <summary>How far the movement keys push the stick: a walk, or full deflection (a run) while Shift swaps the mode.</summary>
+    public static float KeyboardDeflection(bool shiftHeld, bool runByDefault) => shiftHeld != runByDefault ? 1f : WalkDeflection;
 
     static bool Down(KeyboardKey k) => IsKeyDown(k);
 

@@ -173,8 +173,12 @@ public sealed class GameObject : Object
     /// <summary>
     /// Finds an active object by name, or by a path "Root/Child/Grandchild" (a leading '/' anchors at a root).
     /// </summary>
+    /// <summary>The first active object with this name, or at this path from a root; an empty name finds nothing.</summary>
     public static GameObject? Find(string nameOrPath)
     {
+        // Callers pass names read from data; an empty one means "no object", not "the first unnamed one".
+        if (string.IsNullOrEmpty(nameOrPath))
+            return null;
         if (nameOrPath.Contains('/'))
             return FindByPath(nameOrPath);
         GameObject? result = null;

@@ -15,6 +15,9 @@ public sealed class ScriptedInput : IInputDevice
     /// <summary>Pointer movement reported in the next frame only.</summary>
     public Vector2 PendingMouseDelta { get; set; }
 
+    /// <summary>Wheel notches reported in the next frame only (positive: away from the user).</summary>
+    public float PendingScroll { get; set; }
+
     public void Hold(Key key) => held.Add(key);
 
     public void Release(Key key) => held.Remove(key);
@@ -36,6 +39,7 @@ public sealed class ScriptedInput : IInputDevice
         heldPad.Clear();
         axes.Clear();
         PendingMouseDelta = Vector2.Zero;
+        PendingScroll = 0f;
     }
 
     public void Poll(InputState state)
@@ -51,5 +55,7 @@ public sealed class ScriptedInput : IInputDevice
         state.MousePosition = MousePosition;
         state.MouseDelta = PendingMouseDelta;
         PendingMouseDelta = Vector2.Zero;
+        state.ScrollDelta += PendingScroll;
+        PendingScroll = 0f;
     }
 }

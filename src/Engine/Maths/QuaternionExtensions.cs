@@ -6,8 +6,19 @@ namespace QuietAcres.Engine;
 /// Rotation helpers in degrees. Euler angles apply Z, then X, then Y (roll, pitch, yaw), so
 /// <c>Euler(0, 90, 0)</c> turns +Z forward to +X right. <c>a * b</c> applies b first, then a.
 /// </summary>
+/// <remarks>
+/// Equality: loops that turn something "until it faces the target" compare with
+/// <c>ApproximatelyEquals</c>: two rotations are equal when the absolute dot product of their
+/// quaternions exceeds 1 - <see cref="EqualityTolerance"/>, that is when they differ by less than
+/// about 0.16 degrees. q and -q are the same rotation. A transform normalises a written rotation,
+/// so it reads back a few units in the last place away from what was written, and exact
+/// <c>==</c> would keep such a loop running.
+/// </remarks>
 public static class QuaternionExtensions
 {
+    /// <summary>How far below 1 the absolute dot product of two equal rotations may fall.</summary>
+    public const float EqualityTolerance = 1e-6f;
+
     extension(Quaternion q)
     {
         /// <summary>Euler angles in degrees, each in [0, 360).</summary>
@@ -36,8 +47,8 @@ public static class QuaternionExtensions
 
         public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, q);
 
-        /// <summary>Equal as rotations within a small tolerance (q and -q are the same rotation).</summary>
-        public bool ApproximatelyEquals(Quaternion other) => MathF.Abs(Quaternion.Dot(q, other)) > 1f - 1e-6f;
+        /// <summary>Equal as rotations within <see cref="EqualityTolerance"/> (q and -q are the same rotation).</summary>
+        public bool ApproximatelyEquals(Quaternion other) => MathF.Abs(Quaternion.Dot(q, other)) > 1f - EqualityTolerance;
 
         public static Quaternion Euler(float x, float y, float z)
             => Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);

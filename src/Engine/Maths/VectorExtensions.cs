@@ -3,9 +3,18 @@ using System.Numerics;
 namespace QuietAcres.Engine;
 
 /// <summary>Vector helpers over System.Numerics: angles in degrees, tolerant equality.</summary>
+/// <remarks>
+/// Equality: game code that waits for a moving thing to arrive ("turn the leaf until it is open",
+/// "slide until the panel is there") compares with <c>ApproximatelyEquals</c>, which treats two
+/// vectors as equal when they are closer than <see cref="EqualityTolerance"/> (10 µm). A
+/// transform normalises and recomputes what is written into it, so a world position read back
+/// after being set rarely matches the written value bit for bit, and a loop on <c>==</c> may never
+/// end. Tests for "no value", such as the zero vector meaning "no target", stay exact (<c>==</c>).
+/// Rotations have their own rule, on <see cref="QuaternionExtensions"/>.
+/// </remarks>
 public static class VectorExtensions
 {
-    /// <summary>Vectors closer than this count as equal (loops that run "until equal" end).</summary>
+    /// <summary>Vectors closer than this (metres for positions) count as equal.</summary>
     public const float EqualityTolerance = 1e-5f;
 
     extension(Vector3 v)

@@ -9,6 +9,9 @@ public static class AtomicFile
     /// <summary>Test hook: runs after the temporary file is complete and before it replaces the target.</summary>
     internal static Action<string>? BeforeReplace { get; set; }
 
+    /// <summary>Test hook: the clock that stamps damaged copies.</summary>
+    internal static Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
+
     static DateTime lastStamp;
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
@@ -38,14 +41,20 @@ public static class AtomicFile
     {
         if (!File.Exists(path))
             return null;
-        // Stamps only ever increase within a run, so sorting the names sorts the copies by age
-        // even when several files are moved aside in one millisecond.
-        var now = DateTime.UtcNow;
+        // The names carry whole milliseconds and only ever increase within a run, so sorting them
+        // sorts the copies by age even when several files are moved aside in one millisecond. The
+        // clock is cut to the millisecond before comparing: a later tick within the same
+        // millisecond would otherwise reuse a name whose copy was just trimmed away, and the
+        // newest copy would sort as the oldest.
+        var now = Clock();
+        now = new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerMillisecond, DateTimeKind.Utc);
         lastStamp = now > lastStamp ? now : lastStamp.AddMilliseconds(1);
-        var stamp = lastStamp.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (int n = 1; File.Exists(target); n++)
-            target = $"{path}.damaged-{lastStamp.AddMilliseconds(n).ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture)}";
+        var target = DamagedName(path, lastStamp);
+        while (File.Exists(target))
+        {
+            lastStamp = lastStamp.AddMilliseconds(1);
+            target = DamagedName(path, lastStamp);
+        }
         File.Move(path, target);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var copies = Directory.GetFiles(dir, Path.GetFileName(path) + ".damaged-*")
@@ -55,6 +64,9 @@ public static class AtomicFile
             TryDelete(old);
         return target;
     }
+
+    static string DamagedName(string path, DateTime stamp)
+        => $"{path}.damaged-{stamp.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture)}";
 
     static string TempPathFor(string path)
     {

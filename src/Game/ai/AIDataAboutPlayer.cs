@@ -59,7 +59,7 @@ public sealed class AIDataAboutPlayer : BehaviourSingletone<AIDataAboutPlayer>
             if (catchUpInProcess && !value)
                 e_CatchUpFinished?.Invoke();
             catchUpInProcess = value;
-            if (value && openedIPanel is not null)
+            if (value && Links.IsLive(openedIPanel))
                 openedIPanel.ClosePanel();
         }
     }

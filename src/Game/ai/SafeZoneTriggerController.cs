@@ -10,7 +10,27 @@ public sealed class SafeZoneTriggerController : BehaviourSingletone<SafeZoneTrig
 
     public bool inSafeZone;
 
+    /// <summary>The level's ending: as it starts every pursuit ends; set by the level builder.</summary>
+    [NonSerialized] public Story.FinalCutSceneHelper? finalCutScene;
+    [NonSerialized] Story.FinalCutSceneHelper? subscribedFinal;
+
     protected override void ResetStaticFields() => e_inSafeZone = null;
+
+    protected override void OnEnable()
+    {
+        subscribedFinal = finalCutScene;
+        if (subscribedFinal != null)
+            subscribedFinal.e_FinalCutScene += EndEveryPursuit;
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribedFinal != null)
+            subscribedFinal.e_FinalCutScene -= EndEveryPursuit;
+        subscribedFinal = null;
+    }
+
+    void EndEveryPursuit() => e_inSafeZone?.Invoke();
 
     protected override void OnTriggerEnter(Collider other)
     {

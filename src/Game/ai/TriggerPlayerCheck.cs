@@ -6,11 +6,14 @@ namespace QuietAcres.Game.AI;
 
 /// <summary>
 /// A trigger volume that marks the guarded grounds (or the police house). The last volume the
-/// player entered or left decides the zone flag.
+/// player entered or left decides the zone flag. A volume with an alarm and a guard sounds the
+/// alarm when the player walks in and sends the guard running to the alarm's point.
 /// </summary>
 public sealed class TriggerPlayerCheck : Behaviour
 {
     public bool playerFinded;
+    [NonSerialized] public IAlarm? alarm;
+    public AI_Controller? guard;
     public bool isPoliceHouse;
 
     protected override void OnEnable() => AIDataAboutPlayer.e_CatchUpFinished += ForgetPlayer;
@@ -38,6 +41,11 @@ public sealed class TriggerPlayerCheck : Behaviour
         TriggerReactionController.indoor = playerFinded;
         if (isPoliceHouse)
             TriggerReactionController.inPoliceHouse = playerFinded;
+        if (!playerFinded || alarm == null || guard == null)
+            return;
+        alarm.PlayAlarmSignal();
+        if (alarm.AlarmPoint != null)
+            guard.StateChanger(AI_State.Run, alarm.AlarmPoint.Position);
     }
 
     /// <summary>After a catch the player has been moved away; no exit will come.</summary>

@@ -30,7 +30,11 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
         }
     }
 
-    protected override void AwakeInit() => indoor = false;
+    protected override void AwakeInit()
+    {
+        inPoliceHouse = false;
+        indoor = false;
+    }
 
     protected override void OnEnable() => AIDataAboutPlayer.e_CatchUpFinished += OnCatchUpFinished;
 
@@ -44,5 +48,9 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
     }
 
     /// <summary>After a catch the player stands at the respawn point, outside the grounds.</summary>
-    void OnCatchUpFinished() => indoor = false;
+    void OnCatchUpFinished()
+    {
+        inPoliceHouse = false;
+        indoor = false;
+    }
 }

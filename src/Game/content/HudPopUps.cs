@@ -19,6 +19,14 @@ public static class HudPopUps
     {
         "AddedToInventory", "Closed", "Open", "CodeAddedToInfo", "FullInventory", "NoRecharging",
         "PackageOfSeeds", "TimeToHarvest", "SuitableItem", "GhostModeEnabled", "GhostModeOff",
+        // Doors, locks and devices.
+        "ClosedNeedKey", "EnterRightCode", "TakeRightKey", "WrongKeyCard",
+    };
+
+    /// <summary>Texts that devices in the level show on themselves (notes, screens); never in the message list.</summary>
+    public static readonly string[] DeviceTexts =
+    {
+        "OfficeCodeNote",
     };
 
     /// <summary>Every quest of the level; each one's description is the record named after it.</summary>
@@ -29,13 +37,21 @@ public static class HudPopUps
         "CrossTheLasers", "OpenTheMainDoor", "Escape",
     };
 
+    /// <summary>Messages of the story's scripted scenes (the closing words after the final cut scene).</summary>
+    public static readonly string[] StoryScenes = { "FinalMassage" };
+
     public static List<PopUp> Records()
     {
-        var records = new List<PopUp>(Notices.Length + Quests.Length);
+        var records = new List<PopUp>(Notices.Length + Quests.Length + StoryScenes.Length);
         foreach (var name in Notices)
             records.Add(new PopUp(name) { showLimit = Always, interval = NoticeSeconds });
         foreach (var name in Quests)
             records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
+        foreach (var name in StoryScenes)
+            records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
+        foreach (var name in DeviceTexts)
+            records.Add(new PopUp(name));
+        records.AddRange(StoryPopUps.Records());
         return records;
     }
 }

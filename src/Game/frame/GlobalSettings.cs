@@ -52,6 +52,18 @@ public static class GlobalSettings
         }
     }
 
+    /// <summary>The movement keys run, and Shift walks (off: they walk and Shift runs). Not shown on a settings panel; prefs.txt holds it.</summary>
+    public static bool RunByDefault
+    {
+        get
+        {
+            if (!Prefs.HasKey(PreferenceKeys.RunByDefault))
+                Prefs.SetInt(PreferenceKeys.RunByDefault, 0);
+            return Prefs.GetInt(PreferenceKeys.RunByDefault) == 1;
+        }
+        set => Prefs.SetInt(PreferenceKeys.RunByDefault, value ? 1 : 0);
+    }
+
     /// <summary>Seconds of level play; 0 and 1 mean the first run (the language is still to be chosen).</summary>
     public static int GameTime
     {
@@ -102,6 +114,8 @@ public static class GlobalSettings
         float music = MusicVolume;
         float sfx = SFXVolume;
         float sensitivity = Sensitivity;
+        // Kept only when the player's store has it, so a reset adds no key of its own.
+        bool? runByDefault = Prefs.HasKey(PreferenceKeys.RunByDefault) ? RunByDefault : null;
         var language = Language;
         var kept = RememberKeys(preferenceKeysForSave);
 
@@ -112,6 +126,8 @@ public static class GlobalSettings
         MusicVolume = music;
         SFXVolume = sfx;
         Sensitivity = sensitivity;
+        if (runByDefault is { } run)
+            RunByDefault = run;
         Language = language;
         foreach (var (key, value) in kept)
             Prefs.SetString(key, value);

@@ -12,6 +12,9 @@ public static class PreferenceKeys
     public const string Sensitivity = "Sensitivity";
     public const string Language = "Language";
 
+    /// <summary>1: the movement keys run and Shift walks; otherwise they walk and Shift runs.</summary>
+    public const string RunByDefault = "RunByDefault";
+
     /// <summary>Seconds of level play; 0 and 1 mean the language was never chosen.</summary>
     public const string GameTime = "GameTime";
 

@@ -71,7 +71,7 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
         var entries = new List<InventoryObjectSaveData>();
         foreach (var slot in slots)
         {
-            if (slot is null || (slot is Engine.Object o && o == null) || slot.IsEmpty)
+            if (!Links.IsLive(slot) || slot.IsEmpty)
                 continue;
             var charges = new List<ChargeLevelByStackIndex>(slot.ChargeLevelByIndex.Count);
             foreach (var unit in slot.ChargeLevelByIndex)
@@ -281,9 +281,9 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
     /// <summary>The link, looked up in the level when unset; null with one warning per missing piece.</summary>
     T? Link<T>(ref T? link, string what) where T : class
     {
-        if (link is Engine.Object o ? o == null : link is null)
+        if (!Links.IsLive(link))
             link = FindObjectOfType<T>();
-        if (link is Engine.Object found ? found != null : link is not null)
+        if (Links.IsLive(link))
             return link;
         if ((reportedMissing ??= new HashSet<string>()).Add(what))
             Debug.LogWarning($"SaveController: the level has no {what}; that part of the save is skipped.");

@@ -1,20 +1,216 @@
+using System.Collections;
+using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Engine.Physics;
+using QuietAcres.Engine.Rendering;
+using QuietAcres.Game.AI;
+using QuietAcres.Game.Frame;
+using QuietAcres.Game.Player;
 
 namespace QuietAcres.Game.Items;
 
 /// <summary>
-/// An item lying in the level that the player can pick up (tag "InventoryObject"). The catalogue
-/// and the hands give it its definition and behaviour; here it carries what targeting needs.
+/// An item in the world (tag "InventoryObject"): links its model to its definition, makes noise when
+/// it hits something, shows its outline while the player is near, and saves where it came to rest
+/// after leaving the player's hands.
 /// </summary>
-public class InventoryItemObject : Behaviour
+public class InventoryItemObject : Behaviour, IRestorableItem
 {
     public const string InventoryObjectTag = "InventoryObject";
+    public const string OutlineHelperTag = "OutlineHelper";
 
-    /// <summary>The item's name in the catalogue.</summary>
-    public string itemName = "";
+    /// <summary>Items that fall out of the world come back at this height.</summary>
+    public const float LostBelowHeight = -10f;
+    public const float RescueHeight = 2.5f;
 
-    /// <summary>The usable part, when the item can be used in the hands.</summary>
+    /// <summary>The outline shows within this distance of the point 1 m above the player.</summary>
+    public const float OutlineDistance = 10f;
+
+    /// <summary>How long after leaving the hands the resting place is saved again.</summary>
+    public const float SettleSeconds = 4f;
+
+    public InventoryItemSC? inventoryItemDefinition;
+    /// <summary>Identity of a storyline object in the save.</summary>
+    public string itemID = "";
+    [NonSerialized] public Rigidbody? rigidBody;
+    /// <summary>Noise (0..1) by impact speed (m/s).</summary>
+    public AnimationCurve noiseByForce = AnimationCurve.Linear(0f, 0f, 8f, 0.6f);
+    public AudioClip? fallSound;
+    [NonSerialized] public Outline? outline;
     [NonSerialized] public IUsableInventoryItem? usableInventoryItem;
+    public bool storylineObject;
+    /// <summary>Switched on and off by the feeder while the item is poured; hidden on the first frame.</summary>
+    public GameObject? activatedObject;
+    public bool activationByQuest;
+    public string questNameForPassQuestEvents = "";
 
-    protected override void Awake() => usableInventoryItem ??= GetComponent<IUsableInventoryItem>();
+    [NonSerialized] Coroutine? outlineCor;
+    [NonSerialized] Coroutine? saveTimerCor;
+
+    /// <summary>The definition's item name, or empty without a definition.</summary>
+    public string ItemName => inventoryItemDefinition?.itemName ?? "";
+
+    public Rigidbody? GetRigidbody => rigidBody;
+
+    /// <summary>This object is the one in the player's hands.</summary>
+    bool IsHeld
+    {
+        get
+        {
+            var hands = InventoryForPlayer.Instance;
+            return hands != null && hands.objInHands != null && hands.objInHands == GameObject;
+        }
+    }
+
+    public void InitUsableComponent()
+    {
+        var definition = inventoryItemDefinition;
+        if (definition is null || !definition.HasUsablePart)
+            return;
+        usableInventoryItem ??= GetComponent<IUsableInventoryItem>();
+        usableInventoryItem?.InitFields(this, definition);
+    }
+
+    public void CheckDistToPlayer()
+    {
+        if (IsHeld)
+            return;
+        var player = AIDataAboutPlayer.playerTransform;
+        if (player != null && outline != null && Vector3.Distance(Transform.Position, player.Position + Vector3.UnitY) < OutlineDistance)
+            EnableOutline();
+        else
+            DisableOutline();
+    }
+
+    public void EnableOutline()
+    {
+        if (outline == null)
+            return;
+        StopCoroutine(outlineCor);
+        outline.Width = 4f;
+        outline.Enabled = true;
+    }
+
+    /// <summary>The outline may be added a little after the item; wait up to a second for it, then switch it off.</summary>
+    public void DisableOutline()
+    {
+        StopCoroutine(outlineCor);
+        if (GameObject.ActiveInHierarchy)
+            outlineCor = StartCoroutine(DisableOutlineCor());
+    }
+
+    public void DisableOutlineFast()
+    {
+        StopCoroutine(outlineCor);
+        if (outline == null)
+            return;
+        outline.Width = 0f;
+        outline.Enabled = false;
+    }
+
+    public void EnableActivatedObj() => activatedObject?.SetActive(true);
+
+    public void DisableActivatedObj() => activatedObject?.SetActive(false);
+
+    /// <summary>Saves where the item is now and again once it has had time to settle.</summary>
+    public void ActivateSaveTimer()
+    {
+        StopCoroutine(saveTimerCor);
+        if (GameObject.ActiveInHierarchy)
+            saveTimerCor = StartCoroutine(SaveTimer());
+        else
+            SaveAfterOutFromHands();
+    }
+
+    public void SaveAfterOutFromHands()
+    {
+        var save = SaveController.Instance;
+        if (save == null)
+            return;
+        if (storylineObject && inventoryItemDefinition is { isInventory: false })
+            save.StorylineObjectsForSave();
+        save.SaveDataForPlayerSave();
+        save.SceneObjectsDataForSave();
+        save.Save();
+    }
+
+    /// <summary>The current charge of the usable part, 0 without one.</summary>
+    public int CurrentCharge => usableInventoryItem?.GetCurrentLoadCount ?? 0;
+
+    void IRestorableItem.InitUsablePart() => InitUsableComponent();
+
+    void IRestorableItem.SetCharge(int charge) => usableInventoryItem?.SetCharge(charge);
+
+    void IRestorableItem.SetChargeToMax()
+    {
+        if (usableInventoryItem is { } usable)
+            usable.SetCharge(usable.GetMaxLoadCount);
+    }
+
+    protected override void Awake()
+    {
+        rigidBody = GetComponent<Rigidbody>();
+        InitUsableComponent();
+    }
+
+    protected override void Start()
+    {
+        outline ??= GetComponent<Outline>();
+        CheckDistToPlayer();
+        var position = Transform.Position;
+        if (position.Y < LostBelowHeight)
+            Transform.Position = new Vector3(position.X, RescueHeight, position.Z);
+        activatedObject?.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(OutlineHelperTag) && !IsHeld)
+            EnableOutline();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(OutlineHelperTag))
+            DisableOutline();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (rigidBody == null)
+            return;
+        var position = Transform.Position;
+        var noise = new Noise(noiseByForce.Evaluate(rigidBody.Velocity.Length()), position);
+        var meter = NoiseMeterMonitor.Instance;
+        if (meter != null)
+            meter.SetNoise = noise;
+        var board = AIDataAboutPlayer.Instance;
+        if (board != null)
+            board.noise = noise;
+        if (fallSound is not null && noise.value > 0f)
+            AudioSource.PlayClipAtPoint(fallSound, position, noise.value);
+    }
+
+    IEnumerator DisableOutlineCor()
+    {
+        float waited = 0f;
+        while (outline == null && waited < 1f)
+        {
+            waited += Time.DeltaTime;
+            yield return null;
+            outline = GetComponent<Outline>();
+        }
+        if (outline != null)
+            outline.Enabled = false;
+    }
+
+    IEnumerator SaveTimer()
+    {
+        SaveAfterOutFromHands();
+        yield return new WaitForSeconds(SettleSeconds);
+        if (rigidBody != null && rigidBody.Velocity.Length() > 0.1f)
+            yield return null;
+        SaveAfterOutFromHands();
+    }
 }

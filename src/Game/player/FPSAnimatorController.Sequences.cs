@@ -4,6 +4,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Game.AI;
+using QuietAcres.Game.Audio;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Story;
 using QuietAcres.Game.UI;
@@ -28,6 +29,9 @@ public sealed partial class FPSAnimatorController
 
     /// <summary>The hands, when the level has them.</summary>
     [NonSerialized] public IPlayerHands? hands;
+
+    /// <summary>The level's final cut scene, which a catch during <see cref="finalQuestName"/> plays.</summary>
+    [NonSerialized] public IFinalCutScene? finalCutScene;
 
     /// <summary>Starts the capture sequence unless one runs.</summary>
     public void CatchUp(Transform targetTransform)
@@ -136,7 +140,15 @@ public sealed partial class FPSAnimatorController
             board.CathchUpInProcess = false;
 
         if (!string.IsNullOrEmpty(finalQuestName) && Storyline.Instance is { } story && story.IsInActiveQuests(finalQuestName))
-            FindObjectOfType<IFinalCutScene>()?.StartFinal();
+            StartFinalCutScene();
+    }
+
+    void StartFinalCutScene()
+    {
+        if (Links.IsLive(finalCutScene))
+            finalCutScene.StartFinal();
+        else
+            Debug.LogWarning($"The player was caught during '{finalQuestName}' but the level has no final cut scene.");
     }
 
     IEnumerator ClimbingCor(ILadderPoints ladder)
@@ -144,7 +156,7 @@ public sealed partial class FPSAnimatorController
         climbing = true;
         prepareClimbing = true;
         firstPersonController?.ResetCamera();
-        if (hands is { HandsFree: false })
+        if (Links.IsLive(hands) && !hands.HandsFree)
             hands.ReturnItemToInventory(false);
         yield return new WaitForSeconds(0.25f);
 
@@ -196,7 +208,8 @@ public sealed partial class FPSAnimatorController
         _animator?.SetBool(AttakGroundId, true);
         yield return null;
         _animator?.SetBool(AttakGroundId, false);
-        AudioSource.PlayClipAtPoint(attakClip, Transform.Position);
+        if (attakClip != null)
+            AudioController.Instance?.PlaySoundAtPosition(Transform.Position, attakClip, MixerGroup.Scenery, 1f);
         yield return new WaitForSeconds(2f);
         yield return null;
         if (_ikController != null)

@@ -112,7 +112,7 @@ public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnima
         set => _moveDir = value;
     }
 
-    /// <summary>The hands' IK controller (the tools set it).</summary>
+    /// <summary>The hands' IK controller: the one on the player found on the first frame, or set by the tools.</summary>
     public Behaviour? ikController
     {
         get => _ikController;
@@ -224,6 +224,8 @@ public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnima
         firstPersonController ??= GetComponent<FirstPersonController_My>();
         _characterController = firstPersonController?.GetCharacterController ?? GetComponent<CharacterController>();
         _rigidbody = GetComponent<Rigidbody>();
+        if (_ikController == null)
+            _ikController = GetComponent<IHandsIK>() as Behaviour;
         capsuleCollider = GetComponent<CapsuleCollider>();
         if (capsuleCollider != null)
             capsuleCollider.Enabled = false;

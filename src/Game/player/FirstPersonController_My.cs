@@ -91,10 +91,11 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
             obstacle.Enabled = false;
     }
 
+    /// <summary>Back on the ground the player stands in the characters' way again, except during a chase, where pursuers must reach the player.</summary>
     public void Grounded()
     {
         if (obstacle != null)
-            obstacle.Enabled = true;
+            obstacle.Enabled = !AIDataAboutPlayer.OnPursuit;
     }
 
     public void NotGrounded()
@@ -168,8 +169,19 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
 
     public void CanPlayNextStep() => canPlayNextStep = true;
 
+    /// <summary>The player's chosen look sensitivity, from the settings, on both look axes.</summary>
+    public void ApplySensitivity()
+    {
+        float sensitivity = Math.Clamp(GlobalSettings.Sensitivity, SettingsController.MinSensitivity, SettingsController.MaxSensitivity);
+        m_MouseLook.XSensitivity = sensitivity;
+        m_MouseLook.YSensitivity = sensitivity;
+    }
+
     protected override void OnEnable()
     {
+        // Also on every re-enable: a change made while a sequence held the controller off is not lost.
+        ApplySensitivity();
+        GlobalSettings.e_onSensitivityValueChanged += ApplySensitivity;
         FPSAnimatorController.E_Grounded += OnLanded;
         FPSAnimatorController.E_Grounded += Grounded;
         if (permanentSubscriptions)
@@ -184,6 +196,7 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
 
     protected override void OnDisable()
     {
+        GlobalSettings.e_onSensitivityValueChanged -= ApplySensitivity;
         FPSAnimatorController.E_Grounded -= OnLanded;
         FPSAnimatorController.E_Grounded -= Grounded;
     }
@@ -301,7 +314,12 @@ public sealed class FirstPersonController_My : Behaviour, Story.IFirstPersonView
     {
         if (m_Camera == null)
             return;
-        m_MouseLook.LookRotation(Transform, m_Camera.Transform);
+        // Without control (dialogs, the ground attack, the start of a capture) the view holds still;
+        // the sequences that hold control turn it themselves.
+        if (FPSAnimatorController.Instance is { controlDisabled: true })
+            m_MouseLook.UpdateCursorLock();
+        else
+            m_MouseLook.LookRotation(Transform, m_Camera.Transform);
         if (m_cameraParentBone == null)
             return;
         var bone = m_cameraParentBone.LocalPosition;

@@ -11,7 +11,7 @@ namespace QuietAcres.Game.Player;
 /// The player acts by looking: a ray from the eyes classifies what it hits as an interactive
 /// object, an item to pick up, or anything else, and announces every change of target.
 /// </summary>
-public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycaster>
+public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycaster>, Story.IPlayerTarget
 {
     public const string InteractiveObjectTag = "InteractiveObject";
     public const string StartRayName = "FirstPersonCharacter";
@@ -36,6 +36,8 @@ public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycas
     public Transform? GetStartPointOfRaycast => startRayTransform;
 
     public Vector3 GetNormal() => objOnTarget != null ? normalHit.Normal : Vector3.Zero;
+
+    GameObject? Story.IPlayerTarget.TargetObject => objOnTarget;
 
     public void ClearAllFindedObjs()
     {
@@ -64,11 +66,16 @@ public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycas
         InventoryObjectLost = null;
     }
 
-    protected override void OnEnable() => TargetObjChanged += OnTargetChanged;
+    protected override void OnEnable()
+    {
+        TargetObjChanged += OnTargetChanged;
+        InventorySystem.e_ItemAddToInventory += LostEventsInvoke;
+    }
 
     protected override void OnDisable()
     {
         TargetObjChanged -= OnTargetChanged;
+        InventorySystem.e_ItemAddToInventory -= LostEventsInvoke;
         ClearAllFindedObjs();
     }
 
@@ -102,7 +109,9 @@ public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycas
             interactiveObject = null;
             inventoryItemObject = null;
         }
-        if (objOnTarget != prevObjOnTarget)
+        // By reference: a target destroyed since the last frame compares equal to "nothing", and
+        // the change from it to a miss must still reach the crosshair and the grab button.
+        if (!ReferenceEquals(objOnTarget, prevObjOnTarget))
             TargetObjChanged?.Invoke();
     }
 

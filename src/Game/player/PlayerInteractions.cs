@@ -10,13 +10,20 @@ public sealed class PlayerInteractions : BehaviourSingletone<PlayerInteractions>
     /// <summary>The hands, when the level has them.</summary>
     [NonSerialized] public IPlayerHands? hands;
 
-    public void UseInteractiveObject() => FirstPersonRaycaster.Instance?.interactiveObject?.Use();
+    public void UseInteractiveObject()
+    {
+        var target = FirstPersonRaycaster.Instance?.interactiveObject;
+        if (Links.IsLive(target))
+            target.Use();
+    }
 
     public void UseInventoryUsableObject()
     {
-        var item = hands?.GetCurrentInvItemObj();
-        if (item != null)
-            item.usableInventoryItem?.Use();
+        if (!Links.IsLive(hands))
+            return;
+        var item = hands.GetCurrentInvItemObj();
+        if (item != null && Links.IsLive(item.usableInventoryItem))
+            item.usableInventoryItem.Use();
     }
 
     protected override void OnEnable()

@@ -5,6 +5,7 @@ using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.AI;
+using QuietAcres.Game.Audio;
 
 namespace QuietAcres.Game.Player;
 
@@ -20,7 +21,8 @@ public sealed class StaminaRestorHealthBox : Behaviour, IInteractiveObject
     public void Use()
     {
         FPSAnimatorController.Instance?.RestoreStamina(restoreValue);
-        AudioSource.PlayClipAtPoint(restoreSound, Transform.Position);
+        if (restoreSound != null)
+            AudioController.Instance?.PlaySoundAtPosition(Transform.Position, restoreSound, MixerGroup.SFX, 1f);
     }
 
     protected override void Start()

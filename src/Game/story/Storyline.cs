@@ -84,6 +84,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         subscribedTexts = texts;
         if (subscribedTexts is not null)
             subscribedTexts.ChangeLanguageEvent += UpdateQuestLanguage;
+        HelpPanelController.e_HelpPanelActivated += UpdateQuestLanguage;
     }
 
     protected override void OnDisable()
@@ -91,6 +92,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         if (subscribedTexts is not null)
             subscribedTexts.ChangeLanguageEvent -= UpdateQuestLanguage;
         subscribedTexts = null;
+        HelpPanelController.e_HelpPanelActivated -= UpdateQuestLanguage;
     }
 
     protected override void Start()
@@ -153,7 +155,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         if (quest is null)
             return;
         completedQuestsNames.Add(questName);
-        if (quest.hintSlot is Component slot && slot != null)
+        if (Links.IsLive(quest.hintSlot) && quest.hintSlot is Component slot)
             Destroy(slot.GameObject);
         quest.hintSlot = null;
         DestroyHintMarkers(quest);
@@ -187,7 +189,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         foreach (var quest in activeQuests)
         {
             quest.SetQuestHint(texts);
-            if (quest.hintSlot is null || (quest.hintSlot is Component c && c == null))
+            if (!Links.IsLive(quest.hintSlot))
                 continue;
             quest.hintSlot.HintText = quest.TextWithCode();
             quest.hintSlot.Translate();
@@ -400,7 +402,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
 
     void DropActive(Quest quest)
     {
-        if (quest.hintSlot is Component slot && slot != null)
+        if (Links.IsLive(quest.hintSlot) && quest.hintSlot is Component slot)
             Destroy(slot.GameObject);
         quest.hintSlot = null;
         DestroyHintMarkers(quest);
@@ -431,7 +433,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
     /// <summary>The link, or null with one warning per missing piece of the level.</summary>
     T? Link<T>(T? link, string what) where T : class
     {
-        if (link is QuietAcres.Engine.Object o ? o != null : link is not null)
+        if (Links.IsLive(link))
             return link;
         if (reportedMissing.Add(what))
             Debug.LogWarning($"Storyline: the level has no {what}; that part of the quests is skipped.");

@@ -159,7 +159,7 @@ public sealed partial class CanvasUIController
         yield return null;
         foreach (var panel in FindObjectsOfType<IMessageBlockingPanel>())
         {
-            while (IsLive(panel) && panel.BlocksMessages)
+            while (Links.IsLive(panel) && panel.BlocksMessages)
                 yield return null;
         }
         while (true)
@@ -180,8 +180,6 @@ public sealed partial class CanvasUIController
             yield return null;
         }
     }
-
-    static bool IsLive(object link) => link is not Engine.Object o || o != null;
 
     void ShowFirstMassage()
     {

@@ -110,6 +110,7 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
         FirstPersonRaycaster.InteractiveObjectLost += InteractiveButtonDeactivate;
         FirstPersonRaycaster.InventoryObjectFinded += GrabButtonActivate;
         FirstPersonRaycaster.InventoryObjectLost += GrabButtonDeActivate;
+        SubscribeHands();
     }
 
     protected override void OnDisable()
@@ -118,6 +119,7 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
         FirstPersonRaycaster.InteractiveObjectLost -= InteractiveButtonDeactivate;
         FirstPersonRaycaster.InventoryObjectFinded -= GrabButtonActivate;
         FirstPersonRaycaster.InventoryObjectLost -= GrabButtonDeActivate;
+        UnsubscribeHands();
     }
 
     protected override void Start()
@@ -345,7 +347,7 @@ public sealed partial class CanvasUIController : BehaviourSingletone<CanvasUICon
     IEnumerator SwitchSitStandCor(Button activeBtn)
     {
         yield return null;
-        bool crouching = body is not null && IsLive(body) && body.IsCrouching;
+        bool crouching = Links.IsLive(body) && body.IsCrouching;
         if (activeBtn == crouchButton && !crouching)
             ShowSitStand(crouch: true);
         else if (activeBtn == standUpButton && crouching)

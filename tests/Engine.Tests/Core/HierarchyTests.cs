@@ -21,6 +21,8 @@ public class HierarchyTests : EngineFixture
         Assert.Same(door, GameObject.Find("House/Floor1/Door"));
         Assert.Same(door, GameObject.Find("/House/Floor1/Door"));
         Assert.Null(GameObject.Find("Floor1/Nope"));
+        _ = new GameObject("");
+        Assert.Null(GameObject.Find(""));
         Assert.Same(door, GameObject.FindWithTag("Door"));
         Assert.Single(GameObject.FindGameObjectsWithTag("Door"));
         Assert.Single(Object.FindObjectsOfType<Marker>());

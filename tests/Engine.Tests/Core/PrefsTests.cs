@@ -83,6 +83,30 @@ public class PrefsTests : EngineFixture
     }
 
     [Fact]
+    public void DamagedCopiesMadeWithinOneMillisecondKeepTheNewest()
+    {
+        // A clock that ticks a tenth of a millisecond per copy, after any stamp this run has used.
+        var start = new DateTime(2199, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        int calls = 0;
+        AtomicFile.Clock = () => start.AddTicks(1000 * ++calls);
+        try
+        {
+            var path = Path.Combine(DataDir, "prefs.txt");
+            for (int i = 0; i < 5; i++)
+            {
+                File.WriteAllText(path, "broken " + i);
+                AtomicFile.MoveAside(path);
+            }
+            var kept = Directory.GetFiles(DataDir, "prefs.txt.damaged-*").Select(File.ReadAllText).Order().ToArray();
+            Assert.Equal(["broken 2", "broken 3", "broken 4"], kept);
+        }
+        finally
+        {
+            AtomicFile.Clock = static () => DateTime.UtcNow;
+        }
+    }
+
+    [Fact]
     public void AFailedReplaceLeavesTheOldFileWhole()
     {
         var path = Path.Combine(DataDir, "file.bin");

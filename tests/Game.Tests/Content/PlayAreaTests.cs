@@ -36,11 +36,7 @@ public sealed class PlayAreaTests : EngineFixture
     [Theory]
     [InlineData("InteractiveStandInLightSwitch", LevelTags.InteractiveObject)]
     [InlineData("InteractiveStandInMailbox", LevelTags.InteractiveObject)]
-    [InlineData("InteractiveStandInDoorHandle", LevelTags.InteractiveObject)]
     [InlineData("StaminaBox", LevelTags.InteractiveObject)]
-    [InlineData("ItemStandInBone", LevelTags.InventoryObject)]
-    [InlineData("ItemStandInApple", LevelTags.InventoryObject)]
-    [InlineData("ItemStandInStone", LevelTags.InventoryObject)]
     public void StandInsCarryTheirTagAndAreHitByTheEyeRay(string name, string tag)
     {
         LoadLevel();
@@ -97,7 +93,7 @@ public sealed class PlayAreaTests : EngineFixture
         var toDoor = Vector3.Normalize(ShedDoor - spawn.Position);
         Assert.True(Vector3.Dot(forward, toDoor) > 0.99f);
         // Nothing stands between the respawn point and the way out.
-        Assert.False(PhysicsQueries.Raycast(spawn.Position + new Vector3(0f, 1f, 0f), forward, 4f));
+        Assert.False(PhysicsQueries.Raycast(spawn.Position + new Vector3(0f, 1f, 0f), forward, out var blocker, 4f), $"blocked by {blocker.Collider?.Name} at {blocker.Point}");
     }
 
     [Fact]
@@ -135,6 +131,11 @@ public sealed class PlayAreaTests : EngineFixture
     public void AWalkerGoesThroughTheFrontDoorAndUpTheStairs()
     {
         LoadLevel();
+        // The walker is no character the door opens for: it is opened by its handle first.
+        var frontDoor = GameObject.Find("NeighbourFrontDoor")!.GetComponent<QuietAcres.Game.World.ManualDoor>()!;
+        frontDoor.doorTransform!.GameObject.GetComponent<QuietAcres.Game.World.ManualDoorController>()!.Use();
+        Step(90);
+        Assert.True(frontDoor.IsOpen);
         var walker = WaypointWalker.Spawn(NeighbourFrontDoor + new Vector3(0f, 0.1f, -2f));
         foreach (var p in new[] { NeighbourFrontDoor + new Vector3(0f, 0f, 1.2f), StairsFoot + new Vector3(0f, 0f, -0.8f), StairsTop + new Vector3(0f, 0f, 0.8f), FirstFloorLanding })
             walker.Waypoints.Enqueue(p);

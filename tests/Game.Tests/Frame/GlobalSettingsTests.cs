@@ -116,6 +116,7 @@ public class GlobalSettingsTests : EngineFixture
         GlobalSettings.SFXVolume = 0.6f;
         GlobalSettings.Sensitivity = 0.9f;
         GlobalSettings.Language = Languages.ru;
+        GlobalSettings.RunByDefault = true;
         Prefs.SetString("Neighbor", "Scarecrow");
         Prefs.SetString("NewGame", "True");
         Prefs.SetInt("IntroComplete", 1);
@@ -132,10 +133,11 @@ public class GlobalSettingsTests : EngineFixture
         Assert.Equal(0.6f, GlobalSettings.SFXVolume);
         Assert.Equal(0.9f, GlobalSettings.Sensitivity);
         Assert.Equal(Languages.ru, GlobalSettings.Language);
+        Assert.True(GlobalSettings.RunByDefault);
         Assert.Equal("Scarecrow", Prefs.GetString("Neighbor"));
         Assert.Equal(2, GlobalSettings.GameTime);
         Assert.Equal(
-            ["GameTime", "Language", "MusicVolume", "Neighbor", "SFXVolume", "Sensitivity"],
+            ["GameTime", "Language", "MusicVolume", "Neighbor", "RunByDefault", "SFXVolume", "Sensitivity"],
             Prefs.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, "save.dat")));
         Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, "field.dat")));

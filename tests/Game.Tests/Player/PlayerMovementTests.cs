@@ -157,7 +157,7 @@ public class ItemTargetingTests : PlayerFixture
     {
         var item = Block("ItemStandInApple", new Vector3(0f, 1.65f, -2f), new Vector3(0.5f, 0.5f, 0.3f));
         item.Tag = QuietAcres.Game.Items.InventoryItemObject.InventoryObjectTag;
-        var itemObject = item.AddComponent(new QuietAcres.Game.Items.InventoryItemObject { itemName = "Apple" });
+        var itemObject = item.AddComponent(new QuietAcres.Game.Items.InventoryItemObject());
         int found = 0, lost = 0;
         FirstPersonRaycaster.InventoryObjectFinded += () => found++;
         FirstPersonRaycaster.InventoryObjectLost += () => lost++;
@@ -170,13 +170,20 @@ public class ItemTargetingTests : PlayerFixture
         Assert.True(Hud.grabButton!.Interactable);
         Assert.Equal(Hud.detectedColor, Hud.centerPoint!.Color);
 
-        // Beyond reach: an item 5 m away is never targeted.
-        Place(new Vector3(3f, 0f, 3f));
+        // Straight back along the same line until the item is a few tenths of a metre beyond reach.
+        var raycaster = FirstPersonRaycaster.Instance!;
+        Place(new Vector3(0f, 0f, 1.2f));
         Step(3);
         Assert.Equal(1, lost);
-        Assert.Null(FirstPersonRaycaster.Instance!.objOnTarget);
+        Assert.Null(raycaster.objOnTarget);
         Assert.False(Hud.grabButton.Interactable);
         Assert.Equal(Hud.normalColor, Hud.centerPoint.Color);
+
+        // The same line with a longer reach finds it again: only the reach kept it out.
+        raycaster.rayLength = 3.5f;
+        Step(3);
+        Assert.Same(item, raycaster.objOnTarget);
+        Assert.Equal(2, found);
     }
 }
 

@@ -1,7 +1,7 @@
 namespace QuietAcres.Engine.Audio.Synthesis;
 
 /// <summary>A two-pole filter (low-pass, high-pass or band-pass) with its running state.</summary>
-internal struct Biquad
+public struct Biquad
 {
     float b0, b1, b2, a1, a2;
     float x1, x2, y1, y2;

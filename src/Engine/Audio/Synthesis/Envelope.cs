@@ -1,7 +1,7 @@
 namespace QuietAcres.Engine.Audio.Synthesis;
 
 /// <summary>Amplitude shapes over time in seconds.</summary>
-internal static class Envelope
+public static class Envelope
 {
     /// <summary>A linear rise over <paramref name="attack"/>, then an exponential fall with time constant <paramref name="decay"/>.</summary>
     public static float Percussive(float t, float attack, float decay)

@@ -1,7 +1,7 @@
 namespace QuietAcres.Engine.Audio.Synthesis;
 
 /// <summary>The synthesiser's voices: each writes one note (or hit) into a buffer at a start time.</summary>
-internal static class Instruments
+public static class Instruments
 {
     const float Tau = MathF.PI * 2f;
 

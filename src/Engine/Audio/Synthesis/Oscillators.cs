@@ -1,7 +1,7 @@
 namespace QuietAcres.Engine.Audio.Synthesis;
 
 /// <summary>Wave shapes by phase in turns (0..1 is one cycle), soft enough not to alias harshly at low rates.</summary>
-internal static class Oscillators
+public static class Oscillators
 {
     const float Tau = MathF.PI * 2f;
 

@@ -4,9 +4,12 @@ namespace QuietAcres.Engine.Audio.Synthesis;
 /// A mono buffer being synthesised. With <see cref="Wraps"/> set, sound written past the end
 /// continues at the start, so a looping clip has no seam (release tails fold into its head).
 /// </summary>
-internal sealed class SynthBuffer
+public sealed class SynthBuffer
 {
-    public SynthBuffer(float seconds, int rate = SoundLibrary.SampleRate, bool wraps = false)
+    /// <summary>Sample rate of generated sounds unless a buffer asks for another; the mixer resamples to the device.</summary>
+    public const int DefaultRate = 22050;
+
+    public SynthBuffer(float seconds, int rate = DefaultRate, bool wraps = false)
     {
         Rate = rate;
         Samples = new float[Math.Max(1, (int)(seconds * rate))];

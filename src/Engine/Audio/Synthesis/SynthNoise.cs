@@ -4,7 +4,7 @@ namespace QuietAcres.Engine.Audio.Synthesis;
 /// The synthesiser's own seeded noise (xorshift), so making sounds never disturbs the game's random
 /// sequence and every build of a clip is identical.
 /// </summary>
-internal struct SynthNoise
+public struct SynthNoise
 {
     uint state;
 

@@ -6,6 +6,7 @@ using QuietAcres.Engine.Animation;
 using QuietAcres.Engine.Animation.Figures;
 using QuietAcres.Game.Content.Characters;
 using QuietAcres.Game.Frame;
+using QuietAcres.Game.Items;
 using QuietAcres.Game.Story;
 
 namespace QuietAcres.Game.Content.Level;
@@ -19,22 +20,30 @@ public static class LevelScene
         var world = LevelLayout.Build();
         LevelAtmosphere.Build(world.Transform);
         LevelGreenery.Build(world.Transform);
+        var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
-        new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
-        new GameObject("SaveController").AddComponent<SaveController>();
-        HudBuilder.Build();
+        var save = new GameObject("SaveController").AddComponent<SaveController>();
+        // Its `sounds` link is the level's sound pool, set where the pool is built.
+        var volumeSettings = new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
+        var hud = HudBuilder.Build();
+        DevicePanelsBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
+        volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
+        var items = LevelItems.Build(save, doors);
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
             mainCamera = mainCamera,
-            hintSlotTemplate = QuestListPanel.Build(),
+            hintSlotTemplate = HudBuilder.HelpPanelOf(hud).hintSlotTemplate!.GameObject,
+            itemCatalogue = items,
         };
         new GameObject("Storyline").AddComponent(storyline);
         var templates = new GameObject("Templates", (Transform?)null, active: false);
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
+        var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
+        LevelCharacters.Build(templates.Transform, storyline, story);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 

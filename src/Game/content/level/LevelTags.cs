@@ -14,4 +14,7 @@ public static class LevelTags
 
     /// <summary>Layer 2, "Ignore Raycast": trigger volumes live here, out of the way of eye and aim rays.</summary>
     public const int TriggerLayer = 2;
+
+    /// <summary>Layer 8: the player's own capsules. The interaction ray and the stand-up ray leave it out, so looking down at the feet never targets the player.</summary>
+    public const int PlayerLayer = 8;
 }

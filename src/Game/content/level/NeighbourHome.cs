@@ -7,7 +7,7 @@ namespace QuietAcres.Game.Content.Level;
 /// <summary>
 /// The neighbour's two-storey house (14 x 11 m). The front door opens south into the hall, where
 /// the stairs climb north along the west wall to the first-floor landing; living room and kitchen
-/// on the ground floor, bedroom and office above. The back door is shut by a leaf with a handle.
+/// on the ground floor, bedroom and office above. The doors are hung by the level's door builder.
 /// East of the house a porch floor stands on posts over a crawl space 1.2 m high.
 /// </summary>
 public static class NeighbourHome
@@ -25,8 +25,7 @@ public static class NeighbourHome
         GroundFloor(house);
         StairsAndFirstFloor(house);
         FirstFloorRooms(house);
-        Interior.Roof(house, HalfX, HalfZ, StoreyHeight + RoomHeight, 2.6f, InteriorPalette.Ceiling, GreyboxPalette.RoofGrey);
-        BackDoor(house);
+        NeighbourAttic.Build(house, HalfX, HalfZ);
         Porch(house);
         FrontPath(house);
     }
@@ -111,15 +110,6 @@ public static class NeighbourHome
         Interior.Furniture(house, "Desk", new Vector3(4.5f, y, 4.7f), new Vector3(1.8f, 0.75f, 0.8f));
         Interior.Furniture(house, "Shelf", new Vector3(6.5f, y, 1.5f), new Vector3(0.4f, 2f, 2f));
         Interior.Furniture(house, "Chest", new Vector3(-3.5f, y, 4.8f), new Vector3(1.2f, 0.6f, 0.6f));
-    }
-
-    /// <summary>The back door is shut: a leaf (tag "Door", left out of the navigation bake) with a handle to use.</summary>
-    static void BackDoor(Transform house)
-    {
-        var local = NeighbourBackDoor - LevelLandmarks.NeighbourHouse;
-        var leaf = Greybox.Box("BackDoorLeaf", house, new Vector3(local.X, 0f, HalfZ - Inner * 0.5f), new Vector3(WallOpening.DoorWidth, WallOpening.DoorHeight, 0.05f), GreyboxPalette.Door);
-        leaf.Tag = LevelTags.Door;
-        PlayAreaProps.Interactive("InteractiveStandInDoorHandle", leaf.Transform.Parent!, DoorHandle, new Vector3(0.14f, 0.05f, 0.06f));
     }
 
     /// <summary>A porch floor on posts; the space under it is the crawl space, open to the south.</summary>

@@ -18,12 +18,12 @@ public static class PlayArea
         PoliceStation.Build(parent);
     }
 
-    /// <summary>Inside the fence: the house, the barn, the guarded-zone volume and a stone by the gate.</summary>
+    /// <summary>Inside the fence: the house, the barn and the guarded-zone volume.</summary>
     public static void BuildNeighbourGrounds(Transform parent)
     {
         NeighbourHome.Build(parent);
         BarnBuilding.Build(parent);
+        LabBuilding.Build(parent);
         PlayAreaProps.TriggerVolume("GuardedZone", parent, GuardedZoneMin, GuardedZoneMax);
-        PlayAreaProps.Item("ItemStandInStone", parent, Stone, new Vector3(0.15f, 0.12f, 0.15f));
     }
 }

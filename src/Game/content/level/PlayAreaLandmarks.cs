@@ -47,7 +47,6 @@ public static class PlayAreaLandmarks
 
     public static readonly Vector3 NeighbourFrontDoor = NeighbourHouse + new Vector3(-3.5f, 0f, -5.4f);
     public static readonly Vector3 NeighbourBackDoor = NeighbourHouse + new Vector3(-3.5f, 0f, 5.4f);
-    public static readonly Vector3 DoorHandle = NeighbourBackDoor + new Vector3(0.35f, 1f, -0.06f);
     public const float StoreyHeight = 3f;
     public const float FirstFloorHeight = 3f;
     public const int StairSteps = 14;

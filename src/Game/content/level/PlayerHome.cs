@@ -47,7 +47,6 @@ public static class PlayerHome
         Interior.Furniture(house, "KitchenTable", KitchenTable - at, new Vector3(1.2f, 0.75f, 0.8f));
         Interior.Furniture(house, "Cupboard", new Vector3(4.4f, 0.05f, -2f), new Vector3(0.6f, 0.9f, 2.6f), InteriorPalette.Counter);
         PlayAreaProps.Interactive("InteractiveStandInLightSwitch", house, LightSwitch, new Vector3(0.12f, 0.18f, 0.05f));
-        PlayAreaProps.Item("ItemStandInApple", house, Apple, new Vector3(0.1f, 0.1f, 0.1f));
     }
 
     /// <summary>The shed: one room with a door to the north, the respawn point inside facing out, the bone on a shelf.</summary>
@@ -62,7 +61,6 @@ public static class PlayerHome
         Interior.WallAlongZ(shed, "East", -half + 0.2f, half - 0.2f, half - 0.1f, 0f, height, GreyboxPalette.Fence);
         Interior.Slab(shed, "Roof", -half - 0.2f, -half - 0.2f, half + 0.2f, half + 0.2f, height + 0.2f, 0.2f, GreyboxPalette.RoofGrey);
         Interior.Furniture(shed, "Shelf", Bone - Shed - new Vector3(0.3f, 0.9f, 0f), new Vector3(2f, 0.9f, 0.4f));
-        PlayAreaProps.Item("ItemStandInBone", shed, Bone, new Vector3(0.3f, 0.08f, 0.1f));
         PlayAreaProps.Marker("PlayerRespawnPoint", shed, RespawnPoint, RespawnYaw);
     }
 

@@ -1,5 +1,5 @@
 using QuietAcres.Engine.Audio;
-using QuietAcres.Engine.Audio.Synthesis;
+using QuietAcres.Game.Content.Sounds;
 
 namespace QuietAcres.Game.Content.Player;
 

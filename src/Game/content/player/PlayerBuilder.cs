@@ -6,6 +6,7 @@ using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Navigation;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
+using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
 
 namespace QuietAcres.Game.Content.Player;
@@ -24,9 +25,12 @@ public static class PlayerBuilder
     public const float Radius = 0.4f;
     public const float EyeHeight = 1.62f;
 
+    /// <summary>The stick deflection of a walk; the desktop's movement keys give it without Shift.</summary>
+    public const float WalkDeflection = 0.5f;
+
     public static FPSAnimatorController Build(Vector3 position, float yawDegrees, Transform? parent = null)
     {
-        var player = new GameObject(PlayerName, parent) { Tag = PlayerTag };
+        var player = new GameObject(PlayerName, parent) { Tag = PlayerTag, Layer = LevelTags.PlayerLayer };
         player.Transform.Position = position;
         player.Transform.Rotation = Quaternion.Euler(0f, yawDegrees, 0f);
 
@@ -69,11 +73,18 @@ public static class PlayerBuilder
             jumpForwardSpeed = 2.5f,
             m_GroundCheckDistance = 0.5f,
             controllerLerpCoef = 3f,
-            // Standing still restores, walking costs a little, running flat out costs 6 per second.
-            staminaUsageCoefCurve = new AnimationCurve(new Keyframe(0f, -6f), new Keyframe(0.35f, 0f, 4f, 4f), new Keyframe(1f, 6f)),
+            // Per second: standing still restores 6, a walk (half deflection, the keys without Shift)
+            // costs 0.2, so a long walk hardly tires; a run flat out costs 3, about half a minute
+            // from full to empty.
+            staminaUsageCoefCurve = new AnimationCurve(new Keyframe(0f, -6f), new Keyframe(WalkDeflection, 0.2f), new Keyframe(1f, 3f)),
             attakClip = PlayerAudio.GroundHit(),
         });
-        player.AddComponent(new FirstPersonRaycaster { rayLength = 2.6f, startRayTransform = camera.Transform });
+        player.AddComponent(new FirstPersonRaycaster
+        {
+            rayLength = 2.6f,
+            startRayTransform = camera.Transform,
+            layerMask = Physics.DefaultRaycastLayers & ~(1 << LevelTags.PlayerLayer),
+        });
         player.AddComponent<PlayerInteractions>();
         return body;
     }

@@ -4,8 +4,8 @@ using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content.Level;
+using QuietAcres.Game.Content.Sounds;
 using QuietAcres.Game.Player;
-using Items = QuietAcres.Game.Items;
 
 namespace QuietAcres.Game.Content.Player;
 
@@ -24,6 +24,7 @@ public static class PlayerSetup
         var start = LevelLandmarks.PlayerStart;
         var body = PlayerBuilder.Build(start, 0f);
         var camera = body.GetComponentInChildren<Camera>(true)!;
+        PlayerHands.Attach(body, camera);
 
         var services = new GameObject("PlayerServices");
         services.AddComponent<TriggerReactionController>();
@@ -88,15 +89,12 @@ public static class PlayerSetup
         return go;
     }
 
-    /// <summary>The play area's stand-ins: switchable objects to use, and items the crosshair and grab button react to.</summary>
+    /// <summary>The play area's stand-ins: switchable objects to use.</summary>
     static void AttachStandIns()
     {
         foreach (var go in GameObject.FindGameObjectsWithTag(FirstPersonRaycaster.InteractiveObjectTag))
             if (go.Name.StartsWith("InteractiveStandIn", StringComparison.Ordinal) && go.GetComponent<IInteractiveObject>() == null)
                 go.AddComponent<InteractiveStandIn>();
-        foreach (var go in GameObject.FindGameObjectsWithTag(Items.InventoryItemObject.InventoryObjectTag))
-            if (go.Name.StartsWith("ItemStandIn", StringComparison.Ordinal) && go.GetComponent<Items.InventoryItemObject>() == null)
-                go.AddComponent(new Items.InventoryItemObject { itemName = go.Name["ItemStandIn".Length..] });
     }
 
     static void AttachStaminaBoxes()
@@ -105,7 +103,7 @@ public static class PlayerSetup
         {
             if (!box.Name.StartsWith("StaminaBox", StringComparison.Ordinal))
                 continue;
-            box.AddComponent<StaminaRestorHealthBox>();
+            box.AddComponent(new StaminaRestorHealthBox { restoreSound = SoundLibrary.Get(SoundId.StaminaRestore) });
             if (box.GetComponent<Outline>() == null)
                 box.AddComponent(new Outline()).Enabled = false;
         }

@@ -1,0 +1,93 @@
+using QuietAcres.Engine;
+using QuietAcres.Engine.Desktop;
+using QuietAcres.Engine.Desktop.Capture;
+using QuietAcres.Game.Content;
+using QuietAcres.Tests.Playthrough;
+
+namespace QuietAcres.Desktop.Tests;
+
+/// <summary>
+/// The play-through bot in the real window: the same run as the headless one, keeping a picture a
+/// second into every quest. Set QUIETACRES_TEST_SHOTS to a folder to keep the set
+/// (docs/screenshots/ holds the one checked in, as level-quest-NN-NAME.png).
+/// </summary>
+public class PlaythroughWindowTests : IDisposable
+{
+    /// <summary>The picture is taken this many frames after the quest starts, when its message is up.</summary>
+    const int ShotDelay = 60;
+
+    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-playthrough", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    [DisplayFact]
+    public void TheBotPlaysTheStoryInTheWindowAndKeepsAPictureOfEveryQuest()
+    {
+        Directory.CreateDirectory(folder);
+        var bot = new PlaythroughBot();
+        var shots = new List<string>();
+        var pending = new Queue<(int Frame, string Path)>();
+        bot.QuestStarted = quest =>
+        {
+            var name = $"level-quest-{shots.Count + pending.Count + 1:00}-{quest.Replace(' ', '-')}.png";
+            pending.Enqueue((bot.Frame + ShotDelay, Path.Combine(folder, name)));
+        };
+        int code = DesktopHost.Run(new DesktopOptions
+        {
+            Width = 1280,
+            Height = 720,
+            Frames = 60 * 60 * 10,
+            Screenshot = Path.Combine(folder, "last.png"),
+            Msaa = false,
+            BeforeFrame = _ =>
+            {
+                // Polled last, the bot's pointer wins over the window's own.
+                Input.RemoveDevice(bot.Device);
+                Input.AddDevice(bot.Device);
+                bot.Tick();
+                // Where the bot stops, the pictures still due (the quest it stopped at) are taken first.
+                if (bot.Done && pending.Count == 0)
+                    Application.Quit();
+            },
+            CaptureAfterFrame = () =>
+            {
+                if (pending.Count == 0 || (pending.Peek().Frame > bot.Frame && !bot.Done))
+                    return null;
+                var shot = pending.Dequeue().Path;
+                shots.Add(shot);
+                return shot;
+            },
+            Boot = () =>
+            {
+                EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 12345, EchoLogToConsole = false });
+                Input.AddDevice(bot.Device);
+                GameScenes.RegisterAll();
+                SceneManager.LoadSceneNow(GameScenes.MainMenu);
+                return true;
+            },
+        });
+        Assert.Equal(0, code);
+        Assert.True(bot.Failure is null, bot.Failure);
+        Assert.NotEmpty(bot.Finished);
+        Assert.Equal(bot.Finished.Count, bot.QuestEvents.Count(e => e.StartsWith("finish ", StringComparison.Ordinal)));
+        Assert.All(shots, s => Assert.True(PngPicture.Load(s).Width == 1280, s));
+        Assert.True(shots.Count >= bot.Finished.Count, $"{shots.Count} pictures for {bot.Finished.Count} quests");
+        if (Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var shot in shots)
+                File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Physics;
+using QuietAcres.Game.AI;
+using QuietAcres.Game.Frame;
+using QuietAcres.Game.Items;
+using QuietAcres.Game.Player;
+
+namespace QuietAcres.Game.Tests.Items;
+
+public class HandsTests : ItemsFixture
+{
+    [Fact]
+    public void ClickingTheHeldSlotPutsTheItemAwayAndClickingAnotherSwapsIt()
+    {
+        Give("SilverKey");
+        Give("Battery", 2);
+        Slot(0).ClickOnSlot();
+        Assert.Equal("SilverKey", Hands.GetCurrentInvItem?.itemName);
+        Assert.Same(Slot(0), Hands.currentObjInHandsdFromThisSlot);
+
+        Slot(1).ClickOnSlot();
+        Assert.Equal("Battery", Hands.GetCurrentInvItem?.itemName);
+        Assert.Equal(1, Slot(0).itemCount);
+
+        Slot(1).ClickOnSlot();
+        Assert.True(Hands.GetHandsIsFree);
+        Assert.Equal(2, Slot(1).itemCount);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 17.5f)]
+    [InlineData(InventoryForPlayer.DropForce, 1.05f)]
+    [InlineData(1f, 35f)]
+    public void AThrowGivesTheFillTimesThirtyFiveAsAnImpulseAlongTheView(float fill, float impulse)
+    {
+        Give("Stone");
+        Slot(0).ClickOnSlot();
+        var stone = Hands.objInHands!;
+        var body = stone.GetComponent<Rigidbody>()!;
+        var eyes = FirstPersonRaycaster.Instance!.GetStartPointOfRaycast!;
+        var forward = eyes.Forward;
+
+        Hands.ThrowObjInHands(fill);
+        Assert.Null(stone.Transform.Parent);
+        Assert.True(Vector3.Distance(eyes.Position + forward * 0.5f, stone.Transform.Position) < 1e-3f);
+        Step();
+        // Impulse over mass is the speed at release (gravity adds at most one step's worth).
+        var speed = Vector3.Dot(body.Velocity, forward) * body.Mass;
+        Assert.InRange(speed, impulse - 0.2f, impulse + 0.2f);
+    }
+
+    [Fact]
+    public void ThrowingTheLastUnitEmptiesItsSlotAndTheItemIsSavedAsLooseAtOnceAndAgainLater()
+    {
+        Give("Stone");
+        Slot(0).ClickOnSlot();
+        var stone = Hands.GetCurrentInvItemObj()!;
+        Hands.ThrowObjInHands(0.3f);
+        Assert.True(Slot(0).isEmpty);
+        Assert.Contains(stone, Catalogue.instantiatedItems);
+        Assert.Contains(Read().sceneObjectSaveDatas, e => e.itemName == "Stone");
+
+        File.Delete(SaveGameFiles.SavePath);
+        Step(4 * 60 + 10);
+        var again = Read().sceneObjectSaveDatas.Single(e => e.itemName == "Stone");
+        Assert.True(MathF.Abs(again.vector3_Y - stone.Transform.Position.Y) < 0.05f, "the second save has the resting place");
+    }
+
+    [Fact]
+    public void AThrownItemHittingTheGroundIsHeardByTheMeterAndTheBoard()
+    {
+        Give("Stone");
+        Slot(0).ClickOnSlot();
+        Hands.ThrowObjInHands(0.6f);
+        StepUntil(() => AIDataAboutPlayer.Instance!.noise.value > 0f, 240);
+        Assert.True(NoiseMeterMonitor.Instance!.LastNoise.value > 0f);
+    }
+
+    [Fact]
+    public void PickingUpAWorldObjectKeepsItLooseAndGrabbingWithAFullBarPutsItInTheHands()
+    {
+        foreach (var name in new[] { "SilverKey", "RustKey", "OldKey", "AccessCardBlue", "AccessCardRed", "Flashlight", "Tablet", "Note" })
+            Give(name);
+        var apple = Spawn("Apple", new Vector3(0f, 1.4f, 1.2f));
+        apple.GetRigidbody!.IsKinematic = true;
+        LookAt(apple.Transform.Position + new Vector3(0f, 0.04f, 0f));
+        Assert.Same(apple, FirstPersonRaycaster.Instance!.inventoryItemObject);
+
+        Catalogue.GrabItem();
+        Assert.Same(apple.GameObject, Hands.objInHands);
+        Assert.Null(Hands.currentObjInHandsdFromThisSlot);
+        Assert.Contains(apple, Catalogue.instantiatedItems);
+    }
+
+    [Fact]
+    public void GrabbingWithAFreeSlotTakesTheItemOutOfTheWorld()
+    {
+        var key = Spawn("SilverKey", new Vector3(0f, 1.4f, 1.2f));
+        key.GetRigidbody!.IsKinematic = true;
+        int added = 0;
+        InventorySystem.e_ItemAddToInventory += () => added++;
+        LookAt(key.Transform.Position + new Vector3(0f, 0.01f, 0f));
+
+        Catalogue.GrabItem();
+        Step(2);
+        Assert.True(key == null);
+        Assert.DoesNotContain(key, Catalogue.instantiatedItems);
+        Assert.Equal("SilverKey", Slot(0).slotItemScObj?.itemName);
+        Assert.Equal(1, added);
+        Assert.True(FirstPersonRaycaster.Instance!.inventoryItemObject == null);
+    }
+
+    [Fact]
+    public void DrainingAHeldUnitKeepsItsSlotInStepAndStopsAtZero()
+    {
+        Give("Flashlight", charge: 4);
+        Slot(0).chargeCount = 40;
+        Slot(0).chargeLevelByIndex[^1].charge = 40;
+        Slot(0).ClickOnSlot();
+        Hands.UseRechargableObj(5);
+        Assert.Equal((35, 35), (Slot(0).chargeCount, Slot(0).chargeLevelByIndex[^1].charge));
+
+        Slot(0).chargeCount = 0;
+        Hands.UseRechargableObj(5);
+        Assert.Equal(0, Slot(0).chargeCount);
+    }
+
+    [Fact]
+    public void DrinkingTheEnergyDrinkFillsStaminaAndUsesUpOneCan()
+    {
+        Give("EnrgyDrink", 2);
+        Body.RestoreStamina(-80);
+        Slot(0).ClickOnSlot();
+        PlayerInteractions.Instance!.UseInventoryUsableObject();
+        Assert.Equal(100f, Body.playerStamina);
+        Assert.True(Hands.GetHandsIsFree);
+        Assert.Equal(1, Slot(0).itemCount);
+    }
+
+    [Fact]
+    public void ClimbingPutsAHeldSlotUnitBack()
+    {
+        Give("Battery");
+        Slot(0).ClickOnSlot();
+        ((IPlayerHands)Hands).ReturnItemToInventory(false);
+        Assert.True(Hands.GetHandsIsFree);
+        Assert.Equal(1, Slot(0).itemCount);
+        Assert.Same(Hands, Body.hands);
+    }
+
+    [Fact]
+    public void TheHudOffersThrowWhileSomethingIsHeldAndUseForAUsableItem()
+    {
+        Give("EnrgyDrink");
+        Slot(0).ClickOnSlot();
+        Assert.True(Hud.throwButton!.Interactable);
+        Assert.Same(Hud.useButton, Hud.GetActiveGrabListBtn);
+        Hands.ThrowObjInHands(0.1f);
+        Assert.False(Hud.throwButton.Interactable);
+    }
+
+    static SaveData Read()
+    {
+        Assert.Equal(SaveFileStatus.Loaded, SaveGameFiles.TryRead<SaveData>(SaveGameFiles.SavePath, out var saved));
+        return saved!;
+    }
+}

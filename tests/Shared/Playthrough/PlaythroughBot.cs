@@ -1,0 +1,436 @@
+using System.Collections;
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Navigation;
+using QuietAcres.Engine.UI;
+using QuietAcres.Game.Content;
+using QuietAcres.Game.Frame;
+using QuietAcres.Game.Player;
+using QuietAcres.Game.Story;
+using QuietAcres.Game.UI;
+
+namespace QuietAcres.Tests.Playthrough;
+
+/// <summary>
+/// Plays Quiet Acres from the main menu the way a player does: it clicks the menu's buttons,
+/// pushes the move and look axes, presses the action keys and reads only what is on screen or
+/// plainly observable (where things stand, what the crosshair is on, which quests the story
+/// announced). It never moves the player, and never calls quests, items or doors. Routes are
+/// planned on the navigation mesh. After every finished quest it leaves for the menu and comes
+/// back through Continue, checking that the saved game brings the story back as it was.
+/// Tick it once before every frame; it runs until the story ends or it cannot go on.
+/// </summary>
+public sealed partial class PlaythroughBot
+{
+    const int Second = 60;
+
+    /// <summary>Frames of no progress towards a corner before the route is planned again.</summary>
+    const int StuckFrames = 3 * Second;
+
+    /// <summary>The running steps: each step may hand over to a nested one, which runs to its end first.</summary>
+    readonly Stack<IEnumerator> steps = new();
+    readonly NavMeshPath path = new();
+    Storyline? subscribedStory;
+    bool restoring;
+    float questClock;
+    int frame;
+
+    public PlaythroughBot() => steps.Push(Play());
+
+    public ScriptedInput Device { get; } = new();
+
+    /// <summary>The story's announcements in order: "start X" and "finish X" (restores on Continue are left out).</summary>
+    public List<string> QuestEvents { get; } = new();
+
+    /// <summary>Each finished quest with the game time the bot took from its start to its finish (seconds).</summary>
+    public List<(string Quest, float Seconds)> Finished { get; } = new();
+
+    /// <summary>Continue round trips that brought the story back as saved.</summary>
+    public int RoundTrips { get; private set; }
+
+    /// <summary>Set when the bot could not go on: the quest it stopped at and why.</summary>
+    public string? StoppedAt { get; private set; }
+
+    public string? StopReason { get; private set; }
+
+    /// <summary>A failed expectation: the game did something a player would call a bug.</summary>
+    public string? Failure { get; private set; }
+
+    public bool ReachedEnding { get; private set; }
+
+    /// <summary>Real time from the New Game click to the level's first frame (the menu's loading panel included).</summary>
+    public TimeSpan NewGameToLevel { get; private set; }
+
+    public bool Done { get; private set; }
+
+    /// <summary>Called at the first frame of each quest (the window mode keeps a screenshot then).</summary>
+    public Action<string>? QuestStarted { get; set; }
+
+    public int Frame => frame;
+
+    /// <summary>Sets the inputs for the next frame.</summary>
+    public void Tick()
+    {
+        if (Done)
+            return;
+        frame++;
+        Subscribe();
+        try
+        {
+            RunUntilNextFrame();
+        }
+        catch (BotStuck stuck)
+        {
+            Failure = stuck.Message;
+            Done = true;
+        }
+        if (Done)
+            Device.ReleaseAll();
+    }
+
+    /// <summary>Advances the steps until one of them waits for the next frame.</summary>
+    void RunUntilNextFrame()
+    {
+        while (steps.Count > 0)
+        {
+            var top = steps.Peek();
+            if (!top.MoveNext())
+            {
+                steps.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                steps.Push(nested);
+                continue;
+            }
+            return;
+        }
+        Done = true;
+    }
+
+    IEnumerator Play()
+    {
+        yield return WaitFor(() => MenuButton("NewGameBtn") is { Interactable: true }, 20 * Second, "the main menu with New Game");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        yield return Click("NewGameBtn");
+        yield return WaitFor(() => Story is not null, 20 * Second, "the level after New Game");
+        NewGameToLevel = clock.Elapsed;
+        questClock = Time.GameTime;
+
+        foreach (var (quest, _) in LevelQuests.Chain)
+        {
+            yield return WaitFor(() => Story!.IsInActiveQuests(quest) || Story.IsInCompletedeQuests(quest), 60 * Second, $"the start of '{quest}'");
+            var play = QuestPlay(quest);
+            if (play is null)
+            {
+                StoppedAt = quest;
+                yield break;
+            }
+            yield return play;
+            yield return WaitFor(() => Story!.IsInCompletedeQuests(quest), 30 * Second, $"the finish of '{quest}'");
+            Expect(QuestEvents.Contains("finish " + quest), $"'{quest}' finished without the story announcing it");
+            Finished.Add((quest, Time.GameTime - questClock));
+            if (quest == LevelQuests.Chain[^1].Name)
+                break;
+            yield return ContinueRoundTrip();
+            questClock = Time.GameTime;
+        }
+        yield return TheEnding();
+    }
+
+    /// <summary>The bot's plan for a quest, or null (with <see cref="StopReason"/> set) when the level does not yet offer what it needs.</summary>
+    IEnumerator? QuestPlay(string quest)
+    {
+        if (!plays.TryGetValue(quest, out var play))
+        {
+            StopReason = $"the bot has no plan for '{quest}'";
+            return null;
+        }
+        var missing = play.Missing();
+        if (missing is not null)
+        {
+            StopReason = missing;
+            return null;
+        }
+        return play.Run();
+    }
+
+    void Subscribe()
+    {
+        var story = Storyline.Instance;
+        if (story == subscribedStory)
+            return;
+        subscribedStory = story;
+        if (story is null)
+            return;
+        // The story's events are cleared with each level; a new level is heard afresh.
+        Storyline.e_StartQuestGetName += OnStart;
+        Storyline.e_FinishQuestWithName += OnFinish;
+    }
+
+    void OnStart(string quest)
+    {
+        if (restoring)
+            return;
+        QuestEvents.Add("start " + quest);
+        QuestStarted?.Invoke(quest);
+    }
+
+    void OnFinish(string quest) => QuestEvents.Add("finish " + quest);
+
+    static Storyline? Story => Storyline.Instance;
+
+    static FPSAnimatorController Body => FPSAnimatorController.Instance ?? throw new BotStuck("the level has no player");
+
+    /// <summary>Leaves for the menu as a player does and comes back with Continue: the story, the codes and the player's place come back as saved.</summary>
+    IEnumerator ContinueRoundTrip()
+    {
+        var story = Story!;
+        var active = story.activeQuests.Select(q => (q.questName, q.code, q.isRGB)).ToList();
+        var completed = story.completedQuestsNames.ToList();
+        var read = SaveGameFiles.TryRead<SaveData>(SaveGameFiles.SavePath, out var saved);
+        Expect(saved is not null, $"save.dat does not hold a saved game ({read})");
+        Expect(saved!.completedQuests?.questNames.Contains(completed[^1]) == true, $"save.dat does not list '{completed[^1]}' as finished");
+        var where = Body.Transform.Position;
+        restoring = true;
+        // Escape pauses (a first one may only free a captured pointer); the pause panel leads to the menu.
+        for (int presses = 0; presses < 4 && PausePanelController.Instance is { panelIsActive: false }; presses++)
+        {
+            yield return Press(Key.Escape);
+            for (int i = 0; i < 30 && PausePanelController.Instance is { panelIsActive: false }; i++)
+                yield return null;
+        }
+        yield return Click(PausePanelController.MainMenuButtonName);
+        yield return WaitFor(() => MenuButton("ContinueBtn") is not null, 10 * Second, "the main menu after the pause panel's main-menu button");
+        Expect(MenuButton("ContinueBtn")!.Interactable, "Continue is not live in the menu after a saved quest");
+        yield return Click("ContinueBtn");
+        yield return WaitFor(() => Story is not null && FPSAnimatorController.Instance is not null, 20 * Second, "the level after Continue");
+        for (int i = 0; i < 5; i++)
+            yield return null;
+        restoring = false;
+        story = Story!;
+        var activeAfter = story.activeQuests.Select(q => (q.questName, q.code, q.isRGB)).ToList();
+        Expect(activeAfter.SequenceEqual(active), $"Continue brought back [{string.Join(", ", activeAfter)}] instead of [{string.Join(", ", active)}]");
+        Expect(story.completedQuestsNames.SequenceEqual(completed), "Continue lost finished quests");
+        var back = Body.Transform.Position;
+        Expect(Vector3.Distance(back, where) < 1.5f, $"Continue put the player at {back}, not at {where}");
+        RoundTrips++;
+    }
+
+    /// <summary>After the final cut scene: the ending screen, a key back to the menu, and Continue still works.</summary>
+    IEnumerator TheEnding()
+    {
+        var ending = QuietAcres.Engine.Object.FindObjectOfType<EndingScreen>();
+        Expect(ending != null, "the level has no ending screen");
+        yield return WaitFor(() => ending!.Shown, 40 * Second, "the ending screen after the final cut scene");
+        ReachedEnding = true;
+        for (int i = 0; i < 3 * Second; i++)
+            yield return null;
+        yield return Press(Key.E);
+        yield return WaitFor(() => MenuButton("ContinueBtn") is not null, 10 * Second, "the menu after the ending screen");
+        Expect(MenuButton("ContinueBtn")!.Interactable, "Continue is not live after the ending");
+        restoring = true;
+        yield return Click("ContinueBtn");
+        yield return WaitFor(() => Story is not null && FPSAnimatorController.Instance is not null, 20 * Second, "the level after Continue from the ending");
+        for (int i = 0; i < 5; i++)
+            yield return null;
+        Expect(Story!.IsInCompletedeQuests(LevelQuests.Chain[^1].Name), "Continue after the ending lost the finished story");
+        Expect(Story.activeQuests.Count == 0, "Continue after the ending restarted quests");
+        restoring = false;
+    }
+
+    // --- Waiting ---------------------------------------------------------------------------------
+
+    static IEnumerator WaitFor(Func<bool> condition, int frames, string what)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+                yield break;
+            yield return null;
+        }
+        if (!condition())
+            throw new BotStuck($"waited {frames / (float)Second:0} s for {what}; {Where()}");
+    }
+
+    static IEnumerator Wait(float seconds)
+    {
+        for (int i = 0; i < seconds * Second; i++)
+            yield return null;
+    }
+
+    static string Where()
+    {
+        var body = FPSAnimatorController.Instance;
+        var story = Storyline.Instance;
+        var active = story is null ? "no level" : "active: " + string.Join(", ", story.activeQuests.Select(q => q.questName));
+        return body is null ? active : $"the player stands at {body.Transform.Position}; {active}";
+    }
+
+    void Expect(bool condition, string failure)
+    {
+        if (!condition)
+            throw new BotStuck(failure);
+    }
+
+    // --- Buttons and keys --------------------------------------------------------------------------
+
+    static Button? MenuButton(string name)
+    {
+        var go = GameObject.Find(name);
+        return go != null && go.ActiveInHierarchy ? go.GetComponent<Button>() : null;
+    }
+
+    /// <summary>Moves the pointer onto a button and clicks it.</summary>
+    IEnumerator Click(string buttonName)
+    {
+        var button = MenuButton(buttonName) ?? throw new BotStuck($"there is no button '{buttonName}' to click; {Where()}");
+        var rect = button.GetComponent<RectTransform>()!.ScreenRect;
+        Device.MousePosition = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        yield return null;
+        Device.HoldMouse(0);
+        yield return null;
+        Device.ReleaseMouse(0);
+        yield return null;
+    }
+
+    /// <summary>A key pressed for one frame.</summary>
+    IEnumerator Press(Key key)
+    {
+        Device.Hold(key);
+        yield return null;
+        Device.Release(key);
+        yield return null;
+    }
+
+    /// <summary>A key held for a while (a long press, a throw's wind-up).</summary>
+    IEnumerator Hold(Key key, float seconds)
+    {
+        Device.Hold(key);
+        yield return Wait(seconds);
+        Device.Release(key);
+        yield return null;
+    }
+
+    // --- Walking and looking -----------------------------------------------------------------------
+
+    /// <summary>Walks to <paramref name="goal"/> along the navigation mesh, turning with the look axis and walking with the move axis.</summary>
+    IEnumerator WalkTo(Vector3 goal, float within = 0.5f, bool run = false, string? what = null)
+    {
+        what ??= goal.ToString();
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var from = Body.Transform.Position;
+            if (!NavMesh.CalculatePath(from, goal, path) || path.CornerCount == 0)
+                throw new BotStuck($"no route from {from} to {what}");
+            var corners = path.Corners;
+            bool stuck = false;
+            for (int c = 1; c < corners.Length && !stuck; c++)
+            {
+                bool last = c == corners.Length - 1;
+                float reach = last ? within : 0.35f;
+                float best = float.MaxValue;
+                int sinceBest = 0;
+                while (Flat(corners[c] - Body.Transform.Position).Length() > reach)
+                {
+                    float d = Flat(corners[c] - Body.Transform.Position).Length();
+                    if (d < best - 0.05f)
+                    {
+                        best = d;
+                        sinceBest = 0;
+                    }
+                    else if (++sinceBest > StuckFrames)
+                    {
+                        stuck = true;
+                        break;
+                    }
+                    SteerTowards(corners[c], run, slowDown: last && d < 1.5f);
+                    yield return null;
+                }
+            }
+            StopWalking();
+            yield return null;
+            if (!stuck && Flat(goal - Body.Transform.Position).Length() <= within + 0.3f)
+                yield break;
+        }
+        throw new BotStuck($"could not walk to {what}; {Where()}");
+    }
+
+    void SteerTowards(Vector3 target, bool run, bool slowDown)
+    {
+        var turn = YawTo(target);
+        Device.SetAxis("Mouse X", Math.Clamp(turn / 2f, -4f, 4f));
+        Device.SetAxis("Mouse Y", 0f);
+        float forward = MathF.Abs(turn) < 35f ? 1f : MathF.Abs(turn) < 80f ? 0.3f : 0f;
+        Device.SetAxis("Vertical", slowDown ? forward * 0.6f : forward);
+        Device.SetAxis("Horizontal", 0f);
+        if (run && forward >= 1f)
+            Device.Hold(Key.LeftShift);
+        else
+            Device.Release(Key.LeftShift);
+    }
+
+    void StopWalking()
+    {
+        Device.SetAxis("Vertical", 0f);
+        Device.SetAxis("Horizontal", 0f);
+        Device.SetAxis("Mouse X", 0f);
+        Device.SetAxis("Mouse Y", 0f);
+        Device.Release(Key.LeftShift);
+    }
+
+    /// <summary>Turns the view until the crosshair rests on <paramref name="target"/> (or on a point of it).</summary>
+    IEnumerator LookAt(GameObject target, Vector3 point, float seconds = 4f)
+    {
+        for (int i = 0; i < seconds * Second; i++)
+        {
+            if (FirstPersonRaycaster.Instance?.objOnTarget == target)
+            {
+                StopWalking();
+                yield return null;
+                if (FirstPersonRaycaster.Instance?.objOnTarget == target)
+                    yield break;
+            }
+            var eye = Eye();
+            var turn = YawTo(point);
+            var to = point - eye.Position;
+            float wantPitch = MathF.Atan2(to.Y, Flat(to).Length()) * 180f / MathF.PI;
+            var fwd = eye.Forward;
+            float pitch = MathF.Atan2(fwd.Y, Flat(fwd).Length()) * 180f / MathF.PI;
+            Device.SetAxis("Mouse X", Math.Clamp(turn / 3f, -3f, 3f));
+            Device.SetAxis("Mouse Y", Math.Clamp((wantPitch - pitch) / 3f, -3f, 3f));
+            Device.SetAxis("Vertical", 0f);
+            yield return null;
+        }
+        StopWalking();
+        throw new BotStuck($"could not bring the crosshair onto '{target.Name}'; {Where()}");
+    }
+
+    static Transform Eye()
+    {
+        var ray = FirstPersonRaycaster.Instance?.GetStartPointOfRaycast;
+        return ray != null ? ray : Body.Transform;
+    }
+
+    /// <summary>The signed turn (degrees, positive to the right) from the body's heading to <paramref name="target"/>.</summary>
+    static float YawTo(Vector3 target)
+    {
+        var body = Body.Transform;
+        var want = Flat(target - body.Position);
+        var have = Flat(body.Forward);
+        if (want.LengthSquared() < 1e-6f || have.LengthSquared() < 1e-6f)
+            return 0f;
+        float a = MathF.Atan2(want.X, want.Z) - MathF.Atan2(have.X, have.Z);
+        a *= 180f / MathF.PI;
+        while (a > 180f)
+            a -= 360f;
+        while (a < -180f)
+            a += 360f;
+        return a;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    sealed class BotStuck(string message) : Exception(message);
+}
