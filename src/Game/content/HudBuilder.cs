@@ -32,9 +32,9 @@ public static class HudBuilder
         Vignette(root.Transform);
         BlockingOverlay(root.Transform);
         MessageBox(root.Transform);
-        Items.InventoryBarBuilder.Build(root.Transform);
+        var bar = Items.InventoryBarBuilder.Build(root.Transform);
         Items.InventoryBarBuilder.ChargeStrip(root.Transform);
-        StoryPanels(root.Transform);
+        StoryPanels(root.Transform, bar);
         var hud = root.AddComponent<CanvasUIController>();
         root.AddComponent<HudInputBindings>();
         root.AddComponent<PanelKeys>();
@@ -145,9 +145,9 @@ public static class HudBuilder
     }
 
     /// <summary>The modal panels over everything else: the shop, the help panel with the quest lines, the pause panel.</summary>
-    static void StoryPanels(Transform root)
+    static void StoryPanels(Transform root, Game.Items.IShopInventory bar)
     {
-        ShopPanelBuilder.Build(root);
+        ShopPanelBuilder.Build(root).inventory = bar;
         HelpPanelBuilder.Build(root);
         PausePanelBuilder.Build(root);
     }
