@@ -58,6 +58,9 @@ public sealed partial class PlaythroughBot
 
     public bool ReachedEnding { get; private set; }
 
+    /// <summary>Real time from the New Game click to the level's first frame (the menu's loading panel included).</summary>
+    public TimeSpan NewGameToLevel { get; private set; }
+
     public bool Done { get; private set; }
 
     /// <summary>Called at the first frame of each quest (the window mode keeps a screenshot then).</summary>
@@ -109,20 +112,23 @@ public sealed partial class PlaythroughBot
     IEnumerator Play()
     {
         yield return WaitFor(() => MenuButton("NewGameBtn") is { Interactable: true }, 20 * Second, "the main menu with New Game");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         yield return Click("NewGameBtn");
         yield return WaitFor(() => Story is not null, 20 * Second, "the level after New Game");
+        NewGameToLevel = clock.Elapsed;
         questClock = Time.GameTime;
 
         foreach (var (quest, _) in LevelQuests.Chain)
         {
             yield return WaitFor(() => Story!.IsInActiveQuests(quest) || Story.IsInCompletedeQuests(quest), 60 * Second, $"the start of '{quest}'");
-            var play = QuestPlay(quest);
-            if (play is null)
+            if (!Plans.TryGetValue(quest, out var plan))
             {
-                StoppedAt = quest;
+                Stop(quest, $"the bot has no plan for '{quest}' yet");
                 yield break;
             }
-            yield return play;
+            yield return plan();
+            if (StoppedAt is not null)
+                yield break;
             yield return WaitFor(() => Story!.IsInCompletedeQuests(quest), 30 * Second, $"the finish of '{quest}'");
             Expect(QuestEvents.Contains("finish " + quest), $"'{quest}' finished without the story announcing it");
             Finished.Add((quest, Time.GameTime - questClock));
@@ -134,21 +140,11 @@ public sealed partial class PlaythroughBot
         yield return TheEnding();
     }
 
-    /// <summary>The bot's plan for a quest, or null (with <see cref="StopReason"/> set) when the level does not yet offer what it needs.</summary>
-    IEnumerator? QuestPlay(string quest)
+    /// <summary>Ends the run where the level does not yet offer what the quest needs.</summary>
+    void Stop(string quest, string reason)
     {
-        if (!plays.TryGetValue(quest, out var play))
-        {
-            StopReason = $"the bot has no plan for '{quest}'";
-            return null;
-        }
-        var missing = play.Missing();
-        if (missing is not null)
-        {
-            StopReason = missing;
-            return null;
-        }
-        return play.Run();
+        StoppedAt = quest;
+        StopReason = reason;
     }
 
     void Subscribe()

@@ -16,7 +16,10 @@ public static class LevelScene
 {
     public static void Build()
     {
+        LevelSurfaces.Apply();
         var world = LevelLayout.Build();
+        LevelAtmosphere.Build(world.Transform);
+        LevelGreenery.Build(world.Transform);
         var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
@@ -24,9 +27,12 @@ public static class LevelScene
         // Its `sounds` link is the level's sound pool, set where the pool is built.
         var volumeSettings = new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
         var hud = HudBuilder.Build();
+        DevicePanelsBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
         volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var items = LevelItems.Build(save, doors);
+        // The hands are on the player's body; during the build their Instance is not set yet.
+        doors.WireHands(mainCamera.Transform.Root.GameObject.GetComponent<QuietAcres.Game.Items.InventoryForPlayer>());
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
