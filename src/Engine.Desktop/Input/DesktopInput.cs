@@ -59,8 +59,10 @@ public sealed class DesktopInput : IInputDevice
                 pressedThisFrame[i] = true;
         }
         var keys = KeyMap.Keys;
+        // Only keys held here are set: another device (a scripted player, a replay) may hold others this frame.
         for (int i = 1; i < keys.Length; i++)
-            state.SetKey((EngineKey)i, pressedThisFrame[i] || IsKeyDown(keys[i]));
+            if (pressedThisFrame[i] || IsKeyDown(keys[i]))
+                state.SetKey((EngineKey)i, true);
         if (ManageCursorLock)
             SpendEscapeOnCursor(state);
         typed.Clear();

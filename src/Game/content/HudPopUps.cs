@@ -51,6 +51,7 @@ public static class HudPopUps
             records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
         foreach (var name in DeviceTexts)
             records.Add(new PopUp(name));
+        records.AddRange(StoryPopUps.Records());
         return records;
     }
 }

@@ -198,12 +198,15 @@ public sealed class QuestScenesTests : StorylineFixture
     }
 
     [Fact]
-    public void LookingAtThePonyTwiceFinishesAndStartsTheQuestsOnce()
+    public void LookingAtThePonyTwiceFinishesAndStartsTheQuestsOnceAndALookBeforeItsQuestCountsForNothing()
     {
-        Story.StartQuest("EarnMoney");
         var pony = new GameObject("Pony");
-        var ray = new FakeTarget();
-        new GameObject("Player").AddComponent(new PonyQuestPlayerHelper { questObject = pony, questNameForFinish = "EarnMoney", questNameForStart = "EarnMoney", target = ray });
+        var ray = new FakeTarget { TargetObject = pony };
+        var helper = new GameObject("Player").AddComponent(new PonyQuestPlayerHelper { questObject = pony, questNameForFinish = "EarnMoney", questNameForStart = "EarnMoney", target = ray });
+        Step(2);
+        Assert.False(helper.finished);
+        ray.TargetObject = null;
+        Story.StartQuest("EarnMoney");
         Step(2);
         Assert.True(Story.IsInActiveQuests("EarnMoney"));
         Assert.Empty(Story.completedQuestsNames);

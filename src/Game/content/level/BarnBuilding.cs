@@ -28,7 +28,8 @@ public static class BarnBuilding
         float ix = HalfX - 0.2f, iz = HalfZ - 0.2f;
         Interior.Slab(barn, "Floor", -ix, -iz, ix, iz, 0.05f, 0.05f, GreyboxPalette.Path);
         Interior.WallAlongX(barn, "SouthWall", -HalfX, HalfX, -HalfZ + 0.1f, 0f, WallHeight, m, new WallOpening(0f, 4f, 0f, 4f));
-        Interior.WallAlongX(barn, "NorthWall", -HalfX, HalfX, HalfZ - 0.1f, 0f, WallHeight, m);
+        // The back wall's doorway leads into the lab.
+        Interior.WallAlongX(barn, "NorthWall", -HalfX, HalfX, HalfZ - 0.1f, 0f, WallHeight, m, WallOpening.Door(LabLandmarks.BarnToLab.X - LevelLandmarks.Barn.X, 1.4f));
         Interior.WallAlongZ(barn, "WestWall", -iz, iz, -HalfX + 0.1f, 0f, WallHeight, m, WallOpening.Door(-6f), WallOpening.Window(6f, 2f, 5.8f, 7f));
         Interior.WallAlongZ(barn, "EastWall", -iz, iz, HalfX - 0.1f, 0f, WallHeight, m);
     }

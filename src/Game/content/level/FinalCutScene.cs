@@ -10,7 +10,7 @@ using static QuietAcres.Game.Content.Level.LevelLandmarks;
 namespace QuietAcres.Game.Content.Level;
 
 /// <summary>
-/// The closing cut scene: the view leaves the player at the barn door, rises over the lit barn and
+/// The closing cut scene: the view leaves the player at the lab's main door, rises over the lit barn and
 /// the yard, crosses the fence and the road and comes down at the bus stop as the bus pulls in.
 /// The player's control and HUD are off while it plays; the ending screen follows.
 /// </summary>
@@ -18,14 +18,15 @@ public static class FinalCutScene
 {
     public const float Length = 14f;
 
-    static readonly Vector3 DoorEye = StoryLandmarks.LabExit + new Vector3(-3f, 2f, -7f);
+    static readonly Vector3 DoorEye = StoryLandmarks.LabExit + new Vector3(7f, 2f, -3f);
     static readonly Vector3 BarnLook = Barn + new Vector3(0f, 4f, 0f);
     static readonly Vector3 StopEye = BusStop + new Vector3(-6f, 2.2f, -3f);
     const float BusOffsetZ = 7f;
 
     public static PlayableDirector Build(Storyline storyline, FPSAnimatorController? player)
     {
-        var scene = new GameObject("FinalCutScene");
+        // Authored inactive, like the intro: its camera must not take over the view before the end.
+        var scene = new GameObject("FinalCutScene", (Transform?)null, active: false);
         var rig = new GameObject("CameraRig", scene.Transform);
         var camera = rig.AddComponent(new Camera { FieldOfView = 50f, FarClipPlane = 600f, Depth = 10f });
         var bus = Bus(scene.Transform);

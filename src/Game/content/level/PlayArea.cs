@@ -23,6 +23,7 @@ public static class PlayArea
     {
         NeighbourHome.Build(parent);
         BarnBuilding.Build(parent);
+        LabBuilding.Build(parent);
         PlayAreaProps.TriggerVolume("GuardedZone", parent, GuardedZoneMin, GuardedZoneMax);
     }
 }

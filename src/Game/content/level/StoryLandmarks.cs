@@ -18,10 +18,10 @@ public static class StoryLandmarks
     public static readonly Vector3 TowerPipe = WaterTower + new Vector3(0f, 0f, -2.1f);
     public static readonly Vector3 TowerRepairPoint = WaterTower + new Vector3(0f, 0f, -3.4f);
 
-    /// <summary>The barn's wide door to the yard: the lab's way out, and where the story ends.</summary>
-    public static readonly Vector3 LabExit = PlayAreaLandmarks.BarnDoor;
-    public static readonly Vector3 ExitVolumeMin = LabExit + new Vector3(-3f, -0.5f, -2f);
-    public static readonly Vector3 ExitVolumeMax = LabExit + new Vector3(3f, 4f, 2.5f);
+    /// <summary>The lab's main door: the way out, and where the story ends as the player walks away from it.</summary>
+    public static readonly Vector3 LabExit = LabLandmarks.MainDoor;
+    public static readonly Vector3 ExitVolumeMin = LabExit + new Vector3(-1.5f, -0.5f, -2.5f);
+    public static readonly Vector3 ExitVolumeMax = LabExit + new Vector3(3.5f, 4f, 2.5f);
 
     /// <summary>Round the counter: walking into the shop brings Jo out from behind it.</summary>
     public static readonly Vector3 JoVolumeMin = LevelLandmarks.Shop + new Vector3(-5.7f, -0.5f, -1f);

@@ -2,16 +2,19 @@ using System.Globalization;
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.UI;
-using QuietAcres.Game.UI;
+using QuietAcres.Game.AI;
+using QuietAcres.Game.Story;
 
-namespace QuietAcres.Game.Story;
+namespace QuietAcres.Game.UI;
 
 /// <summary>
-/// A quest's line in the list of active quests: its text (child "HintText") and, for a colour code,
-/// one dot per digit (0 red, 1 green, 2 blue) shown under <see cref="listParent"/> when the code
-/// has exactly as many digits as there are dots. The level clones a hidden template per quest.
+/// A quest's line in the help panel: its text (child "HintText") and, for a colour code, one dot
+/// per digit (0 red, 1 green, 2 blue) shown under <see cref="listParent"/> when the code has
+/// exactly as many digits as there are dots. The storyline clones a hidden template per quest.
+/// Tapping the line shows the quest's hint markers in the world; the fixed ghost-mode line
+/// switches the ghost mode on instead.
 /// </summary>
-public sealed class QuestHintSlot : Behaviour, IQuestHintSlot
+public sealed class HintSlot : Behaviour, IQuestHintSlot
 {
     public const string TextChildName = "HintText";
 
@@ -19,7 +22,11 @@ public sealed class QuestHintSlot : Behaviour, IQuestHintSlot
     public string hintText = "";
     public List<Image> images = new();
     public GameObject? listParent;
+
+    /// <summary>The single fixed line that grants the ghost mode.</summary>
+    public bool ghostModeHint;
     [NonSerialized] Text? _text;
+    [NonSerialized] Button? hintButton;
     /// <summary>The slot's height as built, the least it shrinks back to.</summary>
     public float? minHeight;
 
@@ -31,6 +38,7 @@ public sealed class QuestHintSlot : Behaviour, IQuestHintSlot
     {
         GameObject.SetActive(true);
         _text = Transform.FindDeep(TextChildName)?.GameObject.GetComponent<Text>();
+        BindButton();
         Translate();
         if (listParent != null)
             listParent.SetActive(false);
@@ -50,7 +58,37 @@ public sealed class QuestHintSlot : Behaviour, IQuestHintSlot
     {
         if (_text != null)
             _text.Content = hintText;
+        GetComponentInChildren<LocalizationForTextEditor>(true)?.ChangeLanguage();
         FitHeightToText();
+    }
+
+    /// <summary>The line's tap: markers for a quest line (the panel closes so they can be seen), ghost mode for the ghost line.</summary>
+    public void ButtonClickReaction()
+    {
+        if (ghostModeHint)
+        {
+            AIDataAboutPlayer.Instance?.GhostModeEnabler();
+            return;
+        }
+        Storyline.Instance?.EnableQuestHint(questName);
+        HelpPanelController.Instance?.ClosePanel();
+    }
+
+    protected override void Start()
+    {
+        if (ghostModeHint)
+        {
+            _text ??= Transform.FindDeep(TextChildName)?.GameObject.GetComponent<Text>();
+            BindButton();
+        }
+    }
+
+    void BindButton()
+    {
+        if (hintButton != null)
+            return;
+        hintButton = GetComponentInChildren<Button>(true);
+        hintButton?.OnClick.AddListener(ButtonClickReaction);
     }
 
     /// <summary>The slot keeps its width and grows to hold every line of a long quest text.</summary>

@@ -2,21 +2,22 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.UI;
 using QuietAcres.Game.Content;
 using QuietAcres.Game.Story;
+using QuietAcres.Game.UI;
 using Object = QuietAcres.Engine.Object;
 
-namespace QuietAcres.Game.Tests.Story;
+namespace QuietAcres.Game.Tests.UI;
 
-public class QuestHintSlotTests : EngineFixture
+public class HintSlotTests : EngineFixture
 {
     static readonly Color Red = new(1, 0, 0, 1), Green = new(0, 1, 0, 1), Blue = new(0, 0, 1, 1), Untouched = new(0.5f, 0.5f, 0.5f, 1);
 
-    static QuestHintSlot Slot(int dots)
+    static HintSlot Slot(int dots)
     {
         var go = new GameObject("HintSlot", (Transform?)null, active: false);
-        new GameObject(QuestHintSlot.TextChildName, go.Transform).AddComponent<Text>();
+        new GameObject(HintSlot.TextChildName, go.Transform).AddComponent<Text>();
         var list = new GameObject("Dots", go.Transform);
         var images = Enumerable.Range(0, dots).Select(i => new GameObject("Dot" + i, list.Transform).AddComponent(new Image { Color = Untouched })).ToList();
-        return go.AddComponent(new QuestHintSlot { images = images, listParent = list, hintText = "Set the colours" });
+        return go.AddComponent(new HintSlot { images = images, listParent = list, hintText = "Set the colours" });
     }
 
     [Fact]
@@ -48,7 +49,7 @@ public class QuestHintSlotTests : EngineFixture
         GameScenes.RegisterAll();
         SceneManager.LoadSceneNow(GameScenes.Level);
         Step(60 * 21);
-        var slots = Object.FindObjectsOfType<QuestHintSlot>().Where(s => s.GameObject.ActiveSelf).ToList();
+        var slots = Object.FindObjectsOfType<HintSlot>().Where(s => s.GameObject.ActiveSelf && !s.ghostModeHint).ToList();
         var slot = Assert.Single(slots);
         Assert.Equal("FindBone", slot.questName);
         Assert.Equal("FindBone", slot.Name);
@@ -58,12 +59,12 @@ public class QuestHintSlotTests : EngineFixture
 
     [Theory]
     [InlineData("Найди кость.", 1)]
-    [InlineData("Тобрин загораживает дверь лаборатории. Повреди водонапорную башню киркой, чтобы ему пришлось идти её чинить.", 4)]
-    public void ASlotOfTheQuestListGrowsToHoldEveryLineOfItsText(string hint, int leastLines)
+    [InlineData("Тобрин загораживает дверь лаборатории. Повреди водонапорную башню киркой, чтобы ему пришлось идти её чинить.", 2)]
+    public void ALineOfTheHelpPanelGrowsToHoldEveryLineOfItsText(string hint, int leastLines)
     {
-        var template = QuietAcres.Game.Content.Level.QuestListPanel.Build();
+        var template = HudBuilder.HelpPanelOf(HudBuilder.Build()).hintSlotTemplate!.GameObject;
         var built = template.GetComponent<RectTransform>()!.SizeDelta;
-        var slot = Object.Instantiate(template, template.Transform.Parent).GetComponent<QuestHintSlot>()!;
+        var slot = Object.Instantiate(template, template.Transform.Parent).GetComponent<HintSlot>()!;
         slot.HintText = hint;
         slot.Init(false, "");
         Step();
