@@ -45,6 +45,7 @@ public static class LevelScene
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
+        LevelStory.JoinDoors(story, doors);
         LevelCharacters.Build(templates.Transform, storyline, story);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
