@@ -46,7 +46,9 @@ public static class LevelScene
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         LevelStory.JoinDoors(story, doors);
-        LevelCharacters.Build(templates.Transform, storyline, story);
+        var cast = LevelCharacters.Build(templates.Transform, storyline, story);
+        LevelDialogs.Build(cast, items);
+        LevelQuestTriggers.Build(storyline, cast);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
