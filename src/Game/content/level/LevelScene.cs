@@ -46,7 +46,7 @@ public static class LevelScene
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         var cast = LevelCharacters.Build(templates.Transform, storyline, story);
-        LevelDialogs.Build(cast, items);
+        LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
