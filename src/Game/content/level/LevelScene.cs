@@ -45,7 +45,8 @@ public static class LevelScene
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
-        LevelCharacters.Build(templates.Transform, storyline, story);
+        var cast = LevelCharacters.Build(templates.Transform, storyline, story);
+        LevelSecurity.WireGuards(doors.Security!, cast.Farmhand);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
