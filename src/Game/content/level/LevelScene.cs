@@ -47,6 +47,8 @@ public static class LevelScene
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         var cast = LevelCharacters.Build(templates.Transform, storyline, story);
         LevelSecurity.WireGuards(doors.Security!, cast.Farmhand);
+        LevelDialogs.Build(cast, items);
+        LevelQuestTriggers.Build(storyline, cast);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
