@@ -102,7 +102,8 @@ public static class LevelSecurity
         });
     }
 
-    static LaserController[] LaserRoom(Transform root, Alarm alarm)
+    /// <summary>The laser room's beams and its hint volume, calling <paramref name="alarm"/>.</summary>
+    public static LaserController[] LaserRoom(Transform root, Alarm alarm)
     {
         var room = new GameObject("LaserRoom", root).Transform;
         var lasers = new LaserController[Beams.Length];
