@@ -47,7 +47,7 @@ public static class LevelScene
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         LevelStory.JoinDoors(story, doors);
         var cast = LevelCharacters.Build(templates.Transform, storyline, story);
-        LevelDialogs.Build(cast, items);
+        LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
