@@ -32,8 +32,8 @@ public static class HudBuilder
         Vignette(root.Transform);
         BlockingOverlay(root.Transform);
         MessageBox(root.Transform);
-        Items.InventoryBarBuilder.Build(root.Transform);
-        Items.InventoryBarBuilder.ChargeStrip(root.Transform);
+        Items.InventoryBarBuilder.Build(root.Transform.Find("Mask")!);
+        Items.InventoryBarBuilder.ChargeStrip(root.Transform.Find("Mask")!);
         var hud = root.AddComponent<CanvasUIController>();
         root.AddComponent<HudInputBindings>();
         BindPressAndRelease(root.Transform, hud);

@@ -208,10 +208,14 @@ public sealed class InventoryUI : BehaviourSingletone<InventoryUI>, IInventoryRe
             StepSelection(-1);
     }
 
-    /// <summary>No picking while the HUD blocks the player's control (dialogs, cut scenes, pouring).</summary>
+    /// <summary>No picking while the HUD blocks the player's control (dialogs, cut scenes, pouring) or hides the bar.</summary>
     static bool InputAllowed()
     {
         var hud = UI.CanvasUIController.Instance;
-        return hud == null || hud.blockControlImage == null || !hud.blockControlImage.ActiveInHierarchy;
+        if (hud == null)
+            return true;
+        bool blocked = hud.blockControlImage != null && hud.blockControlImage.ActiveInHierarchy;
+        bool hidden = hud.uiMasks.Count > 0 && hud.uiMasks[0] != null && hud.uiMasks[0].Enabled;
+        return !blocked && !hidden;
     }
 }

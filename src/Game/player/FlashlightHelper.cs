@@ -1,6 +1,7 @@
 using System.Collections;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
+using QuietAcres.Game.Audio;
 using QuietAcres.Game.Items;
 
 namespace QuietAcres.Game.Player;
@@ -117,8 +118,7 @@ public sealed class FlashlightHelper : Behaviour, IUsableInventoryItem
         slot.RemoveItemFromSlot();
         AmmoCountScreen.Instance?.Reload();
         bar!.SaveInventory();
-        if (reloadClip is not null)
-            AudioSource.PlayClipAtPoint(reloadClip, Transform.Position);
+        ItemSounds.Play(reloadClip, Transform.Position, MixerGroup.Scenery);
     }
 
     InventoryUI? Inventory => inventory != null ? inventory : InventoryUI.Instance;

@@ -2,6 +2,7 @@ using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Physics;
+using QuietAcres.Game.Audio;
 using QuietAcres.Game.Items;
 
 namespace QuietAcres.Game.Player;
@@ -84,8 +85,7 @@ public sealed class GunHelper : Behaviour, IUsableInventoryItem
             var direction = AimDirection(start, forward, muzzle.Position, targetRayLength, layermask);
             bullet.GetComponent<Rigidbody>()?.AddForce(direction * shootingForce, ForceMode.Impulse);
         }
-        if (shootClip is not null)
-            AudioSource.PlayClipAtPoint(shootClip, muzzle.Position);
+        ItemSounds.Play(shootClip, muzzle.Position, MixerGroup.Scenery);
         AmmoCountScreen.Instance?.DischargeOneBlock();
         Hands?.UseRechargableObj(1);
         Inventory?.SaveInventory();
@@ -104,8 +104,7 @@ public sealed class GunHelper : Behaviour, IUsableInventoryItem
         slot.RemoveItemFromSlot();
         AmmoCountScreen.Instance?.Reload();
         bar!.SaveInventory();
-        if (reloadClip is not null)
-            AudioSource.PlayClipAtPoint(reloadClip, (bulletSpawner != null ? bulletSpawner : Transform).Position);
+        ItemSounds.Play(reloadClip, (bulletSpawner != null ? bulletSpawner : Transform).Position, MixerGroup.Scenery);
     }
 
     Transform? AimOrigin()

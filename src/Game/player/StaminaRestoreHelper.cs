@@ -1,5 +1,6 @@
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
+using QuietAcres.Game.Audio;
 using QuietAcres.Game.Items;
 
 namespace QuietAcres.Game.Player;
@@ -31,8 +32,7 @@ public sealed class StaminaRestoreHelper : Behaviour, IUsableInventoryItem
     public void Use()
     {
         FPSAnimatorController.Instance?.RestoreStamina(maxLoadCount);
-        if (restoreSound is not null)
-            AudioSource.PlayClipAtPoint(restoreSound, Transform.Position);
+        ItemSounds.Play(restoreSound, Transform.Position, MixerGroup.SFX);
         InventoryForPlayer.Instance?.RemoveObjInHands();
         InventoryUI.Instance?.SaveInventory();
     }
