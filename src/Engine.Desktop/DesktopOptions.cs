@@ -42,6 +42,12 @@ public sealed class DesktopOptions
     /// <summary>Asked after each frame is drawn: a path to keep a PNG of that frame there, or null (tests keep pictures along a run).</summary>
     public Func<string?>? CaptureAfterFrame { get; init; }
 
+    /// <summary>A fixed frame time in seconds (recording and replaying input); null follows the clock.</summary>
+    public float? Step { get; init; }
+
+    /// <summary>Whether the keyboard, mouse and pads drive the game; off while a replay does.</summary>
+    public bool LiveInput { get; init; } = true;
+
     /// <summary>Fixed frame time for captures, so a screenshot after N frames shows the same moment every run.</summary>
-    internal float? FixedStep => Screenshot is not null ? 1f / 60f : null;
+    internal float? FixedStep => Step ?? (Screenshot is not null ? 1f / 60f : null);
 }

@@ -89,7 +89,8 @@ internal sealed class DesktopSession : IDisposable
         overlay = new DebugOverlay(fonts, renderer.Stats);
         renderer.AddOverlay(overlay.Draw);
         renderer.AddWorldPass(new NavMeshOverlay(overlay).Draw);
-        Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null, RunByDefault = options.RunByDefault });
+        if (options.LiveInput)
+            Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null, RunByDefault = options.RunByDefault });
         audio.Start();
     }
 

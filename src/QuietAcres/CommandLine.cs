@@ -9,7 +9,7 @@ public sealed class CommandLine
         usage: quietacres [--windowed|--fullscreen] [--width W --height H] [--data-dir DIR]
                           [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N]
                           [--report-fps] [--seed N] [--dump-save FILE] [--view NAME]
-                          [--export-sounds DIR] [--help]
+                          [--record FILE] [--replay FILE] [--export-sounds DIR] [--help]
 
           --windowed / --fullscreen   window mode (default: windowed, 1280x720)
           --width W --height H        window size in pixels
@@ -21,7 +21,9 @@ public sealed class CommandLine
           --seed N                    seed of the game's random source
           --dump-save FILE            print a save file as JSON and exit
           --view NAME                 start in the level, seen from a named viewpoint: street, yard,
-                                      farm, house-inside, shop, lab, map-overview
+                                      farm, house-inside, shop, lab, lab-corridor, map-overview
+          --record FILE               record every frame's input (and the seed) into FILE
+          --replay FILE               play a recording back, headless or in the window
           --export-sounds DIR         write every sound as a 16-bit WAV file into DIR and exit
         """;
 
@@ -39,6 +41,8 @@ public sealed class CommandLine
     public string? DumpSave { get; private set; }
     public string? View { get; private set; }
     public string? ExportSounds { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments, or returns null and an error message.</summary>
@@ -89,6 +93,12 @@ public sealed class CommandLine
                 case "--dump-save":
                     cl.DumpSave = Value(); if (string.IsNullOrEmpty(cl.DumpSave)) { error = "--dump-save needs a file name"; return null; }
                     break;
+                case "--record":
+                    cl.Record = Value(); if (string.IsNullOrEmpty(cl.Record)) { error = "--record needs a file name"; return null; }
+                    break;
+                case "--replay":
+                    cl.Replay = Value(); if (string.IsNullOrEmpty(cl.Replay)) { error = "--replay needs a file name"; return null; }
+                    break;
                 case "--export-sounds":
                     cl.ExportSounds = Value(); if (string.IsNullOrEmpty(cl.ExportSounds)) { error = "--export-sounds needs a folder"; return null; }
                     break;
@@ -97,12 +107,27 @@ public sealed class CommandLine
                     return null;
             }
         }
+        if (cl.Replay is not null && (cl.Record is not null || cl.Seed is not null || cl.Scene is not null || cl.View is not null))
+        {
+            error = "--replay takes its seed and scene from the recording (it cannot be combined with --record, --seed, --scene or --view)";
+            return null;
+        }
         if (cl.Headless && cl.Screenshot is not null)
         {
             error = "--headless and --screenshot cannot be combined (a screenshot needs the window)";
             return null;
         }
         return cl;
+    }
+
+    /// <summary>This command line with the data folder, seed and first scene a recording or replay decides.</summary>
+    public CommandLine With(string? dataDir, int seed, string? scene)
+    {
+        var copy = (CommandLine)MemberwiseClone();
+        copy.DataDir = dataDir;
+        copy.Seed = seed;
+        copy.Scene = scene;
+        return copy;
     }
 
     static bool TryPositive(string? text, out int value)

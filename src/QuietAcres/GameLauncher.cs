@@ -13,33 +13,130 @@ public static class GameLauncher
             return SaveDump.Run(commandLine.DumpSave, Console.Out, Console.Error);
         if (commandLine.ExportSounds is not null)
             return Game.Content.Sounds.SoundExport.Run(commandLine.ExportSounds, Console.Out, Console.Error);
+        if (commandLine.Replay is not null)
+            return RunReplay(commandLine);
+        if (commandLine.Record is not null)
+            commandLine = commandLine.With(commandLine.DataDir, commandLine.Seed ?? Environment.TickCount, commandLine.Scene);
         if (commandLine.Headless)
             return RunHeadless(commandLine);
-        return Engine.Desktop.DesktopHost.Run(new Engine.Desktop.DesktopOptions
+        InputRecorder? recorder = null;
+        try
         {
-            Width = commandLine.Width,
-            Height = commandLine.Height,
-            Fullscreen = commandLine.Fullscreen,
-            Frames = commandLine.Frames,
-            Screenshot = commandLine.Screenshot,
-            ReportFps = commandLine.ReportFps,
-            Boot = () => Boot(commandLine, headless: false),
-            RunByDefault = static () => Game.Frame.GlobalSettings.RunByDefault,
-        });
+            return Engine.Desktop.DesktopHost.Run(new Engine.Desktop.DesktopOptions
+            {
+                Width = commandLine.Width,
+                Height = commandLine.Height,
+                Fullscreen = commandLine.Fullscreen,
+                Frames = commandLine.Frames,
+                Screenshot = commandLine.Screenshot,
+                ReportFps = commandLine.ReportFps,
+                Step = commandLine.Record is not null ? ReplaySession.Step : null,
+                Boot = () => Boot(commandLine, headless: false) && StartRecording(commandLine, out recorder),
+                // The window's own devices come first; the recorder keeps what they reported.
+                BeforeFrame = frame =>
+                {
+                    if (frame == 0 && recorder is not null)
+                        Input.AddDevice(recorder);
+                },
+                RunByDefault = static () => Game.Frame.GlobalSettings.RunByDefault,
+            });
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
     }
 
     static int RunHeadless(CommandLine commandLine)
     {
         if (!Boot(commandLine, headless: true))
             return 1;
+        InputRecorder? recorder = null;
         try
         {
+            if (!StartRecording(commandLine, out recorder))
+                return 1;
+            if (recorder is not null)
+                Input.AddDevice(recorder);
             return HeadlessRunner.Run(commandLine.Frames ?? 600, Console.Out);
         }
         finally
         {
+            recorder?.Dispose();
             EngineHost.Shutdown();
         }
+    }
+
+    /// <summary>With <c>--record</c>, starts the recording of the session just booted; false (after one line) when the file cannot be made.</summary>
+    static bool StartRecording(CommandLine commandLine, out InputRecorder? recorder)
+    {
+        recorder = null;
+        if (commandLine.Record is not { } path)
+            return true;
+        try
+        {
+            recorder = ReplaySession.StartRecording(path, commandLine.Seed ?? 0, SceneManager.GetActiveScene().Name);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"quietacres: the recording cannot be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    static int RunReplay(CommandLine commandLine)
+    {
+        var recording = ReplaySession.Load(commandLine.Replay!, out var error);
+        if (recording is null)
+        {
+            Console.Error.WriteLine($"quietacres: {error}");
+            return 2;
+        }
+        var dataDir = commandLine.DataDir ?? ReplaySession.ScratchFolder();
+        ReplaySession.PrepareDataFolder(recording, dataDir);
+        var replayLine = commandLine.With(dataDir, recording.Seed, recording.Scene);
+        var replay = new InputReplay(recording, ReplaySession.Digest);
+        if (commandLine.Headless)
+        {
+            if (!Boot(replayLine, headless: true))
+                return 1;
+            Application.ScreenWidth = recording.ScreenWidth;
+            Application.ScreenHeight = recording.ScreenHeight;
+            Input.AddDevice(replay);
+            try
+            {
+                return ReplaySession.RunHeadless(recording, replay, Console.Out, Console.Error);
+            }
+            finally
+            {
+                EngineHost.Shutdown();
+            }
+        }
+        int status = Engine.Desktop.DesktopHost.Run(new Engine.Desktop.DesktopOptions
+        {
+            Width = recording.ScreenWidth,
+            Height = recording.ScreenHeight,
+            Fullscreen = false,
+            Frames = recording.Frames.Count,
+            ReportFps = commandLine.ReportFps,
+            Step = recording.Step > 0f ? recording.Step : ReplaySession.Step,
+            LiveInput = false,
+            Boot = () =>
+            {
+                if (!Boot(replayLine, headless: false))
+                    return false;
+                Input.AddDevice(replay);
+                return true;
+            },
+            BeforeFrame = _ =>
+            {
+                if (replay.DivergedAfterFrame is not null)
+                    Application.Quit();
+            },
+            RunByDefault = static () => Game.Frame.GlobalSettings.RunByDefault,
+        });
+        return status != 0 ? status : ReplaySession.Report(recording, replay, Path.GetFullPath(dataDir), Console.Out, Console.Error);
     }
 
     /// <summary>Starts the engine and the first scene; false when the scene does not exist.</summary>

@@ -12,6 +12,10 @@ public class CommandLineTests
     [InlineData("--width", "abc")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--view")]
+    [InlineData("--record")]
+    [InlineData("--replay", "a.qarec", "--seed", "3")]
+    [InlineData("--replay", "a.qarec", "--record", "b.qarec")]
+    [InlineData("--export-sounds")]
     public void BadOptionsAreRejected(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

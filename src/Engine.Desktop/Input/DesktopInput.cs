@@ -60,6 +60,7 @@ public sealed class DesktopInput : IInputDevice
         }
         // The state starts each frame released; only what is down is set, so another device's keys (a script's) stay held.
         var keys = KeyMap.Keys;
+        // Only keys held here are set: another device (a scripted player, a replay) may hold others this frame.
         for (int i = 1; i < keys.Length; i++)
             if (pressedThisFrame[i] || IsKeyDown(keys[i]))
                 state.SetKey((EngineKey)i, true);

@@ -24,6 +24,9 @@ public static class Random
             s0 = 1;
     }
 
+    /// <summary>A digest of where the sequence stands, so two runs can tell whether they drew the same numbers.</summary>
+    public static ulong StateDigest => ((ulong)s0 << 32 | s1) ^ ((ulong)s2 << 32 | s3) * 0x9E3779B97F4A7C15UL;
+
     /// <summary>A float in [0, 1].</summary>
     public static float Value => (Next() >> 8) * (1f / 16777215f);
 

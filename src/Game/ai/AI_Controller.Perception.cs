@@ -193,6 +193,9 @@ public partial class AI_Controller
     /// <summary>Turns to the player, then stands until the dialog is over and goes back to what it was doing.</summary>
     IEnumerator TalkCor(AI_State prevState, Vector3 prevDestination)
     {
+        // Let the state become Talk first: a character already facing the player, without a
+        // dialog, would otherwise hand its state back before Talk was set and stay in Talk.
+        yield return null;
         AgentSetDestination(OwnPosition);
         tempDestinationPoint = prevDestination;
         float timer = 0f;

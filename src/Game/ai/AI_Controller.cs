@@ -186,6 +186,9 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
         switch (nextState)
         {
             case AI_State.Wait:
+                // A fresh wait: the time of the current wait starts again, or a reset character
+                // would be reset again at once.
+                waitingTime = 0f;
                 waitingLatencyCor = StartCoroutine(WaitingLatencyCor());
                 if (targetPoint == Vector3.Zero)
                     AgentSetDestination(own);
@@ -395,6 +398,11 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
         Story.PoliceHouseTriggerHelper.e_playerEnter -= PoliceTypeChange;
         Story.PoliceHouseTriggerHelper.e_playerExit -= PoliceTypeChange;
         AIDataAboutPlayer.e_pursuitFinished -= PoliceTypeChangeAfterPursuit;
+        // A pursuer switched off (the optimiser, once the player has left the grounds) no longer
+        // chases: the board hears so, or it would keep the chase (and its music) going until the
+        // character next woke up.
+        if (aiType == AI_Type.Enemy && aiState == AI_State.Pursuit)
+            AIDataAboutPlayer.Instance?.SetEnemysStatus(GameObject.GetInstanceID(), AI_State.Wait);
         aiState = AI_State.Wait;
         // Switched off mid-sequence: the engine has stopped the sequences, so their flags go too.
         brakeInProcess = false;

@@ -26,16 +26,20 @@ public static class HudBuilder
 
         var root = new GameObject(RootName, parent, active: false);
         root.AddComponent(new RectTransform());
-        root.AddComponent(new Canvas { SortOrder = 10, ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f });
+        // The whole 1280x720 layout stays on screen at any shape of window; wider or taller windows spread it out.
+        root.AddComponent(new Canvas { SortOrder = 10, ReferenceResolution = new Vector2(1280f, 720f), ScaleMode = CanvasScaleMode.Expand });
         TouchPanel(root.Transform);
         Controls(root.Transform);
         Vignette(root.Transform);
         BlockingOverlay(root.Transform);
         MessageBox(root.Transform);
-        Items.InventoryBarBuilder.Build(root.Transform.Find("Mask")!);
+        var bar = Items.InventoryBarBuilder.Build(root.Transform.Find("Mask")!);
         Items.InventoryBarBuilder.ChargeStrip(root.Transform.Find("Mask")!);
+        StoryPanels(root.Transform, bar);
         var hud = root.AddComponent<CanvasUIController>();
         root.AddComponent<HudInputBindings>();
+        root.AddComponent<PanelKeys>();
+        root.AddComponent<ManualHelper>();
         BindPressAndRelease(root.Transform, hud);
         root.SetActive(true);
         return hud;
@@ -132,13 +136,26 @@ public static class HudBuilder
 
         Crosshair(m);
         var hints = Stretched("HintPoints", m, Vector2.Zero, Vector2.One);
-        var marker = Element("HintImage", hints.Transform, Vector2.Zero, Vector2.Zero, new Vector2(36f, 36f));
-        marker.AddComponent(new Image { Sprite = UISprites.Crosshair, Color = new Color(1f, 0.85f, 0.2f), RaycastTarget = false });
+        var marker = Element("HintImage", hints.Transform, Vector2.Zero, Vector2.Zero, new Vector2(40f, 52f), new Vector2(0.5f, 1f));
+        marker.AddComponent(new Image { Sprite = HintMarkerSprite.Get(), RaycastTarget = false });
 
         Buttons(m);
         Meters(m);
         TopButtons(m);
+        MiniMapBuilder.Build(m);
+        MiniMapBuilder.FrameRate(m);
     }
+
+    /// <summary>The modal panels over everything else: the shop, the help panel with the quest lines, the pause panel.</summary>
+    static void StoryPanels(Transform root, Game.Items.IShopInventory bar)
+    {
+        ShopPanelBuilder.Build(root).inventory = bar;
+        HelpPanelBuilder.Build(root);
+        PausePanelBuilder.Build(root);
+    }
+
+    /// <summary>The help panel whose hidden quest line the storyline clones.</summary>
+    public static HelpPanelController HelpPanelOf(CanvasUIController hud) => hud.GetComponentInChildren<HelpPanelController>(true)!;
 
     static void Crosshair(Transform mask)
     {
@@ -181,11 +198,25 @@ public static class HudBuilder
     /// <summary>The help and pause buttons; their panels bind them.</summary>
     static void TopButtons(Transform mask)
     {
-        TopButton("HelpBtn", "Hud.Help", "H", mask, -150f);
+        HelpAttention(TopButton("HelpBtn", "Hud.Help", "H", mask, -150f));
         TopButton("PauseBtn", "Hud.Pause", "Esc", mask, -70f);
     }
 
-    static void TopButton(string name, string labelId, string key, Transform mask, float x)
+    /// <summary>A ring that lights up around the help button three times when a quest starts.</summary>
+    static void HelpAttention(GameObject button)
+    {
+        var ring = Stretched(HelpBtnAnimController.HighlightName, button.Transform, Vector2.Zero, Vector2.One);
+        ring.GetComponent<RectTransform>()!.Stretch(-6f, -6f, -6f, -6f);
+        var image = ring.AddComponent(new Image { Sprite = UISprites.ButtonFrame, Color = new Color(1f, 0.85f, 0.25f, 1f), RaycastTarget = false });
+        var attention = new Engine.Timeline.TimelineAsset("HelpAttention");
+        var pulse = attention.Add(new Engine.Timeline.FloatTrack(image, a => image.Alpha = a));
+        for (int i = 0; i < 3; i++)
+            pulse.Key(i * 1f, 0f).Key(i * 1f + 0.4f, 1f, Engine.Timeline.Ease.Smooth).Key(i * 1f + 0.9f, 0f, Engine.Timeline.Ease.Smooth);
+        var director = button.AddComponent(new Engine.Timeline.PlayableDirector { UpdateMode = Engine.Timeline.TimeUpdateMode.UnscaledGameTime });
+        button.AddComponent(new HelpBtnAnimController { timelinePlayer = director, attentionAnim = attention, highlitedImage = image });
+    }
+
+    static GameObject TopButton(string name, string labelId, string key, Transform mask, float x)
     {
         var go = Element(name, mask, new Vector2(1f, 0f), new Vector2(x, 48f), new Vector2(64f, 64f));
         go.AddComponent(new Image { Sprite = UISprites.Button, Color = ButtonColor });
@@ -193,6 +224,7 @@ public static class HudBuilder
         var hint = Element("KeyHint", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(64f, 16f), new Vector2(0.5f, 0f));
         hint.AddComponent(new Text { Content = key, FontSize = 11, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.7f), RaycastTarget = false });
         go.AddComponent(new Button { Colors = ColorBlock.Default });
+        return go;
     }
 
     static void Vignette(Transform root)

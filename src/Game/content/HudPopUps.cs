@@ -38,7 +38,7 @@ public static class HudPopUps
     };
 
     /// <summary>Messages of the story's scripted scenes (the closing words after the final cut scene).</summary>
-    public static readonly string[] StoryScenes = { "FinalMassage" };
+    public static readonly string[] StoryScenes = { "FinalMassage", "MainDoorLocked" };
 
     public static List<PopUp> Records()
     {
@@ -51,6 +51,7 @@ public static class HudPopUps
             records.Add(new PopUp(name) { showLimit = Always, interval = QuestSeconds });
         foreach (var name in DeviceTexts)
             records.Add(new PopUp(name));
+        records.AddRange(StoryPopUps.Records());
         return records;
     }
 }

@@ -194,8 +194,8 @@ public class InventoryItemObject : Behaviour, IRestorableItem
         var board = AIDataAboutPlayer.Instance;
         if (board != null)
             board.noise = noise;
-        if (noise.value > 0f)
-            ItemSounds.Play(fallSound, position, MixerGroup.Scenery, noise.value);
+        if (fallSound is not null && noise.value > 0f)
+            Audio.AudioController.Instance?.PlaySoundAtPosition(position, fallSound, Audio.MixerGroup.Scenery, noise.value);
     }
 
     IEnumerator DisableOutlineCor()

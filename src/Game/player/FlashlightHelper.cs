@@ -118,7 +118,8 @@ public sealed class FlashlightHelper : Behaviour, IUsableInventoryItem
         slot.RemoveItemFromSlot();
         AmmoCountScreen.Instance?.Reload();
         bar!.SaveInventory();
-        ItemSounds.Play(reloadClip, Transform.Position, MixerGroup.Scenery);
+        if (reloadClip is not null)
+            AudioController.Instance?.PlaySoundAtPosition(Transform.Position, reloadClip, MixerGroup.Scenery, 1f);
     }
 
     InventoryUI? Inventory => inventory != null ? inventory : InventoryUI.Instance;

@@ -85,7 +85,8 @@ public sealed class GunHelper : Behaviour, IUsableInventoryItem
             var direction = AimDirection(start, forward, muzzle.Position, targetRayLength, layermask);
             bullet.GetComponent<Rigidbody>()?.AddForce(direction * shootingForce, ForceMode.Impulse);
         }
-        ItemSounds.Play(shootClip, muzzle.Position, MixerGroup.Scenery);
+        if (shootClip is not null)
+            AudioController.Instance?.PlaySoundAtPosition(muzzle.Position, shootClip, MixerGroup.Scenery, 1f);
         AmmoCountScreen.Instance?.DischargeOneBlock();
         Hands?.UseRechargableObj(1);
         Inventory?.SaveInventory();
@@ -104,7 +105,8 @@ public sealed class GunHelper : Behaviour, IUsableInventoryItem
         slot.RemoveItemFromSlot();
         AmmoCountScreen.Instance?.Reload();
         bar!.SaveInventory();
-        ItemSounds.Play(reloadClip, (bulletSpawner != null ? bulletSpawner : Transform).Position, MixerGroup.Scenery);
+        if (reloadClip is not null)
+            AudioController.Instance?.PlaySoundAtPosition((bulletSpawner != null ? bulletSpawner : Transform).Position, reloadClip, MixerGroup.Scenery, 1f);
     }
 
     Transform? AimOrigin()

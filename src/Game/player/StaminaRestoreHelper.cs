@@ -32,7 +32,8 @@ public sealed class StaminaRestoreHelper : Behaviour, IUsableInventoryItem
     public void Use()
     {
         FPSAnimatorController.Instance?.RestoreStamina(maxLoadCount);
-        ItemSounds.Play(restoreSound, Transform.Position, MixerGroup.SFX);
+        if (restoreSound is not null)
+            AudioController.Instance?.PlaySoundAtPosition(Transform.Position, restoreSound, MixerGroup.SFX, 1f);
         InventoryForPlayer.Instance?.RemoveObjInHands();
         InventoryUI.Instance?.SaveInventory();
     }

@@ -84,6 +84,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         subscribedTexts = texts;
         if (subscribedTexts is not null)
             subscribedTexts.ChangeLanguageEvent += UpdateQuestLanguage;
+        HelpPanelController.e_HelpPanelActivated += UpdateQuestLanguage;
     }
 
     protected override void OnDisable()
@@ -91,6 +92,7 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         if (subscribedTexts is not null)
             subscribedTexts.ChangeLanguageEvent -= UpdateQuestLanguage;
         subscribedTexts = null;
+        HelpPanelController.e_HelpPanelActivated -= UpdateQuestLanguage;
     }
 
     protected override void Start()

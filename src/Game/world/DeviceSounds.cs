@@ -2,10 +2,11 @@ using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Game.AI;
+using QuietAcres.Game.Audio;
 
 namespace QuietAcres.Game.World;
 
-/// <summary>The panels' key clicks and error buzz, played where the player stands.</summary>
+/// <summary>The panels' key clicks and error buzz, played where the player stands on the UI group.</summary>
 public static class DeviceSounds
 {
     public static void PlayAtPlayer(AudioClip? clip)
@@ -13,6 +14,6 @@ public static class DeviceSounds
         if (clip == null)
             return;
         var player = AIDataAboutPlayer.playerTransform;
-        AudioSource.PlayClipAtPoint(clip, player != null ? player.Position : Vector3.Zero);
+        AudioController.Instance?.PlaySoundAtPosition(player != null ? player.Position : Vector3.Zero, clip, MixerGroup.UI, 1f);
     }
 }

@@ -5,6 +5,7 @@ using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Navigation;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
+using QuietAcres.Game.Audio;
 
 namespace QuietAcres.Game.World;
 
@@ -14,7 +15,7 @@ namespace QuietAcres.Game.World;
 /// and remembers in the preference store (under <see cref="ID"/>) whether it is locked for the
 /// player. The player works it through its handle (<see cref="ManualDoorController"/>).
 /// </summary>
-public sealed class ManualDoor : Behaviour, IPlayerLockableDoor
+public sealed class ManualDoor : Behaviour, IPlayerLockableDoor, IDoorLockState
 {
     public const string DoorTransformMissingLine = "!!!Door Transform Not Attached!!!";
     public const string InteractiveObjectTag = "InteractiveObject";
@@ -52,8 +53,7 @@ public sealed class ManualDoor : Behaviour, IPlayerLockableDoor
     [NonSerialized] public float closedLastTime;
     [NonSerialized] public readonly List<GameObject> charsObjsInTrigger = new();
     [NonSerialized] public NavMeshObstacle? navMeshObstacle;
-    [NonSerialized] Action? stopLoopSoundData;
-    [NonSerialized] AudioSource? loopSource;
+    [NonSerialized] FuncNSource? stopLoopSoundData;
     [NonSerialized] Coroutine? openDoorCor;
     [NonSerialized] Coroutine? closeDoorCor;
 
@@ -201,10 +201,7 @@ public sealed class ManualDoor : Behaviour, IPlayerLockableDoor
             Debug.LogError(DoorTransformMissingLine);
         closedForPlayer = ReadLockState(ID, closedForPlayer);
         if (doorTransform != null)
-        {
             navMeshObstacle = doorTransform.GameObject.GetComponent<NavMeshObstacle>();
-            loopSource = doorTransform.GameObject.GetComponent<AudioSource>();
-        }
         if (navMeshObstacle != null)
             navMeshObstacle.Enabled = false;
         if (startOpen && doorTransform != null)
@@ -309,26 +306,18 @@ public sealed class ManualDoor : Behaviour, IPlayerLockableDoor
         StopLoopSound();
     }
 
+    /// <summary>The creak loops from the leaf's position on the scenery group while the leaf moves (none when the pool is full).</summary>
     void PlayLoopSound()
     {
         StopLoopSound();
-        if (loopSource == null || openCloseSound == null)
+        if (openCloseSound == null || doorTransform == null)
             return;
-        loopSource.Clip = openCloseSound;
-        loopSource.Loop = true;
-        loopSource.Volume = 1f;
-        loopSource.Play();
-        var source = loopSource;
-        stopLoopSoundData = () =>
-        {
-            if (source != null)
-                source.Stop();
-        };
+        AudioController.Instance?.PlaySoundAtPosition(doorTransform.Position, openCloseSound, MixerGroup.Scenery, out stopLoopSoundData, loop: true, 1f);
     }
 
     void StopLoopSound()
     {
-        stopLoopSoundData?.Invoke();
+        stopLoopSoundData?.Stop();
         stopLoopSoundData = null;
     }
 

@@ -4,6 +4,7 @@ using QuietAcres.Engine.Timeline;
 using QuietAcres.Engine.UI;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Frame;
+using QuietAcres.Game.UI;
 
 namespace QuietAcres.Game.World;
 
@@ -13,7 +14,7 @@ namespace QuietAcres.Game.World;
 /// closes. While open it is the status board's open panel, so a catch closes it, and the pointer is
 /// freed so its buttons can be clicked.
 /// </summary>
-public abstract class ModalPanel<T> : BehaviourSingletone<T>, IPanel where T : ModalPanel<T>
+public abstract class ModalPanel<T> : BehaviourSingletone<T>, IPanel, IMessageBlockingPanel where T : ModalPanel<T>
 {
     /// <summary>The seconds an open or close animation may take at most before the panel settles anyway.</summary>
     const float AnimationLimit = 3f;
@@ -37,6 +38,9 @@ public abstract class ModalPanel<T> : BehaviourSingletone<T>, IPanel where T : M
 
     /// <summary>Closed and still: the only state in which the panel opens.</summary>
     public bool IsClosed => !inProcess && !panelIsActive;
+
+    /// <summary>New messages wait until the panel is closed and still.</summary>
+    public bool BlocksMessages => !IsClosed;
 
     public void ClosePanel()
     {

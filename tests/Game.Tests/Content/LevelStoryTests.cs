@@ -95,7 +95,21 @@ public sealed class LevelStoryTests : EngineFixture
 /// <summary>The lab behind the barn as a walker meets it: through the barn into the lab, room to room, and out by the main door.</summary>
 public sealed class LabBuildingTests : EngineFixture
 {
-    public LabBuildingTests() => LevelLoading.Load();
+    public LabBuildingTests()
+    {
+        LevelLoading.Load();
+        // The layout is what is walked: every door stands open and unlocked for the walker, who is no
+        // character the doors open for by themselves.
+        foreach (var sliding in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.AutomaticDoorSystem>())
+        {
+            sliding.ClosedForPlayer = false;
+            sliding.ForcedOpenDoor();
+        }
+        foreach (var hinged in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.ManualDoor>())
+            if (hinged.Name.StartsWith("Lab", StringComparison.Ordinal) || hinged.Name == "BarnSideDoor")
+                hinged.OpenCloseDoorStart();
+        Step(120);
+    }
 
     public static TheoryData<string, Vector3, Vector3> Walks() => new()
     {
@@ -119,5 +133,24 @@ public sealed class LabBuildingTests : EngineFixture
         for (int i = 0; i < 60 * 40 && walker.Waypoints.Count > 0; i++)
             Step();
         Assert.True(Vector3.Distance(walker.Transform.Position with { Y = 0f }, to with { Y = 0f }) < 0.5f, $"{walk}: the walker stands at {walker.Transform.Position}");
+    }
+}
+
+/// <summary>The neighbour's attic: a hatch over the landing opens into a floor under the ridge with head room to stand.</summary>
+public sealed class NeighbourAtticTests : EngineFixture
+{
+    public NeighbourAtticTests() => LevelLoading.Load();
+
+    [Fact]
+    public void TheHatchIsOpenAboveTheLandingAndTheAtticFloorCarriesAWalkerWithHeadRoom()
+    {
+        var up = NeighbourAttic.LadderFoot + new Vector3(0f, 0.5f, 0f);
+        Assert.False(QuietAcres.Engine.Physics.Physics.Raycast(up, Vector3.UnitY, out _, NeighbourAttic.FloorHeight - up.Y + 1f), "the hatch is closed");
+        var walker = WaypointWalker.Spawn(NeighbourAttic.AtticLanding + new Vector3(0f, 0.1f, 0f));
+        walker.Waypoints.Enqueue(NeighbourAttic.Trunk + new Vector3(0f, 0f, 0.8f));
+        for (int i = 0; i < 60 * 10 && walker.Waypoints.Count > 0; i++)
+            Step();
+        Assert.InRange(walker.Transform.Position.Y, NeighbourAttic.FloorHeight - 0.05f, NeighbourAttic.FloorHeight + 0.1f);
+        Assert.True(Vector3.Distance(walker.Transform.Position, NeighbourAttic.Trunk + new Vector3(0f, 0f, 0.8f)) < 0.4f, $"the walker stands at {walker.Transform.Position}");
     }
 }

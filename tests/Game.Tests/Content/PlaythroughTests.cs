@@ -40,6 +40,7 @@ public sealed class PlaythroughTests : EngineFixture
         Assert.Equal(LevelQuests.Chain.Take(played.Length).Select(q => q.Name), played);
         Assert.Equal(played.Length - (bot.ReachedEnding ? 1 : 0), bot.RoundTrips);
         AssertStartsBeforeFinishesInOrder(bot.QuestEvents, played);
+        Console.WriteLine($"playthrough: New Game to the level's first frame in {bot.NewGameToLevel.TotalMilliseconds:0} ms");
         foreach (var (quest, seconds) in bot.Finished)
             Console.WriteLine($"playthrough: {quest} in {seconds:0.0} s");
         if (!bot.ReachedEnding)

@@ -48,12 +48,13 @@ public class LevelSceneTests : EngineFixture
         Assert.Equal(["Chapter 1"], story.activeQuests.Select(q => q.questName));
         Assert.False(main.Enabled);
         Step(60);
-        Assert.True(introStarts >= 1);
+        Assert.Equal(1, introStarts);
 
         Step((int)(IntroCameraLength * 60f));
         Assert.Equal(["FindBone"], story.activeQuests.Select(q => q.questName));
         Assert.Equal(["Chapter 1"], story.completedQuestsNames);
         Assert.Equal(1, introEnds);
+        Assert.Equal(1, introStarts);
         Assert.Equal(1, Prefs.GetInt("IntroComplete"));
         Assert.True(GlobalSettings.GetNewGameStarted());
         Assert.True(main.Enabled);
@@ -112,7 +113,7 @@ public class LevelSceneTests : EngineFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void EscapeFirstFreesACapturedPointerAndOnlyThenLeavesForTheMenu(bool captured)
+    public void EscapeFirstFreesACapturedPointerThenPausesAndThePausePanelLeadsBackToTheMenu(bool captured)
     {
         var keys = new ScriptedInput();
         Input.AddDevice(keys);
@@ -131,10 +132,19 @@ public class LevelSceneTests : EngineFixture
 
         TapEscape();
         Assert.False(Input.CursorLocked);
-        Assert.Equal(captured ? GameScenes.Level : GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
-        if (!captured)
-            return;
-        TapEscape();
+        var pause = QuietAcres.Game.UI.PausePanelController.Instance!;
+        Assert.Equal(!captured, pause.IsBusyOrOpen);
+        if (captured)
+            TapEscape();
+        Step(30);
+        Assert.True(pause.panelIsActive);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(GameScenes.Level, SceneManager.GetActiveScene().Name);
+
+        pause.mainMenuBtn!.Press();
+        Step(2);
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
+        Assert.Equal(1f, Time.TimeScale);
     }
+
 }

@@ -121,6 +121,8 @@ public class MainMenuTests : EngineFixture
         keys.Hold(Key.Escape);
         Step(2);
         keys.Release(Key.Escape);
+        Step(30);
+        QuietAcres.Game.UI.PausePanelController.Instance!.mainMenuBtn!.Press();
         Step(2);
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
         Assert.Null(Storyline.Instance);

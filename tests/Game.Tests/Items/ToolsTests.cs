@@ -69,9 +69,9 @@ public class ToolsTests : ItemsFixture
         Assert.Same(Hud.reloadButton, Hud.GetActiveGrabListBtn);
         light.Use();
         Assert.Equal(0f, light.currentLoadCount);
+        // Queued behind whatever the HUD shows already (a tutorial hint for the flashlight).
         var notice = PopUpMassages.Instance!.GetHintByName(ItemMessages.NoRecharging)!.displayedText;
-        Step(30);
-        Assert.Contains(notice, MassageBox.Instance!.GetComponentInChildren<Engine.UI.Text>()!.Content);
+        StepUntil(() => MassageBox.Instance!.GetComponentInChildren<Engine.UI.Text>()!.Content.Contains(notice, StringComparison.Ordinal), 1800);
     }
 
     [Fact]

@@ -33,8 +33,14 @@ public abstract class WorldFixture : EngineFixture
             var box = MassageBox.Instance;
             if (box == null || box.text == null)
                 return;
+            // Only what is on screen counts: a text set while the box is hidden is seen when it shows.
+            if (!box.text.GameObject.ActiveInHierarchy)
+            {
+                last = "";
+                return;
+            }
             var text = box.text.Content;
-            if (box.text.GameObject.ActiveInHierarchy && text != last && text.Length > 0)
+            if (text != last && text.Length > 0)
                 Shown.Add(text);
             last = text;
         });

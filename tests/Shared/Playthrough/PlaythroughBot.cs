@@ -7,6 +7,7 @@ using QuietAcres.Game.Content;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Player;
 using QuietAcres.Game.Story;
+using QuietAcres.Game.UI;
 
 namespace QuietAcres.Tests.Playthrough;
 
@@ -56,6 +57,9 @@ public sealed partial class PlaythroughBot
     public string? Failure { get; private set; }
 
     public bool ReachedEnding { get; private set; }
+
+    /// <summary>Real time from the New Game click to the level's first frame (the menu's loading panel included).</summary>
+    public TimeSpan NewGameToLevel { get; private set; }
 
     public bool Done { get; private set; }
 
@@ -108,20 +112,23 @@ public sealed partial class PlaythroughBot
     IEnumerator Play()
     {
         yield return WaitFor(() => MenuButton("NewGameBtn") is { Interactable: true }, 20 * Second, "the main menu with New Game");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         yield return Click("NewGameBtn");
         yield return WaitFor(() => Story is not null, 20 * Second, "the level after New Game");
+        NewGameToLevel = clock.Elapsed;
         questClock = Time.GameTime;
 
         foreach (var (quest, _) in LevelQuests.Chain)
         {
             yield return WaitFor(() => Story!.IsInActiveQuests(quest) || Story.IsInCompletedeQuests(quest), 60 * Second, $"the start of '{quest}'");
-            var play = QuestPlay(quest);
-            if (play is null)
+            if (!Plans.TryGetValue(quest, out var plan))
             {
-                StoppedAt = quest;
+                Stop(quest, $"the bot has no plan for '{quest}' yet");
                 yield break;
             }
-            yield return play;
+            yield return plan();
+            if (StoppedAt is not null)
+                yield break;
             yield return WaitFor(() => Story!.IsInCompletedeQuests(quest), 30 * Second, $"the finish of '{quest}'");
             Expect(QuestEvents.Contains("finish " + quest), $"'{quest}' finished without the story announcing it");
             Finished.Add((quest, Time.GameTime - questClock));
@@ -133,21 +140,11 @@ public sealed partial class PlaythroughBot
         yield return TheEnding();
     }
 
-    /// <summary>The bot's plan for a quest, or null (with <see cref="StopReason"/> set) when the level does not yet offer what it needs.</summary>
-    IEnumerator? QuestPlay(string quest)
+    /// <summary>Ends the run where the level does not yet offer what the quest needs.</summary>
+    void Stop(string quest, string reason)
     {
-        if (!plays.TryGetValue(quest, out var play))
-        {
-            StopReason = $"the bot has no plan for '{quest}'";
-            return null;
-        }
-        var missing = play.Missing();
-        if (missing is not null)
-        {
-            StopReason = missing;
-            return null;
-        }
-        return play.Run();
+        StoppedAt = quest;
+        StopReason = reason;
     }
 
     void Subscribe()
@@ -188,13 +185,15 @@ public sealed partial class PlaythroughBot
         Expect(saved!.completedQuests?.questNames.Contains(completed[^1]) == true, $"save.dat does not list '{completed[^1]}' as finished");
         var where = Body.Transform.Position;
         restoring = true;
-        for (int presses = 0; presses < 4 && SceneManager.GetActiveScene().Name != GameScenes.MainMenu; presses++)
+        // Escape pauses (a first one may only free a captured pointer); the pause panel leads to the menu.
+        for (int presses = 0; presses < 4 && PausePanelController.Instance is { panelIsActive: false }; presses++)
         {
             yield return Press(Key.Escape);
-            for (int i = 0; i < 20 && SceneManager.GetActiveScene().Name != GameScenes.MainMenu; i++)
+            for (int i = 0; i < 30 && PausePanelController.Instance is { panelIsActive: false }; i++)
                 yield return null;
         }
-        yield return WaitFor(() => MenuButton("ContinueBtn") is not null, 10 * Second, "the main menu after Escape");
+        yield return Click(PausePanelController.MainMenuButtonName);
+        yield return WaitFor(() => MenuButton("ContinueBtn") is not null, 10 * Second, "the main menu after the pause panel's main-menu button");
         Expect(MenuButton("ContinueBtn")!.Interactable, "Continue is not live in the menu after a saved quest");
         yield return Click("ContinueBtn");
         yield return WaitFor(() => Story is not null && FPSAnimatorController.Instance is not null, 20 * Second, "the level after Continue");

@@ -118,11 +118,8 @@ public static class ItemCatalogue
             case ItemType.ElectroWeapon:
                 go.AddComponent(new GunHelper
                 {
-                    bulletTemplate = ElectroBulletTemplate(go.Transform.Parent!),
-                    maxLoadCount = 3,
-                    currentLoadCount = 3,
-                    shootClip = SoundLibrary.Get(SoundId.ElectricShot),
-                    reloadClip = SoundLibrary.Get(SoundId.GunReload),
+                    bulletTemplate = ElectroBulletTemplate(go.Transform.Parent!), maxLoadCount = 3, currentLoadCount = 3,
+                    shootClip = SoundLibrary.Get(SoundId.ElectricShot), reloadClip = SoundLibrary.Get(SoundId.GunReload),
                 });
                 break;
             case ItemType.EnrgyDrink:

@@ -5,6 +5,7 @@ using QuietAcres.Game.Content.Sounds;
 using QuietAcres.Engine.Navigation;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
+using QuietAcres.Engine.UI;
 using QuietAcres.Game.World;
 using static QuietAcres.Game.Content.Level.DoorLandmarks;
 
@@ -35,6 +36,25 @@ public static class LevelDoors
         public readonly Dictionary<string, ManualDoor> Doors = new(StringComparer.Ordinal);
         public readonly Dictionary<string, ManualDoorController> DoorHandles = new(StringComparer.Ordinal);
 
+        /// <summary>The keypad by the office door and the note that gives its code.</summary>
+        public CodeInput? OfficeKeypad;
+        public StickyNoteHelper? OfficeNote;
+
+        /// <summary>The lab's sliding doors and card readers.</summary>
+        public LevelLabDoors.Handles? Lab;
+
+        /// <summary>Gives every handle and card reader the player's hands, to check keys and cards in them.</summary>
+        public void WireHands(Game.Player.IPlayerHands? hands)
+        {
+            foreach (var handle in DoorHandles.Values)
+                handle.hands = hands;
+            if (Lab != null)
+            {
+                Lab.EntryReader.hands = hands;
+                Lab.CorridorReader.hands = hands;
+            }
+        }
+
         public ManualDoor this[string name] => Doors[name];
     }
 
@@ -49,8 +69,60 @@ public static class LevelDoors
             handles.Doors[d.Name] = door;
             handles.DoorHandles[d.Name] = handle;
         }
+        handles.OfficeKeypad = Keypad(doors, "OfficeKeypad", OfficeKeypad, -90f, OfficeCodeKey, handles[OfficeDoorName]);
+        handles.Lab = LevelLabDoors.Build(doors);
+        handles.OfficeNote = StickyNote(doors, "OfficeCodeNote", OfficeCodeNote, 180f, "OfficeCodeNote", handles.OfficeKeypad.GameObject);
         return handles;
     }
+
+    /// <summary>The preference-store key of the office code.</summary>
+    public const string OfficeCodeKey = "Code.NeighbourOffice";
+
+    /// <summary>
+    /// A keypad on a wall, facing <paramref name="facingYaw"/> (the way a player reading it looks is the
+    /// opposite), that locks <paramref name="door"/> with a four-digit code.
+    /// </summary>
+    public static CodeInput Keypad(Transform parent, string name, Vector3 centre, float facingYaw, string codeKey, ManualDoor door)
+    {
+        var go = new GameObject(name, parent) { Tag = LevelTags.InteractiveObject };
+        go.Transform.Position = centre;
+        go.Transform.Rotation = Quaternion.Euler(0f, facingYaw, 0f);
+        go.AddComponent(new BoxCollider { Size = new Vector3(0.16f, 0.22f, 0.04f) });
+        go.AddComponent(new Outline()).Enabled = false;
+        Visual("Case", go.Transform, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.04f), GreyboxPalette.Metal);
+        Visual("Screen", go.Transform, new Vector3(0f, 0.065f, 0.021f), new Vector3(0.12f, 0.04f, 0.005f), KeypadScreen);
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 3; col++)
+                Visual("Key", go.Transform, new Vector3(-0.04f + col * 0.04f, 0.02f - row * 0.035f, 0.021f), new Vector3(0.028f, 0.025f, 0.006f), KeypadKey);
+        return go.AddComponent(new CodeInput { ID = codeKey, doorsForControl = [door], codeLength = 4 });
+    }
+
+    /// <summary>A yellow note facing <paramref name="facingYaw"/> showing the text record <paramref name="popUpName"/> with the code of <paramref name="codeOwner"/>.</summary>
+    public static StickyNoteHelper StickyNote(Transform parent, string name, Vector3 centre, float facingYaw, string popUpName, GameObject codeOwner)
+    {
+        const float size = 0.22f;
+        var go = new GameObject(name, parent);
+        go.Transform.Position = centre;
+        go.Transform.Rotation = Quaternion.Euler(0f, facingYaw, 0f);
+        Visual("Paper", go.Transform, Vector3.Zero, new Vector3(size, size, 0.004f), NotePaper);
+        var face = new GameObject("Text", go.Transform);
+        // The text reads for a viewer looking along its +Z, so it is turned to face out of the note.
+        face.Transform.LocalPosition = new Vector3(0f, 0f, 0.003f);
+        face.Transform.LocalRotation = Quaternion.Euler(0f, 180f, 0f);
+        face.AddComponent(new WorldText
+        {
+            SizeMetres = new Vector2(size - 0.02f, size - 0.02f),
+            PixelsPerMetre = 1000f,
+            FontSize = 24f,
+            Color = new Engine.Color(0.12f, 0.12f, 0.2f),
+            Alignment = TextAnchor.MiddleCenter,
+        });
+        return go.AddComponent(new StickyNoteHelper { popUpName = popUpName, codeGenerator = codeOwner });
+    }
+
+    static readonly Material KeypadScreen = new(new Engine.Color(0.15f, 0.45f, 0.3f), "KeypadScreen") { };
+    static readonly Material KeypadKey = new(new Engine.Color(0.2f, 0.2f, 0.22f), "KeypadKey");
+    static readonly Material NotePaper = new(new Engine.Color(0.98f, 0.9f, 0.35f), "NotePaper");
 
     /// <summary>The preference-store key of a doorway's lock.</summary>
     public static string LockKey(string doorwayName) => KeyPrefix + doorwayName;
@@ -70,7 +142,6 @@ public static class LevelDoors
         var leaf = new GameObject("Leaf", root.Transform) { Tag = LevelTags.InteractiveObject };
         var centre = new Vector3(LeafWidth * 0.5f, LeafHeight * 0.5f + 0.01f, 0f);
         leaf.AddComponent(new BoxCollider { Center = centre, Size = new Vector3(LeafWidth, LeafHeight, LeafThickness) });
-        leaf.AddComponent(new AudioSource { SpatialBlend = 1f, MaxDistance = 25f });
         leaf.AddComponent(new NavMeshObstacle { Shape = NavMeshObstacleShape.Box, Center = centre, Size = new Vector3(LeafWidth, LeafHeight, LeafThickness), Carve = false }).Enabled = false;
         leaf.AddComponent(new Outline()).Enabled = false;
         Visual("Panel", leaf.Transform, centre, new Vector3(LeafWidth, LeafHeight, LeafThickness), GreyboxPalette.Door);

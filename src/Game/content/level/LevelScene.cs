@@ -16,23 +16,28 @@ public static class LevelScene
 {
     public static void Build()
     {
+        LevelSurfaces.Apply();
         var world = LevelLayout.Build();
+        LevelAtmosphere.Build(world.Transform);
+        LevelGreenery.Build(world.Transform);
         var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
-        new GameObject("MenuReturn").AddComponent<MenuReturnKey>();
         var save = new GameObject("SaveController").AddComponent<SaveController>();
         // Its `sounds` link is the level's sound pool, set where the pool is built.
         var volumeSettings = new GameObject("VolumeSettings").AddComponent<VolumeSettingsListener>();
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
+        DevicePanelsBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
         volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var items = LevelItems.Build(save, doors);
+        // The hands are on the player's body; during the build their Instance is not set yet.
+        doors.WireHands(mainCamera.Transform.Root.GameObject.GetComponent<QuietAcres.Game.Items.InventoryForPlayer>());
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),
             mainCamera = mainCamera,
-            hintSlotTemplate = QuestListPanel.Build(),
+            hintSlotTemplate = HudBuilder.HelpPanelOf(hud).hintSlotTemplate!.GameObject,
             itemCatalogue = items,
         };
         new GameObject("Storyline").AddComponent(storyline);
@@ -40,7 +45,9 @@ public static class LevelScene
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
-        LevelCharacters.Build(templates.Transform, storyline, story);
+        var cast = LevelCharacters.Build(templates.Transform, storyline, story);
+        LevelDialogs.Build(cast, items);
+        LevelQuestTriggers.Build(storyline, cast);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 

@@ -22,21 +22,30 @@ public static class LevelStory
 {
     public const string FinalQuest = "Escape";
     public const string FinalMessage = "FinalMassage";
-    public const string JailQuest = "FeedTheAnimals";
-    public const string ReleaseQuest = "FreeTheAnimals";
+    /// <summary>As this quest starts the farmhand has locked the animals up; they come home when the next one starts.</summary>
+    public const string JailQuest = "FreeTheAnimals";
+    public const string ReleaseQuest = "SneakIntoTheHouse";
     public const string TowerQuest = "DistractTobrin";
+    public const string TowerNextQuest = "CrossTheLasers";
     public const string PickaxeItem = "Pickaxe";
+    public const string JailKeyItem = "RustKey";
+    public const string LasersQuest = "CrossTheLasers";
+    public const string MainDoorQuest = "OpenTheMainDoor";
+    public const string MainDoorLockedMessage = "MainDoorLocked";
 
     /// <summary>The scene objects other builders wire their characters, doors and monitors into.</summary>
     public sealed record Handles(
         JoActivationQuestHelper JoCounter,
         JailDoor JailGate,
+        JailLock JailLock,
         WaterTowerHelper WaterTower,
         WaterTowerTriggerHelper TowerRepairVolume,
         Transform JohnnyFarmRoute,
         Transform JailRoute,
         FinalCutSceneHelper Final,
-        EndingScreen Ending);
+        EndingScreen Ending,
+        UnlockMainDoorQuestHelper MainDoorScene,
+        LeaveQuestHelper LockedExit);
 
     public static Handles Build(Storyline storyline, FPSAnimatorController? player)
     {
@@ -44,12 +53,46 @@ public static class LevelStory
         PlayAreaProps.TriggerVolume("PoliceHouseWatch", root, PlayAreaLandmarks.PoliceZoneMin, PlayAreaLandmarks.PoliceZoneMax)
             .AddComponent<PoliceHouseTriggerHelper>();
         var jo = JoCounter(root);
-        var (gate, jailRoute) = Jail(root);
+        var (gate, jailLock, jailRoute) = Jail(root, player);
         var (tower, repair) = WaterTower(root, player);
         var johnny = Route("JohnnyFarmRoute", root, JohnnyFarmRoute);
         var ending = EndingScreenPanel(player);
         var final = Final(root, storyline, player, ending);
-        return new Handles(jo, gate, tower, repair, johnny, jailRoute, final, ending);
+        Chain(root);
+        var (mainDoor, lockedExit) = Vault(root, final);
+        return new Handles(jo, gate, jailLock, tower, repair, johnny, jailRoute, final, ending, mainDoor, lockedExit);
+    }
+
+    /// <summary>The chain of <see cref="LevelQuests"/>: each quest after the intro's starts as the one before it finishes.</summary>
+    static void Chain(Transform root)
+    {
+        var chain = new GameObject("QuestChain", root).Transform;
+        var quests = LevelQuests.Chain;
+        for (int i = 1; i + 1 < quests.Count; i++)
+            new GameObject($"After{quests[i].Name}", chain).AddComponent(new QuestChainStarter { finishedQuestName = quests[i].Name, nextQuestName = quests[i + 1].Name });
+    }
+
+    /// <summary>
+    /// The vault behind the laser room: walking in once the lasers' quest runs means they were crossed;
+    /// its console unlocks the main door. At the locked main door the player is told where to look.
+    /// </summary>
+    static (UnlockMainDoorQuestHelper MainDoor, LeaveQuestHelper LockedExit) Vault(Transform root, FinalCutSceneHelper final)
+    {
+        var vault = PlayAreaProps.TriggerVolume("VaultVolume", root, LabLandmarks.Vault + new Vector3(-5.5f, -0.5f, -2.5f), LabLandmarks.Vault + new Vector3(5.5f, 3f, 2.7f));
+        vault.SetActive(false);
+        vault.AddComponent(new QuestTriggerHelper { questNameForStart = MainDoorQuest, questNameForFinish = LasersQuest });
+        new GameObject("VaultVolumeActivator", root).AddComponent(new QuestObjectActivator { objectForControl = vault, questNameForActivateObject = LasersQuest });
+
+        var console = PlayAreaProps.Interactive("MainDoorConsole", root, LabLandmarks.Proof + new Vector3(-0.6f, -0.05f, 0.1f), new Vector3(0.5f, 0.35f, 0.4f));
+        console.AddComponent(new QuestEventsHelper { questNamesForFinish = [MainDoorQuest] });
+        var scene = console.AddComponent(new UnlockMainDoorQuestHelper { finalTrigger = final.GameObject });
+        var control = console.AddComponent(new QuestSwitch { requiredActiveQuest = MainDoorQuest });
+        control.onSwitched.Bind(scene, s => s.QuestSettings());
+
+        var inside = PlayAreaProps.TriggerVolume("LockedExitVolume", root, LabLandmarks.MainDoor + new Vector3(-2.5f, -0.5f, -1.4f), LabLandmarks.MainDoor + new Vector3(-0.2f, 3f, 1.4f));
+        var leave = inside.AddComponent(new LeaveQuestHelper { CheckedActiveQuest = MainDoorQuest });
+        leave.startQuestEvent.Bind(leave, static _ => QuestSceneMessage.Show(MainDoorLockedMessage));
+        return (scene, leave);
     }
 
     static JoActivationQuestHelper JoCounter(Transform root)
@@ -61,8 +104,8 @@ public static class LevelStory
         return volume.AddComponent(new JoActivationQuestHelper { controlledObjs = [flap] });
     }
 
-    /// <summary>The jail pen: rails all round, a gate that slides open on its east side, and the route the jailed animals wander inside.</summary>
-    static (JailDoor Gate, Transform Route) Jail(Transform root)
+    /// <summary>The jail pen: rails all round, a gate that slides open on its east side with the rusty key in its padlock, and the route the jailed animals wander inside.</summary>
+    static (JailDoor Gate, JailLock Lock, Transform Route) Jail(Transform root, FPSAnimatorController? player)
     {
         var jail = new GameObject("Jail", root).Transform;
         float x0 = JailCentre.X - JailSize.X * 0.5f, x1 = JailCentre.X + JailSize.X * 0.5f;
@@ -84,8 +127,18 @@ public static class LevelStory
         leaf.AddComponent(new Engine.Physics.BoxCollider());
         var door = gate.AddComponent(new JailDoor { questNameForOpen = ReleaseQuest, localOpenPosition = gate.Transform.LocalPosition + new Vector3(0f, 0f, JailGateSlide) });
 
+        // The padlock hangs on the gate's outer face, towards the yard.
+        var padlock = new GameObject("JailPadlock", gate.Transform) { Tag = LevelTags.InteractiveObject };
+        padlock.Transform.LocalPosition = new Vector3(0.12f, 1f, 0f);
+        padlock.Transform.LocalScale = new Vector3(0.12f, 0.18f, 0.16f);
+        padlock.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = InteriorPalette.Usable });
+        padlock.AddComponent(new Engine.Physics.BoxCollider());
+        padlock.AddComponent(new Engine.Navigation.NavMeshModifier { IgnoreFromBuild = true });
+        padlock.AddComponent(new QuestEventsHelper { questNamesForFinish = [JailQuest], questNamesForStart = [ReleaseQuest] });
+        var lockBehaviour = padlock.AddComponent(new JailLock { keyNames = [JailKeyItem], jailDoor = door, tool = player });
+
         var route = Route("JailRoute", jail, [JailCentre + new Vector3(-2f, 0f, -1f), JailCentre + new Vector3(2f, 0f, 1f), JailCentre + new Vector3(-1.5f, 0f, 1.5f)]);
-        return (door, route);
+        return (door, lockBehaviour, route);
     }
 
     static void Rails(Transform parent, Vector3 a, Vector3 b)
@@ -116,7 +169,10 @@ public static class LevelStory
             waterParticles = leak,
             repairPoint = repairPoint.Transform,
             target = player != null ? player.GetComponentInChildren<FirstPersonRaycaster>(true) : null,
+            tool = player,
         });
+        // Striking the pipe hands the story on: the handyman leaves his post for the tower.
+        pipe.AddComponent(new QuestEventsHelper { questNamesForFinish = [TowerQuest], questNamesForStart = [TowerNextQuest] });
         var volume = PlayAreaProps.TriggerVolume("TowerRepairVolume", root, TowerRepairPoint + new Vector3(-1.5f, -0.5f, -1.5f), TowerRepairPoint + new Vector3(1.5f, 2.5f, 1.5f));
         var repair = volume.AddComponent<WaterTowerTriggerHelper>();
         repair.e_AITriggerEnter.Bind(tower, t => t.Repair());

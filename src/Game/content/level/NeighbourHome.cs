@@ -25,7 +25,7 @@ public static class NeighbourHome
         GroundFloor(house);
         StairsAndFirstFloor(house);
         FirstFloorRooms(house);
-        Interior.Roof(house, HalfX, HalfZ, StoreyHeight + RoomHeight, 2.6f, InteriorPalette.Ceiling, GreyboxPalette.RoofGrey);
+        NeighbourAttic.Build(house, HalfX, HalfZ);
         Porch(house);
         FrontPath(house);
     }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Timeline;
+using QuietAcres.Engine.UI;
+using QuietAcres.Game.Content.Sounds;
+using QuietAcres.Game.World;
+using Color = QuietAcres.Engine.Color;
+
+namespace QuietAcres.Game.Content;
+
+/// <summary>
+/// The on-screen panels of the level's devices, on their own canvas above the HUD: the digit keypad
+/// and the colour keypad. Each panel is a holder (its controller and timeline player, always
+/// active) with a window that is shown while the panel is open and grows in and shrinks away.
+/// </summary>
+public static class DevicePanelsBuilder
+{
+    public const string RootName = "DevicePanels";
+    public const string CodePanelName = "CodePanel";
+    public const string RGBCodePanelName = "RGBCodePanel";
+    public const float AnimationSeconds = 0.15f;
+
+    /// <summary>The colour keypad's slots: as many as the colour codes of the level have digits.</summary>
+    public const int ColourSlots = 4;
+
+    static readonly Color WindowColor = new(0.1f, 0.12f, 0.15f, 0.96f);
+    static readonly Color KeyColor = new(0.22f, 0.26f, 0.32f);
+    static readonly Color ScreenColor = new(0.05f, 0.2f, 0.12f);
+    static readonly Color ScreenTextColor = new(0.45f, 1f, 0.6f);
+
+    /// <summary>The colours of a colour code, by digit: 0 red, 1 green, 2 blue.</summary>
+    public static readonly Color[] CodeColours = [new(0.86f, 0.16f, 0.14f), new(0.16f, 0.7f, 0.24f), new(0.16f, 0.36f, 0.9f)];
+
+    public sealed record Panels(CodePanelController Digits, RGBCodePanelController Colours);
+
+    public static Panels Build(Transform? parent = null)
+    {
+        var root = new GameObject(RootName, parent, active: false);
+        root.AddComponent(new RectTransform());
+        root.AddComponent(new Canvas { SortOrder = 20, ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f });
+        var panels = new Panels(DigitKeypad(root.Transform), ColourKeypad(root.Transform));
+        root.SetActive(true);
+        return panels;
+    }
+
+    static CodePanelController DigitKeypad(Transform root)
+    {
+        var (holder, window, director, open, close) = Holder(CodePanelName, root, new Vector2(330f, 440f));
+        var screen = Screen(window.Transform, new Vector2(0f, 52f), new Vector2(280f, 70f));
+        var panel = holder.AddComponent(new CodePanelController
+        {
+            timelinePlayer = director,
+            openPanelAnim = open,
+            closePanelAnim = close,
+            window = window,
+            codeScreenText = screen,
+            buttonPressClip = SoundLibrary.Get(SoundId.KeypadBeep),
+            errorClip = SoundLibrary.Get(SoundId.KeypadError),
+        });
+        panel.closeBtn = CloseButton(window.Transform);
+        // 1 2 3 / 4 5 6 / 7 8 9 / C 0 OK, as on a telephone.
+        int[] keys = [1, 2, 3, 4, 5, 6, 7, 8, 9, CodePanelController.ClearKey, 0, CodePanelController.EnterKey];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            int value = keys[i];
+            string label = value switch { CodePanelController.ClearKey => "C", CodePanelController.EnterKey => "OK", _ => value.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            var offset = new Vector2(-90f + (i % 3) * 90f, 150f + (i / 3) * 78f);
+            var key = Key("Key" + label, window.Transform, offset, new Vector2(78f, 66f), label);
+            key.OnClick.Bind(panel, p => p.ButtonClickReciver(value));
+        }
+        holder.AddComponent(new DevicePanelKeys { digits = panel });
+        return panel;
+    }
+
+    static RGBCodePanelController ColourKeypad(Transform root)
+    {
+        var (holder, window, director, open, close) = Holder(RGBCodePanelName, root, new Vector2(470f, 330f));
+        var screen = Screen(window.Transform, new Vector2(0f, 52f), new Vector2(300f, 60f));
+        var panel = holder.AddComponent(new RGBCodePanelController
+        {
+            timelinePlayer = director,
+            openPanelAnim = open,
+            closePanelAnim = close,
+            window = window,
+            codeScreenText = screen,
+            colors = [.. CodeColours],
+            buttonPressClip = SoundLibrary.Get(SoundId.KeypadBeep),
+            errorClip = SoundLibrary.Get(SoundId.KeypadError),
+        });
+        panel.closeBtn = CloseButton(window.Transform);
+        for (int i = 0; i < ColourSlots; i++)
+        {
+            var slot = Element("Slot" + i, window.Transform, new Vector2(0.5f, 0f), new Vector2(-150f + i * 100f, 150f), new Vector2(84f, 84f));
+            var image = slot.AddComponent(new Image { Sprite = UISprites.Button, Color = panel.defaultColor });
+            var symbol = Element("Symbol", slot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+            var shape = symbol.AddComponent(new Image { Sprite = CodeSymbols.For(-1), Color = new Color(0.08f, 0.08f, 0.1f), RaycastTarget = false });
+            slot.AddComponent(new Button { TargetGraphic = image, Colors = ColorBlock.None }).OnClick.Bind(panel, p => p.SlotClickReaction(image));
+            panel.codeSlots.Add(image);
+            panel.slotSymbols.Add(shape);
+        }
+        Key("KeyClear", window.Transform, new Vector2(-70f, 260f), new Vector2(120f, 60f), "C").OnClick.Bind(panel, static p => p.ClearCode());
+        Key("KeyEnter", window.Transform, new Vector2(70f, 260f), new Vector2(120f, 60f), "OK").OnClick.Bind(panel, static p => p.EnterCode());
+        return panel;
+    }
+
+    /// <summary>The always-active holder with its director, and the window that the animations scale.</summary>
+    static (GameObject Holder, GameObject Window, PlayableDirector Director, TimelineAsset Open, TimelineAsset Close) Holder(string name, Transform root, Vector2 size)
+    {
+        var holder = new GameObject(name, root);
+        holder.AddComponent(new RectTransform()).Stretch();
+        var director = holder.AddComponent(new PlayableDirector());
+        var window = Element("Window", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        window.AddComponent(new Image { Sprite = UISprites.Panel, Color = WindowColor });
+        var open = new TimelineAsset(name + "Open");
+        open.AnimateTransform(window.Transform).Scale(0f, 0.6f).Scale(AnimationSeconds, 1f, Ease.Smooth);
+        var close = new TimelineAsset(name + "Close");
+        close.AnimateTransform(window.Transform).Scale(0f, 1f).Scale(AnimationSeconds, 0.6f, Ease.Smooth);
+        return (holder, window, director, open, close);
+    }
+
+    static Text Screen(Transform window, Vector2 offset, Vector2 size)
+    {
+        var screen = Element("Screen", window, new Vector2(0.5f, 0f), offset, size);
+        screen.AddComponent(new Image { Sprite = UISprites.Button, Color = ScreenColor, RaycastTarget = false });
+        var text = Element("Text", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return text.AddComponent(new Text { Content = "", FontSize = 38f, Alignment = TextAnchor.MiddleCenter, Color = ScreenTextColor, RaycastTarget = false });
+    }
+
+    static Button CloseButton(Transform window)
+    {
+        var go = Element("CloseBtn", window, new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(40f, 40f), new Vector2(1f, 0f));
+        go.AddComponent(new Image { Sprite = UISprites.Circle, Color = new Color(0.7f, 0.2f, 0.2f) });
+        Label(go.Transform, "X", 22f);
+        return go.AddComponent(new Button());
+    }
+
+    static Button Key(string name, Transform window, Vector2 offsetFromTop, Vector2 size, string label)
+    {
+        var go = Element(name, window, new Vector2(0.5f, 0f), offsetFromTop, size);
+        go.AddComponent(new Image { Sprite = UISprites.Button, Color = KeyColor });
+        Label(go.Transform, label, 28f);
+        return go.AddComponent(new Button());
+    }
+
+    static Text Label(Transform parent, string content, float size)
+    {
+        var go = new GameObject("Label", parent);
+        go.AddComponent(new RectTransform()).Stretch();
+        return go.AddComponent(new Text { Content = content, FontSize = size, Alignment = TextAnchor.MiddleCenter, Color = Color.White, RaycastTarget = false });
+    }
+
+    static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var go = new GameObject(name, parent);
+        var rt = go.AddComponent(new RectTransform { Pivot = pivot ?? new Vector2(0.5f, 0.5f), SizeDelta = size, AnchoredPosition = offset });
+        rt.SetAnchor(anchor);
+        return go;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Collections;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Timeline;
+
+namespace QuietAcres.Game.UI;
+
+/// <summary>The wait the panels share while their open or close timeline plays, capped so a stuck timeline never holds a panel.</summary>
+public static class PanelSequence
+{
+    /// <summary>Seconds of real time a panel animation may take at most.</summary>
+    public const float MaxAnimationTime = 5f;
+
+    /// <summary>Plays the timeline (when there is one) and waits, frame by frame, until it has stopped.</summary>
+    public static IEnumerator PlayAndWait(PlayableDirector? director, TimelineAsset? timeline)
+    {
+        if (director == null || timeline is null || !director.IsActiveAndEnabled)
+            yield break;
+        director.Stop();
+        director.Play(timeline);
+        float waited = 0f;
+        while (director != null && director.IsPlaying && waited < MaxAnimationTime)
+        {
+            waited += Time.UnscaledDeltaTime;
+            yield return null;
+        }
+    }
+}
