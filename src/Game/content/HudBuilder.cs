@@ -87,7 +87,7 @@ public static class HudBuilder
     {
         var go = Element("KeyHint", parent, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(90f, 18f), new Vector2(0.5f, 0f));
         bool translated = key.StartsWith("Hud.", StringComparison.Ordinal);
-        go.AddComponent(new Text { Content = translated ? "" : key, FontSize = 12, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.8f), RaycastTarget = false });
+        go.AddComponent(new Text { Content = translated ? "" : key, FontSize = 14, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false });
         if (translated)
             go.AddComponent(new LocalizationForTextEditor { uID = key });
     }
@@ -140,6 +140,7 @@ public static class HudBuilder
         marker.AddComponent(new Image { Sprite = HintMarkerSprite.Get(), RaycastTarget = false });
 
         Buttons(m);
+        HudKeyPrompts.Build(root, m);
         Meters(m);
         TopButtons(m);
         MiniMapBuilder.Build(m);
@@ -222,7 +223,7 @@ public static class HudBuilder
         go.AddComponent(new Image { Sprite = UISprites.Button, Color = ButtonColor });
         Label(go.Transform, labelId, 12);
         var hint = Element("KeyHint", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(64f, 16f), new Vector2(0.5f, 0f));
-        hint.AddComponent(new Text { Content = key, FontSize = 11, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.7f), RaycastTarget = false });
+        hint.AddComponent(new Text { Content = key, FontSize = 13, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false });
         go.AddComponent(new Button { Colors = ColorBlock.Default });
         return go;
     }

@@ -1,5 +1,7 @@
 using QuietAcres.Engine;
 using QuietAcres.Game.AI;
+using QuietAcres.Game.Audio;
+using QuietAcres.Game.Content.Sounds;
 using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
 using QuietAcres.Game.Story;
@@ -21,9 +23,9 @@ public static class LevelDialogs
 
     public sealed record Speakers(DialogsHelper Jo, DialogsHelper Johnny, DialogsHelper Tobrin);
 
-    public static Speakers Build(LevelCharacters.Cast cast, InventorySystem? items)
+    public static Speakers Build(LevelCharacters.Cast cast, InventorySystem? items, ISoundPlayer? sounds)
     {
-        var jo = Talker(cast.Jo, "Jo.Name", ["Jo.Hello"]);
+        var jo = Talker(cast.Jo, "Jo.Name", ["Jo.Hello"], sounds);
         jo.questNameForDialog = "TalkToJo";
         jo.questNameForFinishAfterDialog = "TalkToJo";
         jo.questNameForStartAfterDialog = "EarnMoney";
@@ -34,22 +36,28 @@ public static class LevelDialogs
             Line("BuyFlashlight", "Jo.BuyFlashlight"),
             Line("FeedTheAnimals", "Jo.FeedTheAnimals"));
 
-        var johnny = Talker(cast.Johnny, "Johnny.Name", ["Johnny.Hello1", "Johnny.Hello2"]);
+        var johnny = Talker(cast.Johnny, "Johnny.Name", ["Johnny.Hello1", "Johnny.Hello2"], sounds);
         Changer(johnny,
             Line("FindBone", "Johnny.FindBone"),
             Line("SneakIntoTheHouse", "Johnny.Sneak"),
             Line("FindKeyCards", "Johnny.KeyCards"));
 
-        var tobrin = Talker(cast.Tobrin, "Tobrin.Name", ["Tobrin.Hello"]);
+        var tobrin = Talker(cast.Tobrin, "Tobrin.Name", ["Tobrin.Hello"], sounds);
         Changer(tobrin, Line("DistractTobrin", "Tobrin.Distract"));
         return new Speakers(jo, johnny, tobrin);
     }
 
-    static DialogsHelper Talker(AI_Controller character, string nameRecord, List<string> defaultLines)
+    static DialogsHelper Talker(AI_Controller character, string nameRecord, List<string> defaultLines, ISoundPlayer? sounds)
     {
         // The player's ray offers the interact button on objects with this tag.
         character.GameObject.Tag = FirstPersonRaycaster.InteractiveObjectTag;
-        return character.GameObject.AddComponent(new DialogsHelper { charName = nameRecord, defaultDialogPopUpNames = defaultLines });
+        return character.GameObject.AddComponent(new DialogsHelper
+        {
+            charName = nameRecord,
+            defaultDialogPopUpNames = defaultLines,
+            dialogClip = SoundLibrary.Get(SoundId.TalkMurmur),
+            sounds = sounds,
+        });
     }
 
     static void Changer(DialogsHelper speaker, params DialogForQuest[] dialogs)

@@ -45,8 +45,9 @@ public static class LevelScene
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
+        LevelStory.JoinDoors(story, doors);
         var cast = LevelCharacters.Build(templates.Transform, storyline, story);
-        LevelDialogs.Build(cast, items);
+        LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
