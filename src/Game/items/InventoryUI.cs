@@ -208,14 +208,10 @@ public sealed class InventoryUI : BehaviourSingletone<InventoryUI>, IInventoryRe
             StepSelection(-1);
     }
 
-    /// <summary>No picking while the HUD blocks the player's control (dialogs, cut scenes, pouring) or hides the bar.</summary>
+    /// <summary>No picking while the HUD blocks the player's control (dialogs, cut scenes, pouring), as for the HUD's other keys.</summary>
     static bool InputAllowed()
     {
         var hud = UI.CanvasUIController.Instance;
-        if (hud == null)
-            return true;
-        bool blocked = hud.blockControlImage != null && hud.blockControlImage.ActiveInHierarchy;
-        bool hidden = hud.uiMasks.Count > 0 && hud.uiMasks[0] != null && hud.uiMasks[0].Enabled;
-        return !blocked && !hidden;
+        return hud == null || hud.blockControlImage == null || !hud.blockControlImage.ActiveInHierarchy;
     }
 }

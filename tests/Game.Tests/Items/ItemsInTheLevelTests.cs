@@ -28,7 +28,7 @@ public class ItemsInTheLevelTests : EngineFixture
     {
         Restart();
         LevelLoading.Load();
-        Step(3);
+        Step(10);
     }
 
     static SaveData Read()
@@ -101,6 +101,8 @@ public class ItemsInTheLevelTests : EngineFixture
         ];
         save.sceneObjectSaveDatas.Add(new SceneObjectSaveData { itemName = "Flashlight", chargeLevel = 3, vector3_X = ItemLandmarks.StoneHeap.X, vector3_Y = 0.1f, vector3_Z = ItemLandmarks.StoneHeap.Z, quaternion_w = 1f });
         save.sceneObjectSaveDatas.Add(new SceneObjectSaveData { itemName = "Flashlight", chargeLevel = -7, vector3_Y = 0.1f, quaternion_w = 1f });
+        // The level writes its record once more as the game quits: the tampered record is the one it holds.
+        SaveController.Instance!.saveData = save;
         SaveGameFiles.Write(SaveGameFiles.SavePath, save);
 
         Continue();
