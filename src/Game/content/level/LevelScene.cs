@@ -47,6 +47,7 @@ public static class LevelScene
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         LevelStory.JoinDoors(story, doors);
         var cast = LevelCharacters.Build(templates.Transform, storyline, story);
+        LevelSecurity.WireGuards(doors.Security!, cast.Farmhand);
         LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
