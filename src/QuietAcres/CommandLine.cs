@@ -21,7 +21,7 @@ public sealed class CommandLine
           --seed N                    seed of the game's random source
           --dump-save FILE            print a save file as JSON and exit
           --view NAME                 start in the level, seen from a named viewpoint: street, yard,
-                                      farm, house-inside, shop, lab, map-overview
+                                      farm, house-inside, shop, lab, lab-corridor, map-overview
           --record FILE               record every frame's input (and the seed) into FILE
           --replay FILE               play a recording back, headless or in the window
           --export-sounds DIR         write every sound as a 16-bit WAV file into DIR and exit

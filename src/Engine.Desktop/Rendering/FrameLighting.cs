@@ -41,21 +41,20 @@ internal sealed class FrameLighting
     {
         ViewPosition = GlSpace.Point(cameraPosition);
         var sun = RenderSettings.ActiveSun;
-        if (sun is not null)
-        {
-            SunDirection = GlSpace.Direction(sun.Transform.Forward);
-            SunColor = GlSpace.Rgb(sun.Color) * sun.Intensity;
-        }
-        else
-        {
-            SunDirection = GlSpace.Direction(RenderSettings.DefaultSunDirection);
-            SunColor = GlSpace.Rgb(RenderSettings.DefaultSunColor);
-        }
-        SunDirection = SunDirection.LengthSquared() > 0 ? Vector3.Normalize(SunDirection) : -Vector3.UnitY;
+        SunColor = sun is not null ? GlSpace.Rgb(sun.Color) * sun.Intensity : GlSpace.Rgb(RenderSettings.DefaultSunColor);
+        SunDirection = CurrentSunDirection();
         Ambient = GlSpace.Rgb(RenderSettings.AmbientLight);
         FogColor = GlSpace.Rgb(RenderSettings.FogColor);
         FogDensity = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
         GatherLamps(cameraPosition);
+    }
+
+    /// <summary>The way the sunlight travels now, in GL space, unit length.</summary>
+    public static Vector3 CurrentSunDirection()
+    {
+        var sun = RenderSettings.ActiveSun;
+        var d = GlSpace.Direction(sun is not null ? sun.Transform.Forward : RenderSettings.DefaultSunDirection);
+        return d.LengthSquared() > 0 ? Vector3.Normalize(d) : -Vector3.UnitY;
     }
 
     void GatherLamps(Vector3 cameraPosition)

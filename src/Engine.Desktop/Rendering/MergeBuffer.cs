@@ -49,6 +49,8 @@ internal sealed class MergeBuffer
             Positions.Add(p);
         }
         var color = GlSpace.ToRaylib(material.Color);
+        // Merged surfaces are opaque: the alpha channel carries the pattern's number instead.
+        color.A = (byte)material.Pattern;
         var e = material.EmissionColor;
         var extra = new Vector4(e.R, e.G, e.B, material.Shading == ShadingMode.Unlit ? 1f : 0f);
         for (int i = 0; i < welded.Corners.Length; i++)

@@ -27,6 +27,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     readonly DrawQueue queue = new();
     readonly DynamicMerge merge = new();
     readonly DepthPrepass depth = new();
+    readonly RenderQuality quality = RenderQuality.FromEnvironment();
+    readonly PatternAtlas? patterns;
+    readonly ShadowMaps shadows;
     readonly List<(float Distance, StaticBatch Batch)> visibleBatches = new();
     readonly EngineMaterial fallback = new(new Color(0.8f, 0.8f, 0.8f), "Default");
     readonly List<Action<RenderStats>> overlays = new();
@@ -36,9 +39,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     public SceneRenderer()
     {
-        surface = new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false);
-        instanced = new SurfaceShader(ShaderSources.InstancedVertex, instanced: true);
+        surface = new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false, quality);
+        instanced = new SurfaceShader(ShaderSources.InstancedVertex, instanced: true, quality);
         outlines = new OutlinePainter();
+        patterns = quality.Patterns ? new PatternAtlas(256) : null;
+        shadows = new ShadowMaps(quality);
         if (!surface.IsValid || !instanced.IsValid)
             Debug.LogError("The surface shader did not compile; the world is drawn without lighting.");
     }
@@ -64,13 +69,15 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         batcher.Update(fallback);
         foreach (var pass in prePasses)
             pass();
+        // Before any view: the pictures are drawn into their own targets, which must not nest in a camera's.
+        shadows.UpdateScenery(batcher, FrameLighting.CurrentSunDirection(), Stats);
         foreach (var cam in RenderRegistry.Cameras)
         {
             if (cam.TargetTexture is not { } target)
                 continue;
             var gpu = textures.Target(target);
             BeginTextureMode(gpu);
-            DrawView(cam, target.Width, target.Height);
+            DrawView(cam, target.Width, target.Height, onScreen: false);
             EndTextureMode();
             target.RenderedFrames++;
         }
@@ -79,7 +86,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         if (screen is null)
             SkyPainter.Paint(null, w, h);
         else
-            DrawView(screen, w, h);
+            DrawView(screen, w, h, onScreen: true);
         foreach (var draw in overlays)
             draw(Stats);
         queue.Trim();
@@ -87,12 +94,15 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         textures.Sweep();
     }
 
-    void DrawView(Camera cam, int width, int height)
+    void DrawView(Camera cam, int width, int height, bool onScreen)
     {
         var frustum = cam.Frustum;
         var eye = cam.Transform.Position;
         QueueDynamic(cam, frustum, eye);
         merge.Upload();
+        // Pictures seen by cameras inside the world (monitors) reuse the movers' shade of the last screen view.
+        if (onScreen)
+            shadows.UpdateMovers(merge, GlSpace.Point(eye), FrameLighting.CurrentSunDirection(), Stats);
         if (cam.ClearFlags == CameraClearFlags.SolidColor)
             ClearBackground(GlSpace.ToRaylib(cam.BackgroundColor));
         else
@@ -101,8 +111,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var t = cam.Transform;
         lighting.Gather(eye);
         Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
-        surface.SetFrame(lighting);
-        instanced.SetFrame(lighting);
+        var atlas = PatternTexture;
+        surface.SetFrame(lighting, atlas);
+        instanced.SetFrame(lighting, atlas);
+        surface.SetShade(shadows);
+        instanced.SetShade(shadows);
 
         var view = new Camera3D(GlSpace.Point(eye), GlSpace.Point(eye + t.Forward), GlSpace.Direction(t.Up),
             cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
@@ -125,6 +138,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             pass(Stats);
         EndMode3D();
     }
+
+    Raylib_cs.Texture2D PatternTexture => patterns?.Texture ?? default;
 
     void CollectStatic(Camera cam, in Frustum frustum, Vector3 eye)
     {
@@ -246,7 +261,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     unsafe void DrawOpaqueQueue()
     {
-        surface.SetFrame(lighting);
+        surface.SetFrame(lighting, PatternTexture);
         foreach (var key in queue.Order)
         {
             var models = CollectionsMarshal.AsSpan(queue.Models(key));
@@ -295,6 +310,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         batcher.Dispose();
         merge.Dispose();
         depth.Dispose();
+        patterns?.Dispose();
+        shadows.Dispose();
         meshes.Dispose();
         textures.Dispose();
         outlines.Dispose();

@@ -53,8 +53,28 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SurfaceFragment = """
-        #version 330
+    /// <summary>
+    /// The surface shader for a quality: what the quality leaves out is not compiled at all (a
+    /// software renderer runs the inside of an untaken branch more often than not).
+    /// </summary>
+    public static string SurfaceFragment(RenderQuality quality)
+    {
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        if (quality.Patterns)
+            defines.Append("#define PATTERNS\n");
+        // Without the sun's picture on every surface, the scenery's shade still reaches the ground through the cover map.
+        if (quality.SceneryShadowSize > 0 && quality.SunOnEverySurface)
+            defines.Append("#define SUN_SHADE\n");
+        if (quality.MoverShadowSize > 0)
+            defines.Append("#define MOVER_SHADE\n");
+        if (quality.CoverSize > 0)
+            defines.Append("#define COVER\n");
+        if (quality.SoftShadows)
+            defines.Append("#define SOFT_SHADE\n");
+        return defines.Append(SurfaceFragmentBody).ToString();
+    }
+
+    const string SurfaceFragmentBody = """
         in vec3 fragPos;
         in vec2 fragUV;
         in vec4 fragColor;
@@ -77,21 +97,110 @@ internal static class ShaderSources
         uniform vec3 lightDir[8];
         uniform float lightRange[8];
         uniform float lightCosOuter[8];
+        uniform int pattern;
+        uniform int shadeReady;
         out vec4 finalColor;
+
+        #ifdef PATTERNS
+        uniform sampler2D patterns;
+        uniform float patternScale[16];
+        // The pattern's detail (1 = the colour as it is) in world space: floors and the ground take
+        // x and z, walls run along their length and up, slopes along and down the slope.
+        vec3 patternDetail(int id, vec3 n) {
+            bool level = abs(n.y) > 0.97;
+            vec3 t = level ? vec3(1.0, 0.0, 0.0) : normalize(vec3(-n.z, 0.0, n.x));
+            vec3 b = level ? vec3(0.0, 0.0, 1.0) : cross(n, t);
+            vec2 uv = vec2(dot(fragPos, t), dot(fragPos, b)) * patternScale[id];
+            vec2 cell = vec2(float(id % 4), float(id / 4));
+            vec2 at = (cell + 0.004 + fract(uv) * 0.992) * 0.25;
+            return textureGrad(patterns, at, dFdx(uv) * 0.25, dFdy(uv) * 0.25).rgb * 2.0;
+        }
+        #endif
+
+        #if defined(SUN_SHADE) || defined(MOVER_SHADE)
+        uniform vec2 shadowBias;
+        uniform vec2 shadowTexel;
+        float shadeTest(sampler2D map, vec3 c, float bias, float texel) {
+        #ifdef SOFT_SHADE
+            float lit = 0.0;
+            lit += c.z - bias > texture(map, c.xy + vec2(-0.5, -0.5) * texel).r ? 0.0 : 0.25;
+            lit += c.z - bias > texture(map, c.xy + vec2(0.5, -0.5) * texel).r ? 0.0 : 0.25;
+            lit += c.z - bias > texture(map, c.xy + vec2(-0.5, 0.5) * texel).r ? 0.0 : 0.25;
+            lit += c.z - bias > texture(map, c.xy + vec2(0.5, 0.5) * texel).r ? 0.0 : 0.25;
+            return lit;
+        #else
+            return c.z - bias > texture(map, c.xy).r ? 0.0 : 1.0;
+        #endif
+        }
+        #endif
+
+        #ifdef SUN_SHADE
+        uniform sampler2D sunShadow;
+        uniform mat4 sunShadowMatrix;
+        #endif
+        #ifdef MOVER_SHADE
+        uniform sampler2D moverShadow;
+        uniform mat4 moverShadowMatrix;
+        #endif
+        #ifdef COVER
+        uniform sampler2D coverMap;
+        uniform vec2 coverScale;
+        uniform vec2 coverOffset;
+        #endif
+
+        // How much of the sun and of the sky reach this point: the sun's pictures of the scenery and
+        // of the moving things near the eye, and the cover map, which hides most of the sky under a
+        // roof or a crown and some at the feet of walls, and on the ground also holds the sun's reach.
+        vec2 sunAndSky(vec3 n, float facing) {
+            float sun = 1.0;
+            float sky = 1.0;
+            vec4 p = vec4(fragPos + n * 0.06, 1.0);
+            bool ground = fragPos.y < 0.3 && n.y > 0.9;
+        #ifdef COVER
+            vec4 cov = textureLod(coverMap, (fragPos.xz + n.xz * 0.75) * coverScale + coverOffset, 0.0);
+            float covered = smoothstep(0.15, 0.5, cov.r * 25.0 - fragPos.y);
+            float crowded = clamp((cov.g * 25.0 - fragPos.y) * 0.3, 0.0, 0.45);
+            sky = 1.0 - max(covered * 0.55, crowded);
+            sun = ground ? cov.b : 1.0 - covered;
+        #endif
+        #ifdef SUN_SHADE
+        #ifdef COVER
+            if (!ground && sun > 0.0 && facing > 0.0)
+        #endif
+                sun *= shadeTest(sunShadow, (sunShadowMatrix * p).xyz * 0.5 + 0.5, shadowBias.x, shadowTexel.x);
+        #endif
+        #ifdef MOVER_SHADE
+            vec3 m = (moverShadowMatrix * p).xyz * 0.5 + 0.5;
+            if (sun > 0.0 && facing > 0.0 && m.x > 0.0 && m.x < 1.0 && m.y > 0.0 && m.y < 1.0)
+                sun *= shadeTest(moverShadow, m, shadowBias.y, shadowTexel.y);
+        #endif
+            return vec2(sun, sky);
+        }
+
         void main() {
-            vec4 base = textured == 1 ? texture(texture0, fragUV) * baseColor : baseColor;
+            vec4 base = baseColor;
+            if (textured == 1)
+                base *= texture(texture0, fragUV);
             vec3 glow = emission;
             bool shaded = unlit == 0;
+            int pat = pattern;
             if (vertexLook == 1) {
-                // Merged meshes carry each surface's colour, glow and shading in their vertices.
-                base *= fragColor;
+                // Merged meshes carry each surface's colour, pattern, glow and shading in their vertices.
+                base.rgb *= fragColor.rgb;
+                pat = int(fragColor.a * 255.0 + 0.5);
                 glow += fragExtra.rgb;
                 shaded = fragExtra.a < 0.5;
             }
+            vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
+        #ifdef PATTERNS
+            if (pat > 0 && textured == 0)
+                base.rgb *= patternDetail(pat, n);
+        #endif
             vec3 light = vec3(1.0);
             if (shaded) {
-                vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
-                light = ambient * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
+                float facing = max(dot(n, -sunDir), 0.0);
+                vec2 reach = shadeReady == 1 ? sunAndSky(n, facing) : vec2(1.0);
+                light = ambient * (0.8 + 0.2 * n.y) * reach.y + sunColor * facing * reach.x;
                 for (int i = 0; i < lightCount; i++) {
                     vec3 toLight = lightPos[i] - fragPos;
                     float d2 = dot(toLight, toLight);
@@ -120,6 +229,45 @@ internal static class ShaderSources
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(0.0); }
+        """;
+
+    /// <summary>The cover map's pass: the height of each surface seen from above, as a fraction of 25 m.</summary>
+    public const string HeightFragment = """
+        #version 330
+        in vec3 fragPos;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(clamp(fragPos.y / 25.0, 0.0, 1.0), 0.0, 0.0, 1.0); }
+        """;
+
+    /// <summary>Makes the cover map from the heights seen from above and the sun's picture of the scenery (drawn once).</summary>
+    public const string CoverFragment = """
+        #version 330
+        uniform sampler2D heights;
+        uniform sampler2D sunDepth;
+        uniform int withSun;
+        uniform vec2 targetSize;
+        uniform vec2 coverScale;
+        uniform vec2 coverOffset;
+        uniform mat4 sunMatrix;
+        uniform float sunBias;
+        uniform float sunTexel;
+        out vec4 finalColor;
+        void main() {
+            vec2 uv = gl_FragCoord.xy / targetSize;
+            float top = textureLod(heights, uv, 0.0).r;
+            float around = textureLod(heights, uv, 3.5).r;
+            float lit = 1.0;
+            if (withSun == 1) {
+                vec2 xz = (uv - coverOffset) / coverScale;
+                vec3 c = (sunMatrix * vec4(xz.x, 0.1, xz.y, 1.0)).xyz * 0.5 + 0.5;
+                lit = 0.0;
+                for (int i = 0; i < 4; i++)
+                    for (int j = 0; j < 4; j++)
+                        lit += c.z - sunBias > texture(sunDepth, c.xy + (vec2(i, j) - 1.5) * sunTexel).r ? 0.0 : 1.0;
+                lit /= 16.0;
+            }
+            finalColor = vec4(top, around, lit, 1.0);
+        }
         """;
 
     /// <summary>Pushes every vertex out from the mesh's centre on screen by a fixed number of pixels.</summary>

@@ -30,6 +30,58 @@ internal static class SkyPainter
             DrawRectangleGradientV(0, hy, width, Math.Max(1, height / 8), horizon, bottom);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableColorBlend();
+        if (camera is not null && hy > 0 && RenderSettings.CloudCover > 0f)
+            Clouds(camera, width, height);
+    }
+
+    /// <summary>
+    /// Fair-weather clouds, fixed in the sky (azimuth and elevation in degrees, width in degrees):
+    /// each a cluster of soft puffs with a greyer base, drawn where the camera sees them.
+    /// </summary>
+    static readonly (float Azimuth, float Elevation, float Width, int Seed)[] CloudBank =
+    [
+        (10f, 16f, 13f, 1), (48f, 26f, 9f, 2), (95f, 12f, 15f, 3), (140f, 21f, 10f, 4),
+        (185f, 10f, 17f, 5), (222f, 28f, 8f, 6), (265f, 14f, 14f, 7), (310f, 22f, 11f, 8),
+        (340f, 9f, 16f, 9), (70f, 38f, 7f, 10), (200f, 42f, 6f, 11), (290f, 33f, 8f, 12),
+    ];
+
+    static void Clouds(Camera camera, int width, int height)
+    {
+        var eye = camera.Transform.Position;
+        float pixelsPerDegree = height / Math.Max(1f, camera.FieldOfView);
+        int count = (int)MathF.Ceiling(CloudBank.Length * Math.Clamp(RenderSettings.CloudCover, 0f, 1f));
+        var white = GlSpace.ToRaylib(RenderSettings.CloudColor);
+        var shade = GlSpace.ToRaylib(RenderSettings.CloudColor * 0.86f);
+        for (int i = 0; i < count; i++)
+        {
+            var (az, el, w, seed) = CloudBank[i];
+            float a = az * Mathf.Deg2Rad, e = el * Mathf.Deg2Rad;
+            var dir = new Vector3(MathF.Cos(e) * MathF.Sin(a), MathF.Sin(e), MathF.Cos(e) * MathF.Cos(a));
+            var p = camera.WorldToViewportPoint(eye + dir * 1000f);
+            if (p.Z <= 0f)
+                continue;
+            float cx = p.X * width, cy = p.Y * height, r = w * 0.5f * pixelsPerDegree;
+            if (cx + r < 0 || cx - r > width || cy + r < 0 || cy - r > height)
+                continue;
+            Puffs(cx, cy, r, seed, white, shade);
+        }
+    }
+
+    static void Puffs(float cx, float cy, float r, int seed, Raylib_cs.Color white, Raylib_cs.Color shade)
+    {
+        // A flat grey base, then puffs of varied size along it, the middle ones highest.
+        white.A = 235;
+        shade.A = 220;
+        DrawEllipse((int)cx, (int)(cy + r * 0.06f), r * 0.95f, r * 0.16f, shade);
+        for (int k = 0; k < 6; k++)
+        {
+            float t = (k + 0.5f) / 6f * 2f - 1f;
+            float jitter = ((seed * 37 + k * 71) % 17) / 17f;
+            float pr = r * (0.22f + 0.16f * (1f - MathF.Abs(t)) + 0.08f * jitter);
+            float px = cx + t * r * 0.7f;
+            float py = cy - pr * 0.55f - r * 0.05f * (1f - MathF.Abs(t));
+            DrawCircleV(new Vector2(px, py), pr, white);
+        }
     }
 
     static float HorizonY(Camera? camera, int height)

@@ -17,7 +17,7 @@ internal static class SurfaceLook
         var uv = TextureCache.IsFlipped(m.MainTexture)
             ? new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y)
             : new Vector4(scale.X, scale.Y, offset.X, offset.Y);
-        shader.SetSurface(GlSpace.Rgba(m.Color), GlSpace.Rgb(m.EmissionColor), m.Shading == ShadingMode.Unlit, uv, texture);
+        shader.SetSurface(GlSpace.Rgba(m.Color), GlSpace.Rgb(m.EmissionColor), m.Shading == ShadingMode.Unlit, uv, texture, (int)m.Pattern);
     }
 
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using QuietAcres.Engine.Rendering;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
 using static Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
 
@@ -10,11 +12,16 @@ internal sealed unsafe class SurfaceShader : IDisposable
 {
     readonly int baseColor, emission, unlit, vertexLook, textured, uvTransform, viewPos, sunDir, sunColor, ambient, fogColor, fogDensity;
     readonly int lightCount, lightPos, lightColor, lightDir, lightRange, lightCosOuter;
+    readonly int shadeReady, pattern, patternScale;
+    readonly int sunShadowMatrix, moverShadowMatrix, coverScale, coverOffset, shadowBias, shadowTexel;
+    static readonly float[] PatternScales = MakePatternScales();
     RlMaterial material;
+    /// <summary>Mid-grey, the pattern that changes nothing: stands in while the atlas is painted.</summary>
+    readonly Texture2D grey;
 
-    public SurfaceShader(string vertex, bool instanced)
+    public SurfaceShader(string vertex, bool instanced, RenderQuality quality)
     {
-        Shader = LoadShaderFromMemory(vertex, ShaderSources.SurfaceFragment);
+        Shader = LoadShaderFromMemory(vertex, ShaderSources.SurfaceFragment(quality));
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         int L(string name) => GetShaderLocation(Shader, name);
@@ -36,9 +43,28 @@ internal sealed unsafe class SurfaceShader : IDisposable
         lightDir = L("lightDir");
         lightRange = L("lightRange");
         lightCosOuter = L("lightCosOuter");
+        shadeReady = L("shadeReady");
+        pattern = L("pattern");
+        patternScale = L("patternScale");
+        sunShadowMatrix = L("sunShadowMatrix");
+        moverShadowMatrix = L("moverShadowMatrix");
+        coverScale = L("coverScale");
+        coverOffset = L("coverOffset");
+        shadowBias = L("shadowBias");
+        shadowTexel = L("shadowTexel");
+        // The atlas and the shade pictures ride in the material's later maps, which raylib binds to
+        // texture slots 1 to 4 on every draw.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = L("patterns");
+        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = L("sunShadow");
+        Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = L("moverShadow");
+        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = L("coverMap");
+        SetShaderValueV(Shader, patternScale, PatternScales, ShaderUniformDataType.Float, PatternScales.Length);
         material = LoadMaterialDefault();
         material.Shader = Shader;
         DefaultTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        var image = GenImageColor(1, 1, new Raylib_cs.Color(128, 128, 128, 255));
+        grey = LoadTextureFromImage(image);
+        UnloadImage(image);
     }
 
     public Shader Shader { get; }
@@ -50,10 +76,12 @@ internal sealed unsafe class SurfaceShader : IDisposable
 
     public bool IsValid => Shader.Id != 0 && IsShaderValid(Shader);
 
-    public void SetFrame(FrameLighting f)
+    public void SetFrame(FrameLighting f, Texture2D patternAtlas)
     {
         lastSubset = -1;
         var s = Shader;
+        // Until the atlas is painted the patterns' slot shows raylib's white texture: a plain look.
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = patternAtlas.Id != 0 ? patternAtlas : grey;
         SetShaderValue(s, viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(s, sunDir, f.SunDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(s, sunColor, f.SunColor, ShaderUniformDataType.Vec3);
@@ -68,6 +96,31 @@ internal sealed unsafe class SurfaceShader : IDisposable
             SetShaderValueV(s, lightDir, f.LightDirections, ShaderUniformDataType.Vec3, f.LightCount);
             SetShaderValueV(s, lightRange, f.LightRanges, ShaderUniformDataType.Float, f.LightCount);
             SetShaderValueV(s, lightCosOuter, f.LightCosOuter, ShaderUniformDataType.Float, f.LightCount);
+        }
+    }
+
+    /// <summary>The sun's and the sky's shade for this view; pictures that are not there are switched off.</summary>
+    public void SetShade(ShadowMaps maps)
+    {
+        var s = Shader;
+        bool sun = maps.HasScenery, movers = maps.HasMovers, cover = maps.HasCover;
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = sun ? maps.SceneryDepth : default;
+        material.Maps[(int)MaterialMapIndex.Roughness].Texture = movers ? maps.MoverDepth : default;
+        material.Maps[(int)MaterialMapIndex.Occlusion].Texture = cover ? maps.Cover : default;
+        // The shader was built for the quality; it shades once every picture it reads exists.
+        SetShaderValue(s, shadeReady, maps.Ready ? 1 : 0, ShaderUniformDataType.Int);
+        if (sun)
+        {
+            SetShaderValueMatrix(s, sunShadowMatrix, maps.SceneryToShadow);
+            SetShaderValueMatrix(s, moverShadowMatrix, maps.MoversToShadow);
+            // About 8 cm of depth before a surface shades itself.
+            SetShaderValue(s, shadowBias, new Vector2(0.1f / maps.SceneryDepthRange, 0.05f / maps.MoverDepthRange), ShaderUniformDataType.Vec2);
+            SetShaderValue(s, shadowTexel, new Vector2(1f / Math.Max(1, maps.SceneryDepth.Width), 1f / Math.Max(1, maps.MoverDepth.Width)), ShaderUniformDataType.Vec2);
+        }
+        if (cover)
+        {
+            SetShaderValue(s, coverScale, maps.CoverScale, ShaderUniformDataType.Vec2);
+            SetShaderValue(s, coverOffset, maps.CoverOffset, ShaderUniformDataType.Vec2);
         }
     }
 
@@ -110,9 +163,10 @@ internal sealed unsafe class SurfaceShader : IDisposable
     }
 
     /// <summary>Sets what one draw looks like.</summary>
-    public void SetSurface(Vector4 color, Vector3 emissive, bool isUnlit, Vector4 uv, Texture2D texture)
+    public void SetSurface(Vector4 color, Vector3 emissive, bool isUnlit, Vector4 uv, Texture2D texture, int surfacePattern)
     {
         var s = Shader;
+        SetShaderValue(s, pattern, surfacePattern, ShaderUniformDataType.Int);
         SetShaderValue(s, baseColor, color, ShaderUniformDataType.Vec4);
         SetShaderValue(s, emission, emissive, ShaderUniformDataType.Vec3);
         SetShaderValue(s, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
@@ -131,12 +185,22 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(s, unlit, 0, ShaderUniformDataType.Int);
         SetShaderValue(s, uvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
         SetShaderValue(s, vertexLook, 1, ShaderUniformDataType.Int);
+        SetShaderValue(s, pattern, 0, ShaderUniformDataType.Int);
         SetShaderValue(s, textured, 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
     }
 
+    static float[] MakePatternScales()
+    {
+        var scales = new float[16];
+        for (int i = 0; i < scales.Length; i++)
+            scales[i] = 1f / SurfacePatterns.MetresPerRepeat((SurfacePattern)i);
+        return scales;
+    }
+
     public void Dispose()
     {
+        UnloadTexture(grey);
         if (Shader.Id != 0)
             UnloadShader(Shader);
     }

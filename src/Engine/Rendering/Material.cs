@@ -39,6 +39,7 @@ public sealed class Material
     System.Numerics.Vector2 textureScale = System.Numerics.Vector2.One;
     System.Numerics.Vector2 textureOffset;
     ShadingMode shading = ShadingMode.Lit;
+    SurfacePattern pattern;
 
     public string Name { get; set; }
 
@@ -82,6 +83,13 @@ public sealed class Material
         set { shading = value; Version++; }
     }
 
+    /// <summary>The structure drawn over the colour (bricks, planks, grass), in world space; <see cref="SurfacePattern.None"/> is flat colour.</summary>
+    public SurfacePattern Pattern
+    {
+        get => pattern;
+        set { pattern = value; Version++; }
+    }
+
     /// <summary>Plain colour, opaque, no picture: can be merged with other such surfaces into one draw.</summary>
     public bool IsPlain => mainTexture is null && color.A >= 1f;
 
@@ -96,6 +104,7 @@ public sealed class Material
         TextureScale = source.TextureScale;
         TextureOffset = source.TextureOffset;
         Shading = source.Shading;
+        Pattern = source.Pattern;
         floats.Clear();
         colors.Clear();
         textures.Clear();

@@ -33,6 +33,11 @@ public static class RenderSettings
 
     public static Color SkyBottomColor { get; set; }
 
+    /// <summary>How much of the sky's cloud bank shows, 0 (clear) to 1.</summary>
+    public static float CloudCover { get; set; }
+
+    public static Color CloudColor { get; set; }
+
     /// <summary>The light that acts as the sun now, if any.</summary>
     public static Light? ActiveSun
     {
@@ -59,5 +64,7 @@ public static class RenderSettings
         SkyTopColor = new Color(0.35f, 0.58f, 0.86f);
         SkyHorizonColor = new Color(0.74f, 0.83f, 0.9f);
         SkyBottomColor = new Color(0.55f, 0.6f, 0.55f);
+        CloudCover = 0f;
+        CloudColor = new Color(1f, 0.98f, 0.95f);
     }
 }

@@ -17,7 +17,7 @@ namespace QuietAcres.Game.Player;
 /// sequences for being caught, climbing, the ground attack and loading are in the other half of
 /// this class.
 /// </summary>
-public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnimatorController>, IPlayerControl, IPlayerPlacement, ICrouchingBody
+public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnimatorController>, IPlayerControl, IPlayerPlacement, ICrouchingBody, IQuestTool
 {
     public const int SitStandFrames = 90;
     const float CrouchRadius = 0.48f;
@@ -135,6 +135,9 @@ public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnima
     Transform? IPlayerPlacement.PlayerTransform => playerTransform;
 
     void IPlayerControl.SetControlDisabled(bool disabled) => SetControlDisabled = disabled;
+
+    /// <summary>The catalogue name of what the hands hold, for the quest scenes that want a particular tool.</summary>
+    string? IQuestTool.HeldItemName => Links.IsLive(hands) ? hands.GetCurrentInvItemObj()?.ItemName : null;
 
     public Animator? GetPlayerAnimator() => _animator;
 

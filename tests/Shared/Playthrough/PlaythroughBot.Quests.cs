@@ -2,23 +2,21 @@ using System.Collections;
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Game.Content.Level;
+using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
 
 namespace QuietAcres.Tests.Playthrough;
 
-/// <summary>The bot's plan for each quest of the chain: what it needs the level to offer, and how it plays.</summary>
+/// <summary>The bot's plan for each quest of the chain, and the player's skills it is made of.</summary>
 public sealed partial class PlaythroughBot
 {
-    /// <summary>A quest's plan: <c>Missing</c> names what the level lacks for it (null when it is all there).</summary>
-    sealed record QuestPlan(Func<string?> Missing, Func<IEnumerator> Run);
-
-    Dictionary<string, QuestPlan> plays => playsCache ??= new(StringComparer.Ordinal)
+    Dictionary<string, Func<IEnumerator>> Plans => plansCache ??= new(StringComparer.Ordinal)
     {
-        ["Chapter 1"] = new(() => null, TheIntro),
-        ["FindBone"] = new(FindBoneMissing, FindBone),
+        ["Chapter 1"] = TheIntro,
+        ["FindBone"] = FindBone,
     };
 
-    Dictionary<string, QuestPlan>? playsCache;
+    Dictionary<string, Func<IEnumerator>>? plansCache;
 
     /// <summary>The intro plays by itself: the bot only watches until the player's own view comes back.</summary>
     IEnumerator TheIntro()
@@ -26,26 +24,66 @@ public sealed partial class PlaythroughBot
         yield return WaitFor(() => Story!.IsInCompletedeQuests("Chapter 1"), 40 * Second, "the end of the intro");
     }
 
-    string? FindBoneMissing()
-    {
-        if (GameObject.Find("Rex") is null)
-            return "Rex, the dog at the gate, is not in the level yet";
-        if (Body.hands is null)
-            return "the player has no hands to throw the bone with yet";
-        return null;
-    }
-
-    /// <summary>To the shed for the bone, then to the gate: throw it to Rex.</summary>
+    /// <summary>To the shed for the bone, into the bar and into the hands; then to the gate, where it is thrown to Rex.</summary>
     IEnumerator FindBone()
     {
-        yield return WalkTo(PlayAreaLandmarks.Bone with { Y = 0f } + new Vector3(0f, 0f, 0.9f), 0.4f, what: "the bone in the shed");
-        var bone = GameObject.Find("Bone") ?? throw new BotStuck("there is no bone in the shed");
-        yield return LookAt(bone, bone.Transform.Position);
-        yield return Press(Key.F);
-        var rex = GameObject.Find("Rex")!;
+        yield return PickUp("Bone", ItemLandmarks.BoneSpot with { Y = 0f } + new Vector3(0f, 0f, 0.9f));
+        yield return TakeIntoHands("Bone");
+        var rex = GameObject.Find("Rex");
+        if (rex == null)
+        {
+            Stop("FindBone", "the bone is in the player's hands, but Rex, the dog at the gate, is not in the level yet");
+            yield break;
+        }
         yield return WalkTo(LevelLandmarks.Gate + new Vector3(0f, 0f, -4f), 1f, what: "the gate");
-        yield return LookAt(rex, rex.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        yield return LookAt(rex, rex.Transform.Position + new Vector3(0f, 0.4f, 0f));
         yield return Hold(Key.G, 0.6f);
         yield return WaitFor(() => Story!.IsInCompletedeQuests("FindBone"), 20 * Second, "Rex eating the bone");
     }
+
+    // --- Skills ----------------------------------------------------------------------------------------
+
+    /// <summary>Walks up to a lying item, puts the crosshair on it and grabs it into the inventory bar.</summary>
+    IEnumerator PickUp(string itemName, Vector3 standAt)
+    {
+        var item = FindItem(itemName) ?? throw new BotStuck($"there is no '{itemName}' lying in the level");
+        yield return WalkTo(standAt, 0.3f, what: $"the {itemName}");
+        yield return LookAt(item.GameObject, item.Transform.Position);
+        yield return Press(Key.F);
+        yield return WaitFor(() => SlotOf(itemName) >= 0, 2 * Second, $"the {itemName} in the inventory bar");
+    }
+
+    /// <summary>Picks the item's slot with its number key, which puts the item into the hands.</summary>
+    IEnumerator TakeIntoHands(string itemName)
+    {
+        int slot = SlotOf(itemName);
+        if (slot < 0 || slot > 8)
+            throw new BotStuck($"the {itemName} is not in a numbered slot of the bar");
+        yield return Press(Key.Digit1 + slot);
+        yield return WaitFor(() => InHands() == itemName, 2 * Second, $"the {itemName} in the hands");
+    }
+
+    static InventoryItemObject? FindItem(string itemName)
+    {
+        foreach (var item in QuietAcres.Engine.Object.FindObjectsOfType<InventoryItemObject>())
+            if (item.ItemName == itemName && item.GetComponentInParent<FPSAnimatorController>() == null)
+                return item;
+        return null;
+    }
+
+    /// <summary>The bar position (0 = the first slot) holding the item, or -1.</summary>
+    static int SlotOf(string itemName)
+    {
+        var bar = QuietAcres.Engine.Object.FindObjectOfType<InventoryUI>();
+        if (bar == null)
+            return -1;
+        for (int i = 0; i < bar.inventoryUISlots.Count; i++)
+            if (bar.inventoryUISlots[i] is { isEmpty: false, slotItemScObj: { } held } && held.itemName == itemName)
+                return i;
+        return -1;
+    }
+
+    static string? InHands() => FPSAnimatorController.Instance is { } body && body.hands is InventoryForPlayer hands
+        ? hands.GetCurrentInvItemObj()?.ItemName
+        : null;
 }

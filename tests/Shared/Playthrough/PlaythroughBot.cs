@@ -121,13 +121,14 @@ public sealed partial class PlaythroughBot
         foreach (var (quest, _) in LevelQuests.Chain)
         {
             yield return WaitFor(() => Story!.IsInActiveQuests(quest) || Story.IsInCompletedeQuests(quest), 60 * Second, $"the start of '{quest}'");
-            var play = QuestPlay(quest);
-            if (play is null)
+            if (!Plans.TryGetValue(quest, out var plan))
             {
-                StoppedAt = quest;
+                Stop(quest, $"the bot has no plan for '{quest}' yet");
                 yield break;
             }
-            yield return play;
+            yield return plan();
+            if (StoppedAt is not null)
+                yield break;
             yield return WaitFor(() => Story!.IsInCompletedeQuests(quest), 30 * Second, $"the finish of '{quest}'");
             Expect(QuestEvents.Contains("finish " + quest), $"'{quest}' finished without the story announcing it");
             Finished.Add((quest, Time.GameTime - questClock));
@@ -139,21 +140,11 @@ public sealed partial class PlaythroughBot
         yield return TheEnding();
     }
 
-    /// <summary>The bot's plan for a quest, or null (with <see cref="StopReason"/> set) when the level does not yet offer what it needs.</summary>
-    IEnumerator? QuestPlay(string quest)
+    /// <summary>Ends the run where the level does not yet offer what the quest needs.</summary>
+    void Stop(string quest, string reason)
     {
-        if (!plays.TryGetValue(quest, out var play))
-        {
-            StopReason = $"the bot has no plan for '{quest}'";
-            return null;
-        }
-        var missing = play.Missing();
-        if (missing is not null)
-        {
-            StopReason = missing;
-            return null;
-        }
-        return play.Run();
+        StoppedAt = quest;
+        StopReason = reason;
     }
 
     void Subscribe()

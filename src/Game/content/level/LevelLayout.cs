@@ -25,8 +25,8 @@ public static class LevelLayout
     static void Lighting(Transform parent)
     {
         var sun = new GameObject("Sun", parent);
-        sun.Transform.Rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f)));
-        RenderSettings.Sun = sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.05f, Color = new Color(1f, 0.96f, 0.88f) });
+        sun.Transform.Rotation = Quaternion.LookRotation(LevelAtmosphere.SunDirection);
+        RenderSettings.Sun = sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1f, Color = new Color(1f, 0.94f, 0.82f) });
     }
 
     static void Ground(Transform parent)
@@ -146,8 +146,7 @@ public static class LevelLayout
         {
             float x = 30f + (i * 37 % 80);
             float z = 70f + (i * 53 % 26);
-            Greybox.Box("Trunk", woods, new Vector3(x, 0f, z), new Vector3(0.5f, 3f, 0.5f), GreyboxPalette.Trunk);
-            Greybox.Box("Crown", woods, new Vector3(x, 2.6f, z), new Vector3(3.2f, 4f, 3.2f), GreyboxPalette.Tree, i * 17f);
+            Vegetation.Tree(woods, new Vector3(x, 0f, z), 7f + i % 4, i);
         }
     }
 }

@@ -16,7 +16,10 @@ public static class LevelScene
 {
     public static void Build()
     {
+        LevelSurfaces.Apply();
         var world = LevelLayout.Build();
+        LevelAtmosphere.Build(world.Transform);
+        LevelGreenery.Build(world.Transform);
         var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();

@@ -22,15 +22,19 @@ public static class LevelStory
 {
     public const string FinalQuest = "Escape";
     public const string FinalMessage = "FinalMassage";
-    public const string JailQuest = "FeedTheAnimals";
-    public const string ReleaseQuest = "FreeTheAnimals";
+    /// <summary>As this quest starts the farmhand has locked the animals up; they come home when the next one starts.</summary>
+    public const string JailQuest = "FreeTheAnimals";
+    public const string ReleaseQuest = "SneakIntoTheHouse";
     public const string TowerQuest = "DistractTobrin";
+    public const string TowerNextQuest = "CrossTheLasers";
     public const string PickaxeItem = "Pickaxe";
+    public const string JailKeyItem = "RustKey";
 
     /// <summary>The scene objects other builders wire their characters, doors and monitors into.</summary>
     public sealed record Handles(
         JoActivationQuestHelper JoCounter,
         JailDoor JailGate,
+        JailLock JailLock,
         WaterTowerHelper WaterTower,
         WaterTowerTriggerHelper TowerRepairVolume,
         Transform JohnnyFarmRoute,
@@ -44,12 +48,12 @@ public static class LevelStory
         PlayAreaProps.TriggerVolume("PoliceHouseWatch", root, PlayAreaLandmarks.PoliceZoneMin, PlayAreaLandmarks.PoliceZoneMax)
             .AddComponent<PoliceHouseTriggerHelper>();
         var jo = JoCounter(root);
-        var (gate, jailRoute) = Jail(root);
+        var (gate, jailLock, jailRoute) = Jail(root, player);
         var (tower, repair) = WaterTower(root, player);
         var johnny = Route("JohnnyFarmRoute", root, JohnnyFarmRoute);
         var ending = EndingScreenPanel(player);
         var final = Final(root, storyline, player, ending);
-        return new Handles(jo, gate, tower, repair, johnny, jailRoute, final, ending);
+        return new Handles(jo, gate, jailLock, tower, repair, johnny, jailRoute, final, ending);
     }
 
     static JoActivationQuestHelper JoCounter(Transform root)
@@ -61,8 +65,8 @@ public static class LevelStory
         return volume.AddComponent(new JoActivationQuestHelper { controlledObjs = [flap] });
     }
 
-    /// <summary>The jail pen: rails all round, a gate that slides open on its east side, and the route the jailed animals wander inside.</summary>
-    static (JailDoor Gate, Transform Route) Jail(Transform root)
+    /// <summary>The jail pen: rails all round, a gate that slides open on its east side with the rusty key in its padlock, and the route the jailed animals wander inside.</summary>
+    static (JailDoor Gate, JailLock Lock, Transform Route) Jail(Transform root, FPSAnimatorController? player)
     {
         var jail = new GameObject("Jail", root).Transform;
         float x0 = JailCentre.X - JailSize.X * 0.5f, x1 = JailCentre.X + JailSize.X * 0.5f;
@@ -84,8 +88,18 @@ public static class LevelStory
         leaf.AddComponent(new Engine.Physics.BoxCollider());
         var door = gate.AddComponent(new JailDoor { questNameForOpen = ReleaseQuest, localOpenPosition = gate.Transform.LocalPosition + new Vector3(0f, 0f, JailGateSlide) });
 
+        // The padlock hangs on the gate's outer face, towards the yard.
+        var padlock = new GameObject("JailPadlock", gate.Transform) { Tag = LevelTags.InteractiveObject };
+        padlock.Transform.LocalPosition = new Vector3(0.12f, 1f, 0f);
+        padlock.Transform.LocalScale = new Vector3(0.12f, 0.18f, 0.16f);
+        padlock.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = InteriorPalette.Usable });
+        padlock.AddComponent(new Engine.Physics.BoxCollider());
+        padlock.AddComponent(new Engine.Navigation.NavMeshModifier { IgnoreFromBuild = true });
+        padlock.AddComponent(new QuestEventsHelper { questNamesForFinish = [JailQuest], questNamesForStart = [ReleaseQuest] });
+        var lockBehaviour = padlock.AddComponent(new JailLock { keyNames = [JailKeyItem], jailDoor = door, tool = player });
+
         var route = Route("JailRoute", jail, [JailCentre + new Vector3(-2f, 0f, -1f), JailCentre + new Vector3(2f, 0f, 1f), JailCentre + new Vector3(-1.5f, 0f, 1.5f)]);
-        return (door, route);
+        return (door, lockBehaviour, route);
     }
 
     static void Rails(Transform parent, Vector3 a, Vector3 b)
@@ -116,7 +130,10 @@ public static class LevelStory
             waterParticles = leak,
             repairPoint = repairPoint.Transform,
             target = player != null ? player.GetComponentInChildren<FirstPersonRaycaster>(true) : null,
+            tool = player,
         });
+        // Striking the pipe hands the story on: the handyman leaves his post for the tower.
+        pipe.AddComponent(new QuestEventsHelper { questNamesForFinish = [TowerQuest], questNamesForStart = [TowerNextQuest] });
         var volume = PlayAreaProps.TriggerVolume("TowerRepairVolume", root, TowerRepairPoint + new Vector3(-1.5f, -0.5f, -1.5f), TowerRepairPoint + new Vector3(1.5f, 2.5f, 1.5f));
         var repair = volume.AddComponent<WaterTowerTriggerHelper>();
         repair.e_AITriggerEnter.Bind(tower, t => t.Repair());

@@ -30,8 +30,8 @@ public static class LevelViewpoints
         new("house-inside", NeighbourFrontDoor + new Vector3(1.2f, EyeHeight, 1.2f), NeighbourHouse + new Vector3(-5f, 1.2f, 3f), 65f),
         // The sales room from the shop's door, the counter and the shelves ahead.
         new("shop", ShopDoor + new Vector3(0.3f, EyeHeight, -0.8f), ShopCounter + new Vector3(1.5f, 0.9f, -1.8f), 65f),
-        // The barn's floor, where the lab's work goes on.
-        new("lab", BarnDoor + new Vector3(-1f, EyeHeight, 2.5f), Barn + new Vector3(2f, 1.5f, 8f), 65f),
+        // The lab's workshop behind the barn, from its doorway: the bench, the crates and the gun's stand.
+        new("lab", LabLandmarks.Workshop + new Vector3(-3.4f, EyeHeight, 1.7f), LabLandmarks.Workshop + new Vector3(3.5f, 0.8f, -1.6f), 65f),
         // The secret lab behind the barn: its corridor from the main door, the laser room's door on the right.
         new("lab-corridor", LabLandmarks.MainDoor + new Vector3(-1f, EyeHeight, 0f), LabLandmarks.Corridor + new Vector3(-10f, 1.2f, 0.5f), 65f),
         // High over the south-west corner, the whole map below.

@@ -1,0 +1,52 @@
+using QuietAcres.Engine;
+using QuietAcres.Game.Frame;
+using QuietAcres.Game.Player;
+
+namespace QuietAcres.Game.Story;
+
+/// <summary>
+/// The padlock on the jail pen's gate: used with the right key in the hands it opens the gate,
+/// sends the animals home and hands the story on; without it the gate stays shut.
+/// </summary>
+public sealed class JailLock : Behaviour, IInteractiveObject
+{
+    public const string ClosedPopUp = "Closed";
+    public const string OpenPopUp = "Open";
+
+    /// <summary>Catalogue names of the items that open the lock.</summary>
+    public List<string> keyNames = new();
+    public JailDoor? jailDoor;
+    public List<AnimalsQuestHelper> jailedAnimals = new();
+
+    [NonSerialized] public IQuestTool? tool;
+    [NonSerialized] public IQuestEventsCaller? questEventsHelper;
+    [NonSerialized] public IStoryHud? hud;
+    [NonSerialized] public IQuestTexts? texts;
+    [NonSerialized] bool opened;
+
+    protected override void Start() => questEventsHelper ??= GetComponent<IQuestEventsCaller>();
+
+    public void Use()
+    {
+        if (opened)
+            return;
+        var held = QuestSceneMessage.Live(tool)?.HeldItemName;
+        if (held is null || !keyNames.Contains(held))
+        {
+            QuestSceneMessage.Show(ClosedPopUp, hud, texts);
+            return;
+        }
+        opened = true;
+        if (jailDoor != null)
+            jailDoor.JailOpen();
+        QuestSceneMessage.Show(OpenPopUp, hud, texts);
+        if (Links.IsLive(questEventsHelper))
+        {
+            questEventsHelper.InvokeFinishQuestEvents();
+            questEventsHelper.InvokeStartQuestEvents();
+        }
+        foreach (var animal in jailedAnimals)
+            if (animal != null)
+                animal.MoveToDefault();
+    }
+}
