@@ -44,6 +44,7 @@ public static class LevelScene
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         LevelCharacters.Build(templates.Transform, storyline, story);
+        LevelAnimals.Build(story, volumeSettings.sounds, items);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
