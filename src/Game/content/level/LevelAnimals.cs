@@ -20,6 +20,7 @@ namespace QuietAcres.Game.Content.Level;
 public static class LevelAnimals
 {
     public const string FindBoneQuest = "FindBone";
+    public const string NextQuest = "TalkToJo";
 
     /// <summary>How far Rex smells food lying on the ground (metres).</summary>
     public const float DogNoseRadius = 8f;
@@ -100,7 +101,8 @@ public static class LevelAnimals
         var go = Body(parent, "Rex", AnimalKind.Dog, LevelLandmarks.Kennel + new Vector3(-1.5f, 0f, 1.8f), 200f, Speed(AnimalKind.Dog));
         var nose = new GameObject("Nose", go.Transform) { Layer = LevelTags.TriggerLayer };
         nose.AddComponent(new SphereCollider { Radius = DogNoseRadius, IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f) });
-        go.AddComponent(new QuestEventsHelper { questNamesForFinish = [FindBoneQuest] });
+        // Eating the bone ends the bone quest and sends the player on to Jo.
+        go.AddComponent(new QuestEventsHelper { questNamesForFinish = [FindBoneQuest], questNamesForStart = [NextQuest] });
         var dog = go.AddComponent(new DogController
         {
             ID = "Rex",

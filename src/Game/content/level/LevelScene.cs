@@ -45,6 +45,7 @@ public static class LevelScene
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         LevelCharacters.Build(templates.Transform, storyline, story);
         LevelAnimals.Build(story, volumeSettings.sounds, items);
+        LevelTraffic.Build();
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
