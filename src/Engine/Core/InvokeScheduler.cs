@@ -5,6 +5,9 @@ internal sealed class InvokeScheduler
 {
     readonly List<Entry> entries = new();
 
+    /// <summary>Delayed and repeating calls waiting (for the soak's leak check).</summary>
+    public int Count => entries.Count;
+
     public void Schedule(Behaviour owner, string methodName, float delay, float period)
     {
         var call = MethodCache.Bind(owner, methodName);

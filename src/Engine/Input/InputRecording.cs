@@ -110,6 +110,19 @@ public sealed class InputRecording
     /// <summary>Reads a recording; throws <see cref="FormatException"/> with the reason when it is not one.</summary>
     public static InputRecording Read(ReadOnlySpan<byte> data)
     {
+        try
+        {
+            return ReadHeaderAndRecords(data);
+        }
+        catch (EndOfStreamException)
+        {
+            // Frames cut short are kept (see ReadRecords); a header cut short leaves nothing to play.
+            throw new FormatException("it ends inside its header");
+        }
+    }
+
+    static InputRecording ReadHeaderAndRecords(ReadOnlySpan<byte> data)
+    {
         var r = new Reader(data);
         if (data.Length < Magic.Length || !data[..Magic.Length].SequenceEqual(Magic))
             throw new FormatException("it is not a recording of this game");

@@ -14,9 +14,12 @@ public static class AtomicFile
 
     static DateTime lastStamp;
 
+    static readonly HashSet<string> swept = new(StringComparer.Ordinal);
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var tmp = TempPathFor(path);
+        SweepLeftovers(path);
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -67,6 +70,54 @@ public static class AtomicFile
 
     static string DamagedName(string path, DateTime stamp)
         => $"{path}.damaged-{stamp.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture)}";
+
+    /// <summary>
+    /// Deletes the temporary files that a run killed mid-write left beside <paramref name="path"/>
+    /// (once per file and process): their names carry the id of a process that no longer runs.
+    /// Without this every crash at the wrong moment would leave one more behind.
+    /// </summary>
+    static void SweepLeftovers(string path)
+    {
+        var full = Path.GetFullPath(path);
+        lock (swept)
+        {
+            if (!swept.Add(full))
+                return;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(full)!;
+            string prefix = $".{Path.GetFileName(full)}.tmp-";
+            foreach (var stray in Directory.EnumerateFiles(dir, prefix + "*"))
+            {
+                var rest = Path.GetFileName(stray).AsSpan(prefix.Length);
+                int dash = rest.IndexOf('-');
+                if (dash > 0 && int.TryParse(rest[..dash], out int pid) && pid != Environment.ProcessId && !IsRunning(pid))
+                    TryDelete(stray);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers only cost disk space; the write itself goes on.
+        }
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
 
     static string TempPathFor(string path)
     {

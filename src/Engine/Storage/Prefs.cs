@@ -66,9 +66,7 @@ public static class Prefs
             return;
         try
         {
-            var lines = File.ReadAllLines(path, Encoding.UTF8);
-            for (int i = 0; i < lines.Length; i++)
-                ParseLine(lines[i], i + 1);
+            ParseLines(File.ReadAllLines(path, Encoding.UTF8));
         }
         catch (Exception e) when (e is FormatException or JsonException or IOException or UnauthorizedAccessException or OverflowException)
         {
@@ -84,6 +82,13 @@ public static class Prefs
             }
             Debug.LogError($"The preferences file '{path}' is damaged ({e.Message}); it was kept as '{aside ?? path}' and the game starts with default settings.");
         }
+    }
+
+    /// <summary>Adds the entries of a file's lines to the store; a damaged line throws <see cref="FormatException"/>, <see cref="JsonException"/> or <see cref="OverflowException"/>.</summary>
+    internal static void ParseLines(IReadOnlyList<string> lines)
+    {
+        for (int i = 0; i < lines.Count; i++)
+            ParseLine(lines[i], i + 1);
     }
 
     internal static void FlushIfDirty()

@@ -38,7 +38,7 @@ public static class HudPopUps
     };
 
     /// <summary>Messages of the story's scripted scenes (the closing words after the final cut scene).</summary>
-    public static readonly string[] StoryScenes = { "FinalMassage" };
+    public static readonly string[] StoryScenes = { "FinalMassage", "MainDoorLocked" };
 
     public static List<PopUp> Records()
     {

@@ -189,7 +189,7 @@ public class InventoryItemObject : Behaviour, IRestorableItem
         if (board != null)
             board.noise = noise;
         if (fallSound is not null && noise.value > 0f)
-            AudioSource.PlayClipAtPoint(fallSound, position, noise.value);
+            Audio.AudioController.Instance?.PlaySoundAtPosition(position, fallSound, Audio.MixerGroup.Scenery, noise.value);
     }
 
     IEnumerator DisableOutlineCor()

@@ -2,6 +2,7 @@ using System.Collections;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Game.Items;
+using QuietAcres.Game.Audio;
 
 namespace QuietAcres.Game.Player;
 
@@ -118,7 +119,7 @@ public sealed class FlashlightHelper : Behaviour, IUsableInventoryItem
         AmmoCountScreen.Instance?.Reload();
         bar!.SaveInventory();
         if (reloadClip is not null)
-            AudioSource.PlayClipAtPoint(reloadClip, Transform.Position);
+            AudioController.Instance?.PlaySoundAtPosition(Transform.Position, reloadClip, MixerGroup.Scenery, 1f);
     }
 
     InventoryUI? Inventory => inventory != null ? inventory : InventoryUI.Instance;

@@ -3,6 +3,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.Items;
+using QuietAcres.Game.Audio;
 
 namespace QuietAcres.Game.Player;
 
@@ -85,7 +86,7 @@ public sealed class GunHelper : Behaviour, IUsableInventoryItem
             bullet.GetComponent<Rigidbody>()?.AddForce(direction * shootingForce, ForceMode.Impulse);
         }
         if (shootClip is not null)
-            AudioSource.PlayClipAtPoint(shootClip, muzzle.Position);
+            AudioController.Instance?.PlaySoundAtPosition(muzzle.Position, shootClip, MixerGroup.Scenery, 1f);
         AmmoCountScreen.Instance?.DischargeOneBlock();
         Hands?.UseRechargableObj(1);
         Inventory?.SaveInventory();
@@ -105,7 +106,7 @@ public sealed class GunHelper : Behaviour, IUsableInventoryItem
         AmmoCountScreen.Instance?.Reload();
         bar!.SaveInventory();
         if (reloadClip is not null)
-            AudioSource.PlayClipAtPoint(reloadClip, (bulletSpawner != null ? bulletSpawner : Transform).Position);
+            AudioController.Instance?.PlaySoundAtPosition((bulletSpawner != null ? bulletSpawner : Transform).Position, reloadClip, MixerGroup.Scenery, 1f);
     }
 
     Transform? AimOrigin()

@@ -1,6 +1,7 @@
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Game.Items;
+using QuietAcres.Game.Audio;
 
 namespace QuietAcres.Game.Player;
 
@@ -32,7 +33,7 @@ public sealed class StaminaRestoreHelper : Behaviour, IUsableInventoryItem
     {
         FPSAnimatorController.Instance?.RestoreStamina(maxLoadCount);
         if (restoreSound is not null)
-            AudioSource.PlayClipAtPoint(restoreSound, Transform.Position);
+            AudioController.Instance?.PlaySoundAtPosition(Transform.Position, restoreSound, MixerGroup.SFX, 1f);
         InventoryForPlayer.Instance?.RemoveObjInHands();
         InventoryUI.Instance?.SaveInventory();
     }

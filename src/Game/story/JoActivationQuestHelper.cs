@@ -81,6 +81,6 @@ public sealed class JoActivationQuestHelper : Behaviour
             return;
         Unblocked = true;
         if (audioClip != null)
-            AudioSource.PlayClipAtPoint(audioClip, other.Transform.Position, 1f);
+            Audio.AudioController.Instance?.PlaySoundAtPosition(other.Transform.Position, audioClip, Audio.MixerGroup.Player, 1f);
     }
 }

@@ -6,8 +6,9 @@ using QuietAcres.Game.Audio;
 namespace QuietAcres.Game.Story;
 
 /// <summary>
-/// Plays the story's sounds through the level's sound pool, or, in a level without one, from a
-/// source of its own at the point (the group is then only a label).
+/// Plays the story's sounds through the level's sound pool (the linked one, else the level's audio
+/// controller), or, in a scene without one, from a source of its own at the point (the group is
+/// then only a label).
 /// </summary>
 public static class StorySounds
 {
@@ -18,6 +19,7 @@ public static class StorySounds
     {
         if (clip is null)
             return;
+        player = Pool(player);
         if (IsLive(player))
             player!.PlaySoundAtPosition(position, clip, group, volume);
         else
@@ -29,6 +31,7 @@ public static class StorySounds
     {
         if (clip is null)
             return null;
+        player = Pool(player);
         if (IsLive(player))
             return player!.PlayLoopAtPosition(position, clip, group, volume);
         var go = new GameObject("Loop " + clip.Name);
@@ -41,6 +44,8 @@ public static class StorySounds
                 Engine.Object.Destroy(go);
         };
     }
+
+    static ISoundPlayer? Pool(ISoundPlayer? linked) => IsLive(linked) ? linked : AudioController.Instance;
 
     static bool IsLive(object? link) => link is not null && (link is not Engine.Object o || o != null);
 }

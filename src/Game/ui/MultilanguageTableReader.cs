@@ -20,10 +20,25 @@ public static class MultilanguageTableReader
             Debug.LogError($"{fileName}: the table is missing at '{filePath}'; its texts are not available.");
             return rows;
         }
+        try
+        {
+            return Read(new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read), fileName, layout);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{fileName}: the table cannot be opened ({e.Message}); its texts are not available.");
+            return rows;
+        }
+    }
+
+    /// <summary>Reads a table from <paramref name="stream"/> (closed afterwards); <paramref name="fileName"/> names it in the log.</summary>
+    public static List<TableRow> Read(Stream stream, string fileName, TableLayout layout)
+    {
+        var rows = new List<TableRow>();
         IXmlLineInfo? lineInfo = null;
         try
         {
-            using var reader = XmlReader.Create(filePath, TableXml.ReaderSettings());
+            using var reader = XmlReader.Create(stream, TableXml.ReaderSettings());
             lineInfo = (IXmlLineInfo)reader;
             ReadRows(reader, lineInfo, layout, fileName, rows);
         }

@@ -40,4 +40,23 @@ public class SaveFileCrashSafetyTests : EngineFixture
         Assert.Equal(shorter, File.ReadAllBytes(path));
         Assert.Equal("s", NrbfReader.Read<Crate>(File.ReadAllBytes(path), NrbfRoundTripTests.Schema).label);
     }
+
+    [Fact]
+    public void TemporaryFilesLeftByAKilledRunAreClearedOnTheNextWrite_AndALiveWritersAreLeftAlone()
+    {
+        var path = Path.Combine(DataDir, "swept.dat");
+        // Process ids are below 2^22 on Linux; this one belongs to no running process.
+        var dead = Path.Combine(DataDir, ".swept.dat.tmp-4999999-0123456789abcdef");
+        var live = Path.Combine(DataDir, $".swept.dat.tmp-1-fedcba9876543210");
+        var other = Path.Combine(DataDir, ".other.dat.tmp-4999999-0123456789abcdef");
+        foreach (var f in new[] { dead, live, other })
+            File.WriteAllBytes(f, [1, 2, 3]);
+
+        AtomicFile.WriteAllBytes(path, [7]);
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live), "process 1 is running; its file is not a leftover");
+        Assert.True(File.Exists(other), "only the leftovers of the file being written are swept");
+        Assert.Equal([7], File.ReadAllBytes(path));
+    }
 }

@@ -95,7 +95,21 @@ public sealed class LevelStoryTests : EngineFixture
 /// <summary>The lab behind the barn as a walker meets it: through the barn into the lab, room to room, and out by the main door.</summary>
 public sealed class LabBuildingTests : EngineFixture
 {
-    public LabBuildingTests() => LevelLoading.Load();
+    public LabBuildingTests()
+    {
+        LevelLoading.Load();
+        // The layout is what is walked: every door stands open and unlocked for the walker, who is no
+        // character the doors open for by themselves.
+        foreach (var sliding in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.AutomaticDoorSystem>())
+        {
+            sliding.ClosedForPlayer = false;
+            sliding.ForcedOpenDoor();
+        }
+        foreach (var hinged in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.ManualDoor>())
+            if (hinged.Name.StartsWith("Lab", StringComparison.Ordinal) || hinged.Name == "BarnSideDoor")
+                hinged.OpenCloseDoorStart();
+        Step(120);
+    }
 
     public static TheoryData<string, Vector3, Vector3> Walks() => new()
     {

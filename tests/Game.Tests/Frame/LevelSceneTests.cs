@@ -48,12 +48,13 @@ public class LevelSceneTests : EngineFixture
         Assert.Equal(["Chapter 1"], story.activeQuests.Select(q => q.questName));
         Assert.False(main.Enabled);
         Step(60);
-        Assert.True(introStarts >= 1);
+        Assert.Equal(1, introStarts);
 
         Step((int)(IntroCameraLength * 60f));
         Assert.Equal(["FindBone"], story.activeQuests.Select(q => q.questName));
         Assert.Equal(["Chapter 1"], story.completedQuestsNames);
         Assert.Equal(1, introEnds);
+        Assert.Equal(1, introStarts);
         Assert.Equal(1, Prefs.GetInt("IntroComplete"));
         Assert.True(GlobalSettings.GetNewGameStarted());
         Assert.True(main.Enabled);

@@ -261,4 +261,48 @@ public sealed class QuestScenesTests : StorylineFixture
         Assert.Equal("You made it.", Hud.Messages[^1].Text);
         Assert.Equal(1, after);
     }
+
+    [Fact]
+    public void TheChainStartsTheNextQuestOnTheFinishAndAfterAContinueSavedBetweenThem()
+    {
+        new GameObject("AfterFindBone").AddComponent(new QuestChainStarter { finishedQuestName = "FindBone", nextQuestName = "TalkToJo" });
+        Step(2);
+        Story.StartQuest("FindBone");
+        Assert.False(Story.IsInActiveQuests("TalkToJo"));
+        Story.FinishQuest("FindBone");
+        Assert.True(Story.IsInActiveQuests("TalkToJo"));
+
+        // A save written between the finish and the next start (the next quest lost): Continue starts it.
+        FakeSave.StoredActive = [];
+        FakeSave.StoredCompleted = ["FindBone"];
+        Prefs.SetInt("IntroComplete", 1);
+        RestartGame();
+        LoadLevel();
+        new GameObject("AfterFindBone").AddComponent(new QuestChainStarter { finishedQuestName = "FindBone", nextQuestName = "TalkToJo" });
+        Step(2);
+        Assert.True(Story.IsInActiveQuests("TalkToJo"));
+    }
+
+    [Fact]
+    public void TheMainDoorConsoleWorksOnlyWhileItsQuestRunsAndUnlocksTheDoor()
+    {
+        Texts.Entries["Closed"] = "Locked.";
+        Texts.Entries["Open"] = "Unlocked!";
+        var door = new GameObject("MainDoor").AddComponent(new FakeDoor { ClosedForPlayer = true });
+        var console = new GameObject("Console");
+        console.AddComponent(new QuestEventsHelper { questNamesForFinish = ["OpenTheMainDoor"], questNamesForStart = ["Escape"] });
+        var scene = console.AddComponent(new UnlockMainDoorQuestHelper { automaticDoor = door });
+        var control = console.AddComponent(new QuestSwitch { requiredActiveQuest = "OpenTheMainDoor", hud = Hud, texts = Texts });
+        control.onSwitched.Bind(scene, s => s.QuestSettings());
+        Step();
+        control.Use();
+        Assert.Equal("Locked.", Hud.Messages[^1].Text);
+        Assert.True(door.ClosedForPlayer);
+
+        Story.StartQuest("OpenTheMainDoor");
+        control.Use();
+        Assert.False(door.ClosedForPlayer);
+        Assert.True(Story.IsInCompletedeQuests("OpenTheMainDoor"));
+        Assert.True(Story.IsInActiveQuests("Escape"));
+    }
 }

@@ -58,4 +58,69 @@ public sealed class DoorsInTheLevelTests : EngineFixture
         Press(Key.E);
         Assert.True(Door(d.Name).openProcess || Door(d.Name).IsOpen, "the door did not open");
     }
+
+    [Fact]
+    public void HargroveWalksThroughHisFrontDoorPausingWhileItSwingsOpenAndItShutsBehindHim()
+    {
+        var hargrove = GameObject.Find("Hargrove")!.GetComponent<Game.AI.AI_Controller>()!;
+        var d = DoorLandmarks.Find("NeighbourFrontDoor");
+        var door = Door(d.Name);
+        var cc = hargrove.GetComponent<CharacterController>()!;
+        cc.Enabled = false;
+        hargrove.Transform.Position = d.Centre + new Vector3(0f, 0.05f, -3f);
+        cc.Enabled = true;
+        var inside = d.Centre + new Vector3(0f, 0f, 3f);
+        bool paused = false, opened = false;
+        for (int i = 0; i < 60 * 20 && hargrove.Transform.Position.Z < d.Centre.Z + 2f; i++)
+        {
+            if (i % 30 == 0)
+                hargrove.StateChanger(Game.AI.AI_State.Walk, inside);
+            Step();
+            paused |= hargrove.brakeInProcess;
+            opened |= door.openProcess || door.IsOpen;
+        }
+        Assert.True(opened, "the door never opened for him");
+        Assert.True(paused, "he never paused at the door");
+        Assert.True(hargrove.Transform.Position.Z > d.Centre.Z + 1f, $"he did not get in; he stands at {hargrove.Transform.Position}");
+        hargrove.StateChanger(Game.AI.AI_State.Walk, d.Centre + new Vector3(2f, 0f, 4.5f));
+        for (int i = 0; i < 60 * 10 && !door.closed; i++)
+            Step();
+        Assert.True(door.closed, "the door stayed open behind him");
+    }
+
+    [Fact]
+    public void TheLabsLockedDoorStopsThePlayerSaysClosedAndStartsTheHuntForTheKeyCards()
+    {
+        var lab = GameObject.Find(LevelLabDoors.EntryDoorName)!.GetComponent<AutomaticDoorSystem>()!;
+        Place(LevelLabDoors.EntryDoorway + new Vector3(0f, 0f, -2.6f), 0f, LevelLabDoors.EntryDoorway + new Vector3(0f, 1.5f, 0f));
+        Assert.True(Game.AI.TriggerReactionController.playerIndoor);
+        device.SetAxis("Vertical", 1f);
+        Step(120);
+        device.SetAxis("Vertical", 0f);
+        Assert.True(body.Transform.Position.Z < LevelLabDoors.EntryDoorway.Z, "the player walked through a locked door");
+        Assert.False(lab.openProcess || lab.IsOpen);
+        Assert.True(Game.Story.Storyline.Instance!.IsInActiveQuests(Game.Story.Storyline.KeyCardsQuest) || Game.Story.Storyline.Instance.IsInCompletedeQuests(Game.Story.Storyline.KeyCardsQuest));
+    }
+
+    [Fact]
+    public void TheEntryCardInTheHandsUnlocksTheLabDoorAndThePlayerWalksIn()
+    {
+        var lab = GameObject.Find(LevelLabDoors.EntryDoorName)!.GetComponent<AutomaticDoorSystem>()!;
+        var reader = GameObject.Find("LabEntryReader")!.GetComponent<DoorLockController>()!;
+        Assert.Same(Game.Items.InventoryForPlayer.Instance, reader.hands);
+        var definition = Game.Items.InventorySystem.Instance!.itemsList.First(d => d.itemName == LevelLabDoors.EntryCard);
+        var card = Engine.Object.Instantiate(definition.itemTemplate!, body.Transform.Position + new Vector3(0f, 1f, 0.5f), Quaternion.Identity).GetComponent<Game.Items.InventoryItemObject>()!;
+        Game.Items.InventoryForPlayer.Instance!.PickUpItem(card);
+        Step(5);
+        Assert.Equal(LevelLabDoors.EntryCard, reader.hands!.GetCurrentInvItemObj()?.ItemName);
+        Place(LevelLabDoors.EntryReader with { Y = 0f } + new Vector3(-0.2f, 0f, -1.2f), 0f, LevelLabDoors.EntryReader);
+        Assert.Same(reader, FirstPersonRaycaster.Instance!.interactiveObject);
+        Press(Key.E);
+        Assert.False(lab.ClosedForPlayer);
+        device.SetAxis("Vertical", 1f);
+        for (int i = 0; i < 240 && body.Transform.Position.Z < LevelLabDoors.EntryDoorway.Z + 1f; i++)
+            Step();
+        device.SetAxis("Vertical", 0f);
+        Assert.True(body.Transform.Position.Z > LevelLabDoors.EntryDoorway.Z + 1f, $"the player did not get in; at {body.Transform.Position}");
+    }
 }

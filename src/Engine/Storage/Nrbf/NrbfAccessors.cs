@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace QuietAcres.Engine.Storage.Nrbf;
 
@@ -38,6 +40,43 @@ internal static class NrbfAccessors
         var capacity = Expression.Parameter(typeof(int), "capacity");
         var ctor = listType.GetConstructor([typeof(int)])!;
         return Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(ctor, capacity), typeof(IList)), capacity).Compile();
+    }
+
+    /// <summary>Sets a slot of a list without counting a change, for items whose records come after the list's array.</summary>
+    public static Action<IList, int, object?> ListSetAt(Type listType)
+        => CreateListDelegate<Action<IList, int, object?>>(listType, nameof(SetAt));
+
+    /// <summary>The list's change counter, which the stream keeps as its "_version".</summary>
+    public static Func<IList, int> ListVersionGetter(Type listType)
+        => CreateListDelegate<Func<IList, int>>(listType, nameof(GetVersion));
+
+    public static Action<IList, int> ListVersionSetter(Type listType)
+        => CreateListDelegate<Action<IList, int>>(listType, nameof(SetVersion));
+
+    static TDelegate CreateListDelegate<TDelegate>(Type listType, string method) where TDelegate : Delegate
+        => typeof(NrbfAccessors).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(listType.GetGenericArguments()[0])
+            .CreateDelegate<TDelegate>();
+
+    static void SetAt<T>(IList list, int index, object? value) => CollectionsMarshal.AsSpan((List<T>)list)[index] = (T)value!;
+
+    static int GetVersion<T>(IList list) => ListFields<T>.Version((List<T>)list);
+
+    static void SetVersion<T>(IList list, int version) => ListFields<T>.Version((List<T>)list) = version;
+
+    static class ListFields<T>
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+        public static extern ref int Version(List<T> list);
+    }
+
+    /// <summary>Gives a list exactly the element array the stream declares.</summary>
+    public static Action<IList, int> ListCapacitySetter(Type listType)
+    {
+        var list = Expression.Parameter(typeof(IList), "list");
+        var capacity = Expression.Parameter(typeof(int), "capacity");
+        var body = Expression.Assign(Expression.Property(Expression.Convert(list, listType), "Capacity"), capacity);
+        return Expression.Lambda<Action<IList, int>>(body, list, capacity).Compile();
     }
 
     /// <summary>The list's capacity, which is the length of its element array in the stream.</summary>

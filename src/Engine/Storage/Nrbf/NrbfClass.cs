@@ -10,6 +10,8 @@ public sealed class NrbfClass
         ClrType = clrType;
         Name = name;
         ArrayName = name + "[]";
+        NameUtf8 = System.Text.Encoding.UTF8.GetBytes(name);
+        ArrayNameUtf8 = System.Text.Encoding.UTF8.GetBytes(ArrayName);
         Create = NrbfAccessors.Constructor(clrType);
     }
 
@@ -28,11 +30,31 @@ public sealed class NrbfClass
 
     internal Func<object> Create { get; }
 
+    /// <summary>The stored names as UTF-8, matched against the stream without decoding them.</summary>
+    internal byte[] NameUtf8 { get; }
+
+    internal byte[] ArrayNameUtf8 { get; }
+
+    /// <summary>A new record with every field at its default: the stream sets all of them, so no initialiser runs for nothing.</summary>
+    internal object CreateBlank() => System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(ClrType);
+
     internal void SetMembers(List<NrbfMember> members)
     {
         MemberArray = members.ToArray();
         for (int i = 0; i < members.Count; i++)
             memberIndex[members[i].Name] = i;
+    }
+
+    /// <summary>The position of the member whose UTF-8 name is <paramref name="name"/>, trying <paramref name="expected"/> first; or -1.</summary>
+    internal int IndexOf(ReadOnlySpan<byte> name, int expected)
+    {
+        var members = MemberArray;
+        if ((uint)expected < (uint)members.Length && name.SequenceEqual(members[expected].NameUtf8))
+            return expected;
+        for (int i = 0; i < members.Length; i++)
+            if (name.SequenceEqual(members[i].NameUtf8))
+                return i;
+        return -1;
     }
 
     /// <summary>The position of the named member in declaration order, or -1.</summary>

@@ -23,8 +23,13 @@ public sealed class NrbfListType
         var elementName = element is null ? StringElementName : element.Name;
         var elementLibrary = element is null ? SystemLibrary : libraryName;
         Name = $"{ListTypePrefix}{elementName}, {elementLibrary}]]";
+        NameUtf8 = System.Text.Encoding.UTF8.GetBytes(Name);
         Create = NrbfAccessors.ListConstructor(clrType);
         Capacity = NrbfAccessors.ListCapacity(clrType);
+        SetAt = NrbfAccessors.ListSetAt(clrType);
+        SetCapacity = NrbfAccessors.ListCapacitySetter(clrType);
+        GetVersion = NrbfAccessors.ListVersionGetter(clrType);
+        SetVersion = NrbfAccessors.ListVersionSetter(clrType);
     }
 
     /// <summary>List&lt;T&gt; in code.</summary>
@@ -38,7 +43,18 @@ public sealed class NrbfListType
     /// <summary>The stored type name of the list.</summary>
     public string Name { get; }
 
+    /// <summary>The stored name as UTF-8, matched against the stream without decoding it.</summary>
+    internal byte[] NameUtf8 { get; }
+
     internal Func<int, IList> Create { get; }
+
+    internal Action<IList, int, object?> SetAt { get; }
+
+    internal Action<IList, int> SetCapacity { get; }
+
+    internal Func<IList, int> GetVersion { get; }
+
+    internal Action<IList, int> SetVersion { get; }
 
     internal Func<object, int> Capacity { get; }
 

@@ -9,6 +9,7 @@ public sealed class NrbfMember
     {
         Field = field;
         Name = field.Name;
+        NameUtf8 = System.Text.Encoding.UTF8.GetBytes(Name);
         Kind = kind;
         switch (kind)
         {
@@ -32,6 +33,8 @@ public sealed class NrbfMember
     }
 
     public string Name { get; }
+
+    internal byte[] NameUtf8 { get; }
 
     public NrbfMemberKind Kind { get; }
 

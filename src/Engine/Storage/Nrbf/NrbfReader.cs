@@ -11,9 +11,7 @@ public static class NrbfReader
     public static object Read(ReadOnlySpan<byte> data, NrbfSchema schema)
     {
         ArgumentNullException.ThrowIfNull(schema);
-        var parser = new NrbfParser(data, schema);
-        int rootId = parser.Parse();
-        return new NrbfGraphBuilder(parser.Records).BuildRoot(rootId, schema.Roots);
+        return new NrbfParser(data, schema).ReadRoot(schema.Roots);
     }
 
     /// <summary>Reads a stream whose root must be a <typeparamref name="T"/>.</summary>

@@ -17,6 +17,8 @@ public sealed class NrbfSchema
     readonly Dictionary<Type, NrbfListType> lists = new();
     readonly Dictionary<string, NrbfListType> listsByElementName = new(StringComparer.Ordinal);
     readonly List<NrbfClass> roots = new();
+    NrbfClass[]? classArray;
+    NrbfListType[]? listArray;
 
     NrbfSchema(string libraryName) => LibraryName = libraryName;
 
@@ -41,6 +43,24 @@ public sealed class NrbfSchema
     public NrbfClass? FindClass(string name) => byName.GetValueOrDefault(name);
 
     public NrbfClass? FindClass(Type type) => byType.GetValueOrDefault(type);
+
+    /// <summary>The class stored under the UTF-8 name, found without decoding it (a schema has a handful of classes).</summary>
+    internal NrbfClass? FindClass(ReadOnlySpan<byte> name)
+    {
+        foreach (var cls in classArray ??= [.. byType.Values])
+            if (name.SequenceEqual(cls.NameUtf8))
+                return cls;
+        return null;
+    }
+
+    /// <summary>The list type stored under exactly this UTF-8 name (with this schema's library), or null.</summary>
+    internal NrbfListType? FindListByName(ReadOnlySpan<byte> name)
+    {
+        foreach (var list in listArray ??= [.. lists.Values])
+            if (name.SequenceEqual(list.NameUtf8))
+                return list;
+        return null;
+    }
 
     internal NrbfListType? FindList(Type type) => lists.GetValueOrDefault(type);
 

@@ -200,12 +200,13 @@ public sealed class NrbfWriter
         }
         int itemsId = nextId++;
         pending.Enqueue(new Pending(list, null, type, true, itemsId));
-        int count = ((IList)list).Count;
+        var items = (IList)list;
         WriteByte(NrbfRecordKind.MemberReference);
         WriteInt32(itemsId);
-        WriteInt32(count);
-        // The list's change counter is private; a list built by adding has counted one change per item.
-        WriteInt32(count);
+        WriteInt32(items.Count);
+        // The list's own change counter, as the class library's formatter writes it: one per item
+        // for a list built by adding, and whatever a read file gave it for a list read back.
+        WriteInt32(type.GetVersion(items));
     }
 
     void WriteItems(object list, NrbfListType type, int id)

@@ -5,6 +5,7 @@ using QuietAcres.Engine.Rendering;
 using QuietAcres.Engine.UI;
 using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
+using QuietAcres.Game.Content.Sounds;
 
 namespace QuietAcres.Game.Content.Items;
 
@@ -99,7 +100,7 @@ public static class ItemCatalogue
         go.AddComponent(new Rigidbody { Mass = entry.Mass, AngularDrag = 0.5f, CollisionDetection = CollisionDetectionMode.Continuous });
         go.AddComponent(new Outline { Width = 4f }).Enabled = false;
         var pour = go.Transform.Find(PourStreamName)?.GameObject;
-        go.AddComponent(new InventoryItemObject { inventoryItemDefinition = definition, activatedObject = pour, itemID = entry.Name });
+        go.AddComponent(new InventoryItemObject { inventoryItemDefinition = definition, activatedObject = pour, itemID = entry.Name, fallSound = SoundLibrary.Get(SoundId.ItemDrop) });
         UsablePart(entry, go);
         return go;
     }
@@ -110,13 +111,17 @@ public static class ItemCatalogue
         switch (entry.Type)
         {
             case ItemType.Flashlight:
-                go.AddComponent(new FlashlightHelper { lamp = FlashlightLamp(go.Transform) });
+                go.AddComponent(new FlashlightHelper { lamp = FlashlightLamp(go.Transform), reloadClip = SoundLibrary.Get(SoundId.FlashlightClick) });
                 break;
             case ItemType.ElectroWeapon:
-                go.AddComponent(new GunHelper { bulletTemplate = ElectroBulletTemplate(go.Transform.Parent!), maxLoadCount = 3, currentLoadCount = 3 });
+                go.AddComponent(new GunHelper
+                {
+                    bulletTemplate = ElectroBulletTemplate(go.Transform.Parent!), maxLoadCount = 3, currentLoadCount = 3,
+                    shootClip = SoundLibrary.Get(SoundId.ElectricShot), reloadClip = SoundLibrary.Get(SoundId.GunReload),
+                });
                 break;
             case ItemType.EnrgyDrink:
-                go.AddComponent<StaminaRestoreHelper>();
+                go.AddComponent(new StaminaRestoreHelper { restoreSound = SoundLibrary.Get(SoundId.StaminaRestore) });
                 break;
         }
     }

@@ -51,7 +51,16 @@ public static class DoorLandmarks
 
         // The barn's side door to the yard.
         new("BarnSideDoor", Barn + new Vector3(-8.9f, 0f, -6f), false, 1),
+
+        // The lab: the generator room and the workshop off the corridor, the laser room, and the vault
+        // entered from the laser room.
+        new("LabGeneratorRoomDoor", LabLandmarks.GeneratorRoomDoor, true, -1),
+        new("LabWorkshopDoor", LabLandmarks.WorkshopDoor, true, -1),
+        new(LaserRoomDoorName, LabLandmarks.LaserRoomDoor, true, 1),
+        new("LabVaultDoor", LabLandmarks.VaultDoor, false, 1),
     ];
+
+    public const string LaserRoomDoorName = "LabLaserRoomDoor";
 
     /// <summary>The office keypad on the landing, beside the office door's hinge-free side.</summary>
     public static readonly Vector3 OfficeKeypad = NeighbourHouse + new Vector3(-1.62f, FirstFloorHeight + 1.3f, 3.9f);

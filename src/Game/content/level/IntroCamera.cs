@@ -110,7 +110,7 @@ public static class IntroCamera
     {
         signals.Add(0f, storyline, nameof(Storyline.IntroStart));
         signals.Add(0f, storyline, nameof(Storyline.DisableMainCamera));
-        signals.Add(1f, storyline, nameof(Storyline.StopMusicInIntro));
+        // The music stops a second in: IntroStart schedules that itself, so no signal here.
         signals.Add(16.5f, storyline, nameof(Storyline.IntroCloseEyes));
         signals.Add(18f, storyline, nameof(Storyline.IntroOpenEyes));
         signals.Add(19.5f, storyline, nameof(Storyline.EnableMainCamera));

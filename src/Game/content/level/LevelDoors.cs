@@ -40,6 +40,21 @@ public static class LevelDoors
         public CodeInput? OfficeKeypad;
         public StickyNoteHelper? OfficeNote;
 
+        /// <summary>The lab's sliding doors and card readers.</summary>
+        public LevelLabDoors.Handles? Lab;
+
+        /// <summary>Gives every handle and card reader the player's hands, to check keys and cards in them.</summary>
+        public void WireHands(Game.Player.IPlayerHands? hands)
+        {
+            foreach (var handle in DoorHandles.Values)
+                handle.hands = hands;
+            if (Lab != null)
+            {
+                Lab.EntryReader.hands = hands;
+                Lab.CorridorReader.hands = hands;
+            }
+        }
+
         public ManualDoor this[string name] => Doors[name];
     }
 
@@ -55,6 +70,7 @@ public static class LevelDoors
             handles.DoorHandles[d.Name] = handle;
         }
         handles.OfficeKeypad = Keypad(doors, "OfficeKeypad", OfficeKeypad, -90f, OfficeCodeKey, handles[OfficeDoorName]);
+        handles.Lab = LevelLabDoors.Build(doors);
         handles.OfficeNote = StickyNote(doors, "OfficeCodeNote", OfficeCodeNote, 180f, "OfficeCodeNote", handles.OfficeKeypad.GameObject);
         return handles;
     }

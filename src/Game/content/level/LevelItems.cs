@@ -70,8 +70,6 @@ public static class LevelItems
             save.inventory = InventoryUI.Instance;
             save.itemCatalogue = catalogue;
         }
-        foreach (var handle in doors?.DoorHandles.Values ?? Enumerable.Empty<World.ManualDoorController>())
-            handle.hands = InventoryForPlayer.Instance;
         return catalogue;
     }
 

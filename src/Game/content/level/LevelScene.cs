@@ -31,6 +31,8 @@ public static class LevelScene
         var mainCamera = Player.PlayerSetup.Build();
         volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var items = LevelItems.Build(save, doors);
+        // The hands are on the player's body; during the build their Instance is not set yet.
+        doors.WireHands(mainCamera.Transform.Root.GameObject.GetComponent<QuietAcres.Game.Items.InventoryForPlayer>());
         var storyline = new Storyline
         {
             questList = LevelQuests.Create(),

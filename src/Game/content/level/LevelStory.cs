@@ -29,6 +29,9 @@ public static class LevelStory
     public const string TowerNextQuest = "CrossTheLasers";
     public const string PickaxeItem = "Pickaxe";
     public const string JailKeyItem = "RustKey";
+    public const string LasersQuest = "CrossTheLasers";
+    public const string MainDoorQuest = "OpenTheMainDoor";
+    public const string MainDoorLockedMessage = "MainDoorLocked";
 
     /// <summary>The scene objects other builders wire their characters, doors and monitors into.</summary>
     public sealed record Handles(
@@ -40,7 +43,9 @@ public static class LevelStory
         Transform JohnnyFarmRoute,
         Transform JailRoute,
         FinalCutSceneHelper Final,
-        EndingScreen Ending);
+        EndingScreen Ending,
+        UnlockMainDoorQuestHelper MainDoorScene,
+        LeaveQuestHelper LockedExit);
 
     public static Handles Build(Storyline storyline, FPSAnimatorController? player)
     {
@@ -53,7 +58,41 @@ public static class LevelStory
         var johnny = Route("JohnnyFarmRoute", root, JohnnyFarmRoute);
         var ending = EndingScreenPanel(player);
         var final = Final(root, storyline, player, ending);
-        return new Handles(jo, gate, jailLock, tower, repair, johnny, jailRoute, final, ending);
+        Chain(root);
+        var (mainDoor, lockedExit) = Vault(root, final);
+        return new Handles(jo, gate, jailLock, tower, repair, johnny, jailRoute, final, ending, mainDoor, lockedExit);
+    }
+
+    /// <summary>The chain of <see cref="LevelQuests"/>: each quest after the intro's starts as the one before it finishes.</summary>
+    static void Chain(Transform root)
+    {
+        var chain = new GameObject("QuestChain", root).Transform;
+        var quests = LevelQuests.Chain;
+        for (int i = 1; i + 1 < quests.Count; i++)
+            new GameObject($"After{quests[i].Name}", chain).AddComponent(new QuestChainStarter { finishedQuestName = quests[i].Name, nextQuestName = quests[i + 1].Name });
+    }
+
+    /// <summary>
+    /// The vault behind the laser room: walking in once the lasers' quest runs means they were crossed;
+    /// its console unlocks the main door. At the locked main door the player is told where to look.
+    /// </summary>
+    static (UnlockMainDoorQuestHelper MainDoor, LeaveQuestHelper LockedExit) Vault(Transform root, FinalCutSceneHelper final)
+    {
+        var vault = PlayAreaProps.TriggerVolume("VaultVolume", root, LabLandmarks.Vault + new Vector3(-5.5f, -0.5f, -2.5f), LabLandmarks.Vault + new Vector3(5.5f, 3f, 2.7f));
+        vault.SetActive(false);
+        vault.AddComponent(new QuestTriggerHelper { questNameForStart = MainDoorQuest, questNameForFinish = LasersQuest });
+        new GameObject("VaultVolumeActivator", root).AddComponent(new QuestObjectActivator { objectForControl = vault, questNameForActivateObject = LasersQuest });
+
+        var console = PlayAreaProps.Interactive("MainDoorConsole", root, LabLandmarks.Proof + new Vector3(-0.6f, -0.05f, 0.1f), new Vector3(0.5f, 0.35f, 0.4f));
+        console.AddComponent(new QuestEventsHelper { questNamesForFinish = [MainDoorQuest] });
+        var scene = console.AddComponent(new UnlockMainDoorQuestHelper { finalTrigger = final.GameObject });
+        var control = console.AddComponent(new QuestSwitch { requiredActiveQuest = MainDoorQuest });
+        control.onSwitched.Bind(scene, s => s.QuestSettings());
+
+        var inside = PlayAreaProps.TriggerVolume("LockedExitVolume", root, LabLandmarks.MainDoor + new Vector3(-2.5f, -0.5f, -1.4f), LabLandmarks.MainDoor + new Vector3(-0.2f, 3f, 1.4f));
+        var leave = inside.AddComponent(new LeaveQuestHelper { CheckedActiveQuest = MainDoorQuest });
+        leave.startQuestEvent.Bind(leave, static _ => QuestSceneMessage.Show(MainDoorLockedMessage));
+        return (scene, leave);
     }
 
     static JoActivationQuestHelper JoCounter(Transform root)
