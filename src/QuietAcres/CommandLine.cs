@@ -61,8 +61,8 @@ public sealed class CommandLine
             }
             switch (arg)
             {
-                case "--windowed": cl.Windowed = true; cl.Fullscreen = false; break;
-                case "--fullscreen": cl.Fullscreen = true; cl.Windowed = false; break;
+                case "--windowed": cl.Windowed = true; break;
+                case "--fullscreen": cl.Fullscreen = true; break;
                 case "--headless": cl.Headless = true; break;
                 case "--report-fps": cl.ReportFps = true; break;
                 case "--help" or "-h": cl.Help = true; break;
@@ -110,6 +110,21 @@ public sealed class CommandLine
         if (cl.Replay is not null && (cl.Record is not null || cl.Seed is not null || cl.Scene is not null || cl.View is not null))
         {
             error = "--replay takes its seed and scene from the recording (it cannot be combined with --record, --seed, --scene or --view)";
+            return null;
+        }
+        if (cl.Windowed && cl.Fullscreen)
+        {
+            error = "--windowed and --fullscreen cannot be combined";
+            return null;
+        }
+        if (cl.Scene is { } scene && !Game.Content.GameScenes.Names.Contains(scene))
+        {
+            error = $"there is no scene named '{scene}' (scenes: {string.Join(", ", Game.Content.GameScenes.Names)})";
+            return null;
+        }
+        if (cl.View is { } view && !Game.Content.Level.LevelViewpoints.TryGet(view, out _))
+        {
+            error = $"there is no viewpoint named '{view}' (viewpoints: {Game.Content.Level.LevelViewpoints.Names})";
             return null;
         }
         if (cl.Headless && cl.Screenshot is not null)

@@ -16,6 +16,11 @@ public class CommandLineTests
     [InlineData("--replay", "a.qarec", "--seed", "3")]
     [InlineData("--replay", "a.qarec", "--record", "b.qarec")]
     [InlineData("--export-sounds")]
+    [InlineData("--windowed", "--fullscreen")]
+    [InlineData("--fullscreen", "--windowed")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--scene", "level")]
+    [InlineData("--view", "moon")]
     public void BadOptionsAreRejected(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -58,21 +63,12 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AnUnknownViewpointIsRefusedWithTheNames()
+    public void AnUnknownViewpointOrSceneIsRefusedWithTheNamesAsBadInput()
     {
-        var cl = CommandLine.Parse(["--view", "moon", "--headless", "--frames", "1"], out _);
-        var error = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            Assert.False(GameLauncher.Boot(cl!, headless: true));
-        }
-        finally
-        {
-            Console.SetError(old);
-        }
-        Assert.Contains("moon", error.ToString());
-        Assert.Contains("map-overview", error.ToString());
+        Assert.Null(CommandLine.Parse(["--view", "moon", "--headless", "--frames", "1"], out var error));
+        Assert.Contains("moon", error);
+        Assert.Contains(QuietAcres.Game.Content.Level.LevelViewpoints.Names, error);
+        Assert.Null(CommandLine.Parse(["--scene", "Nowhere"], out error));
+        Assert.Contains("Splash, MainMenu, Level", error);
     }
 }

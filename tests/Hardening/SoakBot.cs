@@ -33,6 +33,8 @@ public sealed class SoakBot : IInputDevice
     int holdUntil;
     Key held = Key.None;
     bool running;
+    int escapeFrames;
+    float escapeTurn;
 
     public SoakBot(int seed) => rng = new System.Random(seed);
 
@@ -51,10 +53,15 @@ public sealed class SoakBot : IInputDevice
         if (player == null || Prefs.GetInt(PreferenceKeys.IntroComplete) != 1)
             return;
         var here = player.Position;
-        if (corner >= corners.Length)
-            NextDestination(here);
-        Steer(state, player, here);
-        Act(state);
+        if (escapeFrames > 0)
+            Escape(state, here);
+        else
+        {
+            if (corner >= corners.Length)
+                NextDestination(here);
+            Steer(state, player, here);
+            Act(state);
+        }
         Unstick(state, here);
     }
 
@@ -124,17 +131,32 @@ public sealed class SoakBot : IInputDevice
 
     void Unstick(InputState state, Vector3 here)
     {
-        float step = Vector3.Distance(here, lastPosition);
+        float step = new Vector2(here.X - lastPosition.X, here.Z - lastPosition.Z).Length();
         if (step < 2f)
             Walked += step;
-        stuckFrames = step < 0.02f ? stuckFrames + 1 : 0;
+        // Horizontal progress only: jumping on the spot is not getting anywhere.
+        float across = new Vector2(here.X - lastPosition.X, here.Z - lastPosition.Z).Length();
+        stuckFrames = across < 0.01f ? stuckFrames + 1 : 0;
         lastPosition = here;
-        if (stuckFrames == 120)
+        if (stuckFrames == 60)
             state.SetKey(Key.Space, true);
-        if (stuckFrames > 300)
+        if (stuckFrames > 120 && escapeFrames == 0)
         {
+            // Against a wall or a closed door: try the door, turn away and walk a few steps, then plan again.
             stuckFrames = 0;
-            NextDestination(here);
+            escapeFrames = 60 + rng.Next(90);
+            escapeTurn = (rng.Next(2) == 0 ? -1f : 1f) * (20f + rng.Next(40));
+            state.SetKey(Key.E, true);
         }
+    }
+
+    void Escape(InputState state, Vector3 here)
+    {
+        escapeFrames--;
+        if (escapeFrames > 50)
+            state.MouseDelta = new Vector2(escapeTurn, 0f);
+        state.OfferAxis("Vertical", 1f);
+        if (escapeFrames == 0)
+            NextDestination(here);
     }
 }

@@ -143,6 +143,8 @@ public sealed class DesktopInput : IInputDevice
         state.OfferAxis("Vertical", -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
         state.OfferAxis("Mouse X", DeadZone(GetGamepadAxisMovement(0, GamepadAxis.RightX)) * StickLookUnits);
         state.OfferAxis("Mouse Y", -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.RightY)) * StickLookUnits);
+        state.PadMoved = DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX)) != 0f || DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY)) != 0f
+            || DeadZone(GetGamepadAxisMovement(0, GamepadAxis.RightX)) != 0f || DeadZone(GetGamepadAxisMovement(0, GamepadAxis.RightY)) != 0f;
     }
 
     void OfferKeyboardAxes(InputState state)

@@ -36,6 +36,9 @@ public sealed class AudioSystem : EngineSystem
 
     public override int Order => 100;
 
+    /// <summary>Where sources without an output group of their own play (the level's world-sound group), or straight out when null.</summary>
+    public static AudioMixerGroup? DefaultOutputGroup { get; set; }
+
     /// <summary>Voices in the last published snapshot (for the debug overlay and tests).</summary>
     public static int PublishedVoiceCount
     {
@@ -192,7 +195,7 @@ public sealed class AudioSystem : EngineSystem
             var s = sources[i];
             if (!s.HasVoices)
                 continue;
-            float group = s.OutputAudioMixerGroup?.EffectiveGain ?? 1f;
+            float group = (s.OutputAudioMixerGroup ?? DefaultOutputGroup)?.EffectiveGain ?? 1f;
             Spatializer.Gains(s, ear, earRotation, out float left, out float right);
             s.Publish(staging, left * group * master, right * group * master);
         }
@@ -219,6 +222,7 @@ public sealed class AudioSystem : EngineSystem
     static void Reset()
     {
         instance = null;
+        DefaultOutputGroup = null;
         sources.Clear();
         staging.Clear();
         lock (publishGate)

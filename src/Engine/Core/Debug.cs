@@ -3,8 +3,10 @@ using System.Text;
 namespace QuietAcres.Engine;
 
 /// <summary>
-/// The engine's log: every line goes to standard error, to the log file in the data folder and to
-/// <see cref="LogReceived"/> (tests capture the game's fixed log lines there).
+/// The engine's log: every line goes to the log file in the data folder and to
+/// <see cref="LogReceived"/> (tests capture the game's fixed log lines there); warnings, errors and
+/// exceptions also go to standard error, while the plain lines that trace the game ("Indoor True")
+/// stay in the file.
 /// </summary>
 public static class Debug
 {
@@ -14,7 +16,7 @@ public static class Debug
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogType, string>? LogReceived;
 
-    /// <summary>When false, lines are not echoed to standard error (quiet benchmarks and tests).</summary>
+    /// <summary>When false, not even warnings and errors are echoed to standard error (quiet benchmarks and tests).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
     public static void Log(object? message) => Write(LogType.Log, message?.ToString() ?? "Null");
@@ -67,7 +69,7 @@ public static class Debug
         };
         lock (gate)
         {
-            if (EchoToConsole)
+            if (EchoToConsole && type != LogType.Log)
                 Console.Error.WriteLine(line);
             file?.WriteLine(line);
         }

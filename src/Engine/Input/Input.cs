@@ -29,6 +29,12 @@ public static class Input
     /// <summary>True while the pointer is captured for looking around.</summary>
     public static bool CursorLocked { get; set; }
 
+    /// <summary>The device last pressed or moved: a gamepad's button or stick, or a key, mouse button or pointer movement.</summary>
+    public static InputDeviceKind LastUsedDevice { get; private set; }
+
+    /// <summary>The host says the screen takes touches (on-screen controls then default to shown).</summary>
+    public static bool TouchScreen { get; set; }
+
     public static bool AnyKey
     {
         get
@@ -112,6 +118,15 @@ public static class Input
                 Debug.LogException(e, $"input device {device.GetType().Name}");
             }
         }
+        NoteDeviceUsed();
+    }
+
+    static void NoteDeviceUsed()
+    {
+        if (current.PadMoved || Array.IndexOf(current.PadButtons, true) >= 0)
+            LastUsedDevice = InputDeviceKind.Gamepad;
+        else if (Array.IndexOf(current.Keys, true) >= 0 || Array.IndexOf(current.MouseButtons, true) >= 0 || current.MouseDelta != Vector2.Zero)
+            LastUsedDevice = InputDeviceKind.KeyboardAndMouse;
     }
 
     internal static void Reset()
@@ -122,6 +137,8 @@ public static class Input
         previous = new InputState();
         CursorLocked = false;
         MouseAxisPixelsPerUnit = 10f;
+        LastUsedDevice = InputDeviceKind.KeyboardAndMouse;
+        TouchScreen = false;
     }
 
     static float Pick(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;

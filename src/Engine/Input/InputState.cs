@@ -35,6 +35,9 @@ public sealed class InputState
 
     public float ScrollDelta { get; set; }
 
+    /// <summary>A gamepad's stick was pushed past its dead zone this frame.</summary>
+    public bool PadMoved { get; set; }
+
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; set; } = "";
 
@@ -46,6 +49,7 @@ public sealed class InputState
         Axes.Clear();
         MouseDelta = Vector2.Zero;
         ScrollDelta = 0f;
+        PadMoved = false;
         TypedText = "";
     }
 

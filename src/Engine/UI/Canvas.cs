@@ -32,6 +32,8 @@ public sealed class Canvas : Behaviour
                 return ConstantScaleFactor > 0f ? ConstantScaleFactor : 1f;
             float w = MathF.Max(1f, Application.ScreenWidth), h = MathF.Max(1f, Application.ScreenHeight);
             float refW = MathF.Max(1f, ReferenceResolution.X), refH = MathF.Max(1f, ReferenceResolution.Y);
+            if (ScaleMode == CanvasScaleMode.Expand)
+                return MathF.Min(w / refW, h / refH);
             float match = Mathf.Clamp01(MatchWidthOrHeight);
             float log = Mathf.LerpUnclamped(MathF.Log2(w / refW), MathF.Log2(h / refH), match);
             return MathF.Pow(2f, log);

@@ -8,4 +8,10 @@ public enum CanvasScaleMode
 
     /// <summary>Canvas units scale with the screen, blending between matching its width and its height.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// Scales so that the whole reference rectangle fits on the screen: the canvas is never smaller
+    /// than the reference in either direction, and the extra room goes to the longer side.
+    /// </summary>
+    Expand,
 }

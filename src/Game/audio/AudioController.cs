@@ -184,6 +184,8 @@ public sealed partial class AudioController : BehaviourSingletone<AudioControlle
 
     protected override void OnDestroy()
     {
+        if (AudioSystem.DefaultOutputGroup is { } d && d.Mixer == mixer)
+            AudioSystem.DefaultOutputGroup = null;
         TriggerReactionController.e_PlayerIndoor -= OnPlayerIndoor;
         TriggerReactionController.e_PlayerOutdoor -= OnPlayerOutdoor;
     }
@@ -191,6 +193,8 @@ public sealed partial class AudioController : BehaviourSingletone<AudioControlle
     protected override void Start()
     {
         groups = mixer?.FindMatchingGroups("Master") ?? [];
+        // Sources the level built without a group (characters' steps) follow the effects volume.
+        AudioSystem.DefaultOutputGroup = FindGroup(MixerGroup.Scenery);
         StartPlayDefaultBackgroundMusicClip();
         PlayAmbientClip();
     }

@@ -10,6 +10,9 @@ public static class GameScenes
     public const string Level = "Level";
     public const int LevelBuildIndex = 2;
 
+    /// <summary>The scenes a player can start in, in build order.</summary>
+    public static readonly IReadOnlyList<string> Names = [Splash, MainMenu, Level];
+
     public static void RegisterAll()
     {
         SceneManager.Register(Splash, 0, Content.Splash.SplashScene.Build);

@@ -26,18 +26,20 @@ public static class HudBuilder
 
         var root = new GameObject(RootName, parent, active: false);
         root.AddComponent(new RectTransform());
-        root.AddComponent(new Canvas { SortOrder = 10, ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f });
+        // The whole 1280x720 layout stays on screen at any shape of window; wider or taller windows spread it out.
+        root.AddComponent(new Canvas { SortOrder = 10, ReferenceResolution = new Vector2(1280f, 720f), ScaleMode = CanvasScaleMode.Expand });
         TouchPanel(root.Transform);
         Controls(root.Transform);
         Vignette(root.Transform);
         BlockingOverlay(root.Transform);
         MessageBox(root.Transform);
-        Items.InventoryBarBuilder.Build(root.Transform);
+        var bar = Items.InventoryBarBuilder.Build(root.Transform);
         Items.InventoryBarBuilder.ChargeStrip(root.Transform);
-        StoryPanels(root.Transform);
+        StoryPanels(root.Transform, bar);
         var hud = root.AddComponent<CanvasUIController>();
         root.AddComponent<HudInputBindings>();
         root.AddComponent<PanelKeys>();
+        root.AddComponent<ManualHelper>();
         BindPressAndRelease(root.Transform, hud);
         root.SetActive(true);
         return hud;
@@ -85,7 +87,7 @@ public static class HudBuilder
     {
         var go = Element("KeyHint", parent, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(90f, 18f), new Vector2(0.5f, 0f));
         bool translated = key.StartsWith("Hud.", StringComparison.Ordinal);
-        go.AddComponent(new Text { Content = translated ? "" : key, FontSize = 12, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.8f), RaycastTarget = false });
+        go.AddComponent(new Text { Content = translated ? "" : key, FontSize = 14, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false });
         if (translated)
             go.AddComponent(new LocalizationForTextEditor { uID = key });
     }
@@ -134,10 +136,11 @@ public static class HudBuilder
 
         Crosshair(m);
         var hints = Stretched("HintPoints", m, Vector2.Zero, Vector2.One);
-        var marker = Element("HintImage", hints.Transform, Vector2.Zero, Vector2.Zero, new Vector2(36f, 36f));
-        marker.AddComponent(new Image { Sprite = UISprites.Crosshair, Color = new Color(1f, 0.85f, 0.2f), RaycastTarget = false });
+        var marker = Element("HintImage", hints.Transform, Vector2.Zero, Vector2.Zero, new Vector2(40f, 52f), new Vector2(0.5f, 1f));
+        marker.AddComponent(new Image { Sprite = HintMarkerSprite.Get(), RaycastTarget = false });
 
         Buttons(m);
+        HudKeyPrompts.Build(root, m);
         Meters(m);
         TopButtons(m);
         MiniMapBuilder.Build(m);
@@ -145,9 +148,9 @@ public static class HudBuilder
     }
 
     /// <summary>The modal panels over everything else: the shop, the help panel with the quest lines, the pause panel.</summary>
-    static void StoryPanels(Transform root)
+    static void StoryPanels(Transform root, Game.Items.IShopInventory bar)
     {
-        ShopPanelBuilder.Build(root);
+        ShopPanelBuilder.Build(root).inventory = bar;
         HelpPanelBuilder.Build(root);
         PausePanelBuilder.Build(root);
     }
@@ -220,7 +223,7 @@ public static class HudBuilder
         go.AddComponent(new Image { Sprite = UISprites.Button, Color = ButtonColor });
         Label(go.Transform, labelId, 12);
         var hint = Element("KeyHint", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(64f, 16f), new Vector2(0.5f, 0f));
-        hint.AddComponent(new Text { Content = key, FontSize = 11, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.7f), RaycastTarget = false });
+        hint.AddComponent(new Text { Content = key, FontSize = 13, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false });
         go.AddComponent(new Button { Colors = ColorBlock.Default });
         return go;
     }

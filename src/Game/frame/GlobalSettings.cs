@@ -21,6 +21,9 @@ public static class GlobalSettings
 
     public static event Action? e_onSensitivityValueChanged;
 
+    /// <summary>Raised after the on-screen controls were switched on or off.</summary>
+    public static event Action? OnScreenControlsChanged;
+
     public static float MusicVolume
     {
         get => ReadFloat(PreferenceKeys.MusicVolume, 1f);
@@ -62,6 +65,20 @@ public static class GlobalSettings
             return Prefs.GetInt(PreferenceKeys.RunByDefault) == 1;
         }
         set => Prefs.SetInt(PreferenceKeys.RunByDefault, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// The phone-style buttons and stick over the view. Until the player chooses, they show on a touch
+    /// screen only; on a desktop the live actions show as key prompts instead. Kept across a New Game.
+    /// </summary>
+    public static bool OnScreenControls
+    {
+        get => Prefs.HasKey(PreferenceKeys.OnScreenControls) ? Prefs.GetInt(PreferenceKeys.OnScreenControls) == 1 : Input.TouchScreen;
+        set
+        {
+            Prefs.SetInt(PreferenceKeys.OnScreenControls, value ? 1 : 0);
+            OnScreenControlsChanged?.Invoke();
+        }
     }
 
     /// <summary>Seconds of level play; 0 and 1 mean the first run (the language is still to be chosen).</summary>
@@ -116,6 +133,7 @@ public static class GlobalSettings
         float sensitivity = Sensitivity;
         // Kept only when the player's store has it, so a reset adds no key of its own.
         bool? runByDefault = Prefs.HasKey(PreferenceKeys.RunByDefault) ? RunByDefault : null;
+        bool? onScreenControls = Prefs.HasKey(PreferenceKeys.OnScreenControls) ? OnScreenControls : null;
         var language = Language;
         var kept = RememberKeys(preferenceKeysForSave);
 
@@ -128,6 +146,8 @@ public static class GlobalSettings
         Sensitivity = sensitivity;
         if (runByDefault is { } run)
             RunByDefault = run;
+        if (onScreenControls is { } shown)
+            Prefs.SetInt(PreferenceKeys.OnScreenControls, shown ? 1 : 0);
         Language = language;
         foreach (var (key, value) in kept)
             Prefs.SetString(key, value);

@@ -15,6 +15,9 @@ public static class PreferenceKeys
     /// <summary>1: the movement keys run and Shift walks; otherwise they walk and Shift runs.</summary>
     public const string RunByDefault = "RunByDefault";
 
+    /// <summary>1: the on-screen buttons and stick show; 0: key prompts instead; missing: as the screen suits.</summary>
+    public const string OnScreenControls = "OnScreenControls";
+
     /// <summary>Seconds of level play; 0 and 1 mean the language was never chosen.</summary>
     public const string GameTime = "GameTime";
 

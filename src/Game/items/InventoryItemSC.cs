@@ -9,7 +9,7 @@ namespace QuietAcres.Game.Items;
 /// The definition of one kind of item: its name (the key saves and shops use), icon, model and
 /// inventory rules. One per item of the level; the item catalogue holds them all.
 /// </summary>
-public sealed class InventoryItemSC : IRestorableItemDefinition
+public sealed class InventoryItemSC : IRestorableItemDefinition, IShopGood
 {
     /// <summary>The seed packs as a bit mask over the type values (bits 20, 22, 24 and 26).</summary>
     const int SeedPackMask = (1 << (int)ItemType.CabbageSeeds) | (1 << (int)ItemType.CarrotSeeds)
@@ -54,6 +54,22 @@ public sealed class InventoryItemSC : IRestorableItemDefinition
     bool IRestorableItemDefinition.Collectable => collectable;
 
     IRestorableItem? IRestorableItemDefinition.Template
+    {
+        get
+        {
+            if (inventoryItemObject == null && itemTemplate != null)
+                inventoryItemObject = itemTemplate.GetComponent<InventoryItemObject>();
+            return inventoryItemObject == null ? null : inventoryItemObject;
+        }
+    }
+
+    Sprite? IShopGood.ShopPicture => uiSprite;
+
+    string IShopGood.ShopName => itemName;
+
+    int IShopGood.ShopPrice => itemPrice;
+
+    InventoryItemObject? IShopGood.ShopItem
     {
         get
         {

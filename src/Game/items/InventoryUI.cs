@@ -8,7 +8,7 @@ namespace QuietAcres.Game.Items;
 /// the bar whenever play changes a slot. Number keys, the mouse wheel and the gamepad's shoulder
 /// buttons pick slots the way a click does.
 /// </summary>
-public sealed class InventoryUI : BehaviourSingletone<InventoryUI>, IInventoryRefill
+public sealed class InventoryUI : BehaviourSingletone<InventoryUI>, IInventoryRefill, IShopInventory
 {
     /// <summary>Seconds the full-bar notice stays on screen.</summary>
     public const float FullInventorySeconds = 3f;

@@ -16,7 +16,7 @@ namespace QuietAcres.Game.Story;
 /// runs it says the quest lines and then finishes and starts quests and may open its shop,
 /// otherwise it says its default lines. Looking at it shows its name now and then.
 /// </summary>
-public sealed class DialogsHelper : Behaviour, IInteractiveObject
+public sealed class DialogsHelper : Behaviour, IInteractiveObject, ICharacterDialog
 {
     public const float NameShowTime = 1f;
     public const float NameShowPause = 90f;
@@ -57,6 +57,8 @@ public sealed class DialogsHelper : Behaviour, IInteractiveObject
 
     /// <summary>Some dialog is running (a tap on the message box then skips the current line).</summary>
     public static bool inTalk => talking > 0;
+
+    public bool DialogInProcess => dialogInProcess;
 
     public string GetQuestNameForDialog => questNameForDialog;
 

@@ -374,15 +374,11 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         quest.hintSlot = slot;
     }
 
+    /// <summary>Through its record, so its show limit holds; a missing record shows the empty box and logs its line.</summary>
     void ShowCodeAddedMessage()
     {
-        var entry = texts?.GetHintByName(CodeAddedPopUp);
-        if (entry is null)
-        {
-            Debug.LogWarning("!!!PopUp Not Finded!!!");
-            return;
-        }
-        hud?.ShowMassage(entry.Text, entry.Interval);
+        var entry = Links.IsLive(texts) ? texts.GetHintByName(CodeAddedPopUp) : null;
+        Link(hud, "HUD")?.ShowPopUpMassage(CodeAddedPopUp, entry);
     }
 
     static void DestroyHintMarkers(Quest quest)

@@ -97,6 +97,9 @@ public sealed partial class CanvasUIController
 
     void Story.IStoryHud.ShowMassage(string text, float time) => ShowMassage(new Massage(null, text, time));
 
+    void Story.IStoryHud.ShowPopUpMassage(string popUpName, Story.QuestText? entry)
+        => ShowMassage(new Massage(null, PopUpMassages.Instance?.GetHintByName(popUpName)));
+
     void SetVignetteBlack()
     {
         if (vignette != null)

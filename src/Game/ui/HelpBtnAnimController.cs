@@ -7,8 +7,8 @@ using QuietAcres.Game.Story;
 namespace QuietAcres.Game.UI;
 
 /// <summary>
-/// Makes the HUD's help button draw attention whenever a new quest starts; tapping the button
-/// stops it. The attention timeline lights the child image "HelpHighlighted".
+/// Makes the HUD's help button draw attention whenever a new quest starts; opening the help
+/// panel (the button or its key) stops it. The attention timeline lights the child image "HelpHighlighted".
 /// </summary>
 public sealed class HelpBtnAnimController : BehaviourSingletone<HelpBtnAnimController>
 {
@@ -38,9 +38,17 @@ public sealed class HelpBtnAnimController : BehaviourSingletone<HelpBtnAnimContr
             highlitedImage.Alpha = 0f;
     }
 
-    protected override void OnEnable() => Storyline.e_StartQuest += StartAnim;
+    protected override void OnEnable()
+    {
+        Storyline.e_StartQuest += StartAnim;
+        HelpPanelController.e_HelpPanelActivated += StopAnim;
+    }
 
-    protected override void OnDisable() => Storyline.e_StartQuest -= StartAnim;
+    protected override void OnDisable()
+    {
+        Storyline.e_StartQuest -= StartAnim;
+        HelpPanelController.e_HelpPanelActivated -= StopAnim;
+    }
 
     protected override void Start()
     {

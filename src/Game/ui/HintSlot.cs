@@ -79,6 +79,9 @@ public sealed class HintSlot : Behaviour, IQuestHintSlot
         if (ghostModeHint)
         {
             _text ??= Transform.FindDeep(TextChildName)?.GameObject.GetComponent<Text>();
+            // The ghost line carries no code.
+            if (listParent != null)
+                listParent.SetActive(false);
             BindButton();
         }
     }

@@ -2,6 +2,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.UI;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Frame;
+using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
 
 namespace QuietAcres.Game.UI;
@@ -52,9 +53,9 @@ public sealed class ManualHelper : BehaviourSingletone<ManualHelper>
     public void BeDiscreetHelp() => Show(BeDiscreetKey, beDiscreetPopUpName, null);
 
     /// <summary>An item was added to the bar with its kind; only a trap explains itself.</summary>
-    public void TrapHelp(string itemType)
+    public void TrapHelp(ItemType itemType)
     {
-        if (itemType == "ElectromagneticTrap")
+        if (itemType == ItemType.ElectromagneticTrap)
             Show(TrapKey, trapPopUpName, trapSprite);
     }
 
@@ -66,6 +67,10 @@ public sealed class ManualHelper : BehaviourSingletone<ManualHelper>
         FirstPersonRaycaster.InteractiveObjectFinded += InteractHelp;
         FirstPersonRaycaster.InventoryObjectFinded += GrabHelp;
         TriggerReactionController.e_PlayerIndoor += BeDiscreetHelp;
+        InventoryForPlayer.e_TakeUsableObjToHands += UseHelp;
+        InventoryForPlayer.e_TakeObjToHands += ThrowHelp;
+        InventoryUISlot.e_AddItemToSlot += InventoryHelp;
+        InventoryUISlot.e_AddItemToSlotWithType += TrapHelp;
     }
 
     protected override void OnDisable()
@@ -73,7 +78,13 @@ public sealed class ManualHelper : BehaviourSingletone<ManualHelper>
         FirstPersonRaycaster.InteractiveObjectFinded -= InteractHelp;
         FirstPersonRaycaster.InventoryObjectFinded -= GrabHelp;
         TriggerReactionController.e_PlayerIndoor -= BeDiscreetHelp;
+        InventoryForPlayer.e_TakeUsableObjToHands -= UseHelp;
+        InventoryForPlayer.e_TakeObjToHands -= ThrowHelp;
+        InventoryUISlot.e_AddItemToSlot -= InventoryHelp;
+        InventoryUISlot.e_AddItemToSlotWithType -= TrapHelp;
     }
+
+    void UseHelp(InventoryItemObject _) => UseHelp();
 
     /// <summary>Marks the tutorial as given when it is queued, even if the message list later drops it.</summary>
     static void Show(string key, string popUpName, Sprite? picture)

@@ -31,7 +31,7 @@ public sealed class PopUpMassagesMenu : Behaviour
     protected override void Awake()
     {
         if (GlobalSettings.GameTime <= 1)
-            GlobalSettings.Language = LanguageOfSystem(Application.SystemLanguage);
+            GlobalSettings.Language = LanguageChoice.FromSystem(Application.SystemLanguage);
         if (instance != null)
         {
             Destroy(GameObject);
@@ -51,14 +51,6 @@ public sealed class PopUpMassagesMenu : Behaviour
     protected override void OnEnable() => GlobalSettings.ChangeLanguage += ChangePopUpLanguage;
 
     protected override void OnDisable() => GlobalSettings.ChangeLanguage -= ChangePopUpLanguage;
-
-    /// <summary>Spanish and Russian systems get their language; every other system gets English.</summary>
-    public static Languages LanguageOfSystem(SystemLanguage system) => system switch
-    {
-        SystemLanguage.Spanish => Languages.es,
-        SystemLanguage.Russian => Languages.ru,
-        _ => Languages.en,
-    };
 
     public void Init() => ChangePopUpLanguage();
 

@@ -18,6 +18,7 @@ public sealed class ShopPanel : BehaviourSingletone<ShopPanel>, IPanel
 {
     public const string AddedToInventoryPopUp = "AddedToInventory";
     public const string Currency = "$";
+    public const string ItemTextPrefix = "Item.";
 
     public Image? goodImage;
     public Text? goodName;
@@ -119,7 +120,7 @@ public sealed class ShopPanel : BehaviourSingletone<ShopPanel>, IPanel
         if (goodImage != null)
             goodImage.Sprite = good.ShopPicture;
         if (goodName != null)
-            goodName.Content = good.ShopName;
+            goodName.Content = ShownName(good.ShopName);
         int money = Money();
         if (avaliableMoney != null)
             avaliableMoney.Content = MoneyLabel(avaliableMoneyTempString, money);
@@ -127,6 +128,13 @@ public sealed class ShopPanel : BehaviourSingletone<ShopPanel>, IPanel
             goodPrice.Content = good.ShopPrice.ToString(CultureInfo.InvariantCulture) + Currency;
         if (buyBtn != null)
             buyBtn.Interactable = money >= good.ShopPrice;
+    }
+
+    /// <summary>The good's name in the current language (the text "Item.NAME"), else its catalogue name.</summary>
+    public static string ShownName(string itemName)
+    {
+        var row = TextsTable.Find(ItemTextPrefix + itemName);
+        return row is not null && row.Texts.TryGetValue(GlobalSettings.Language, out var text) && text.Length > 0 ? text : itemName;
     }
 
     public static int NextIndex(int index, int count) => count <= 0 ? 0 : (index + 1) % count;

@@ -37,3 +37,33 @@ public class ApplicationTests : EngineFixture
         Assert.True(File.Exists(Path.Combine(DataDir, "quietacres.log")));
     }
 }
+
+public class LogEchoTests : EngineFixture
+{
+    [Fact]
+    public void TracingLinesStayInTheLogFileWhileWarningsAndErrorsAlsoReachTheConsole()
+    {
+        var console = new StringWriter();
+        var oldError = Console.Error;
+        Debug.EchoToConsole = true;
+        Console.SetError(console);
+        try
+        {
+            Debug.Log("save.dat File Loaded!!!");
+            Debug.LogWarning("!!!PopUp Not Finded!!!");
+            Debug.LogError("broken table");
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Debug.EchoToConsole = false;
+        }
+        Assert.DoesNotContain("File Loaded", console.ToString());
+        Assert.Contains("[warning] !!!PopUp Not Finded!!!", console.ToString());
+        Assert.Contains("[error] broken table", console.ToString());
+        using var log = new FileStream(Path.Combine(Application.PersistentDataPath, "quietacres.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var text = new StreamReader(log).ReadToEnd();
+        Assert.Contains("save.dat File Loaded!!!", text);
+        Assert.Contains("broken table", text);
+    }
+}

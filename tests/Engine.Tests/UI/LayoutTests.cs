@@ -19,6 +19,23 @@ public class LayoutTests : EngineFixture
         Assert.Equal(new Vector2(1280, 720), canvas.Size);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280f, 720f)]
+    [InlineData(800, 600, 0.625f, 1280f, 960f)]
+    [InlineData(2560, 1080, 1.5f, 1706.6667f, 720f)]
+    [InlineData(2560, 1440, 2f, 1280f, 720f)]
+    public void AnExpandingCanvasKeepsTheWholeReferenceOnScreen(int w, int h, float expected, float canvasW, float canvasH)
+    {
+        var canvas = UiScene.Canvas();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        Application.ScreenWidth = w;
+        Application.ScreenHeight = h;
+
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.Equal(canvasW, canvas.Size.X, 2);
+        Assert.Equal(canvasH, canvas.Size.Y, 2);
+    }
+
     [Fact]
     public void AnchorsPivotAndOffsetsPlaceElementsFromTheCorners()
     {

@@ -207,6 +207,16 @@ public sealed class AudioControllerTests : EngineFixture
     }
 
     [Fact]
+    public void ASourceBuiltWithoutAGroupPlaysOnTheScenery()
+    {
+        Assert.Equal("Master/SFX/Scenery", AudioSystem.DefaultOutputGroup!.Path);
+        audio.GameObject.SetActive(false);
+        Engine.Object.Destroy(audio.GameObject);
+        Step();
+        Assert.Null(AudioSystem.DefaultOutputGroup);
+    }
+
+    [Fact]
     public void ThePlayersOwnSourcePlaysOnThePlayerGroup()
         => Assert.Equal("Master/SFX/Player", player.GetComponent<AudioSource>()!.OutputAudioMixerGroup!.Path);
 

@@ -116,8 +116,11 @@ public class InventoryBarTests : ItemsFixture
 
         Assert.False(Bar.AddItemToSlot(stone, false));
         Assert.All(Bar.inventoryUISlots, s => Assert.NotEqual("Stone", s.slotItemScObj?.itemName));
-        Step(30);
-        Assert.Contains(notice, QuietAcres.Game.UI.MassageBox.Instance!.GetComponentInChildren<Engine.UI.Text>()!.Content);
+        // A first-time tutorial may be on screen before it; the notice follows within its queue.
+        var box = QuietAcres.Game.UI.MassageBox.Instance!.GetComponentInChildren<Engine.UI.Text>(true)!;
+        for (int i = 0; i < 60 * 20 && !box.Content.Contains(notice); i++)
+            Step();
+        Assert.Contains(notice, box.Content);
     }
 
     [Fact]

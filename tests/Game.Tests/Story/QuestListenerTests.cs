@@ -184,6 +184,26 @@ public class QuestListenerTests : StorylineFixture
     }
 }
 
+public class DialogRestoreTests : StorylineFixture
+{
+    [Fact]
+    public void AContinuedGameGivesTheCharacterTheDialogOfItsRestoredQuest()
+    {
+        ExtraLevelContent = () =>
+        {
+            var johnny = new GameObject("Johnny").AddComponent(new DialogsHelper { defaultDialogPopUpNames = ["Johnny.Hello1"] });
+            johnny.GameObject.AddComponent(new DialogChangerHelper
+            {
+                dialogForQuests = [new DialogForQuest { questNameForDialog = "SneakIntoTheHouse", dialogPopUpNames = ["Johnny.Sneak"] }],
+            });
+        };
+        LoadLevel();
+        Story.StartQuest("SneakIntoTheHouse", code: "1234");
+        ContinueGame();
+        Assert.Equal("SneakIntoTheHouse", Object.FindObjectOfType<DialogsHelper>()!.GetQuestNameForDialog);
+    }
+}
+
 public sealed class Counter : Behaviour
 {
 }

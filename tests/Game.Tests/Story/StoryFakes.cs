@@ -10,7 +10,15 @@ public sealed class FakeHud : Behaviour, IStoryHud
     public readonly List<(string Text, float Time)> Messages = new();
     public readonly List<string> Calls = new();
 
+    public readonly List<string> PopUps = new();
+
     public void ShowMassage(string text, float time) => Messages.Add((text, time));
+
+    public void ShowPopUpMassage(string popUpName, QuestText? entry)
+    {
+        PopUps.Add(popUpName);
+        Messages.Add((entry?.Text ?? "", entry?.Interval ?? 0f));
+    }
     public void CloseEyes() => Calls.Add("CloseEyes");
     public void OpenEyes() => Calls.Add("OpenEyes");
     public void OpenEyesSlow(bool enableUI) => Calls.Add($"OpenEyesSlow({enableUI})");

@@ -88,6 +88,8 @@ public class StorylineTests : StorylineFixture
 
         Assert.Equal("The office code is 4711", Slots()[0].Shown);
         Assert.Equal([("The office code is 4711", 7f), ("The code is in your notes", 4f)], Hud.Messages);
+        // Through its record, so that the record's show limit holds.
+        Assert.Equal(["CodeAddedToInfo"], Hud.PopUps);
         Assert.Equal([new SavedQuest("SneakIntoTheHouse", "4711", false)], FakeSave.StoredActive);
 
         Prefs.SetInt("IntroComplete", 1);

@@ -15,9 +15,14 @@ public abstract class HudFixture : EngineFixture
         Application.ScreenHeight = 720;
         Device = new ScriptedInput();
         Input.AddDevice(Device);
+        // These tests press the phone-style buttons and sticks themselves, so they are shown.
+        QuietAcres.Game.Frame.GlobalSettings.OnScreenControls = ShowOnScreenControls;
         Hud = HudBuilder.Build();
         Step();
     }
+
+    /// <summary>Whether the HUD starts with its on-screen buttons and sticks (otherwise the key prompts).</summary>
+    protected virtual bool ShowOnScreenControls => true;
 
     protected ScriptedInput Device { get; }
 

@@ -64,6 +64,22 @@ public class MessageQueueTests : HudFixture
     }
 
     [Fact]
+    public void TheStorysRecordMessagesKeepTheirRecordsLimitAndAMissingOneShowsTheEmptyBox()
+    {
+        QuietAcres.Game.Story.IStoryHud story = Hud;
+        var popUp = PopUpMassages.Instance!.GetHintByName("CodeAddedToInfo")!;
+        popUp.showLimit = 1;
+        popUp.interval = 0;
+        story.ShowPopUpMassage("CodeAddedToInfo", null);
+        story.ShowPopUpMassage("CodeAddedToInfo", null);
+        Assert.Single(RunQueue());
+
+        story.ShowPopUpMassage("NoSuchKey", new QuietAcres.Game.Story.QuestText("NoSuchKey", "not from the table", 2f));
+        Assert.True(Log.Contains("!!!PopUp Not Finded!!!"));
+        Assert.Equal(new[] { "" }, RunQueue());
+    }
+
+    [Fact]
     public void AMissingRecordGivesAnEmptyMessageThatStillShows()
     {
         var massage = new Massage(null, PopUpMassages.Instance!.GetHintByName("NoSuchKey"));

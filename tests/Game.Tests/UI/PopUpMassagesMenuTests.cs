@@ -14,13 +14,14 @@ public class PopUpMassagesMenuTests : EngineFixture
         return table;
     }
 
-    [Theory]
-    [InlineData(SystemLanguage.Spanish, Languages.es)]
-    [InlineData(SystemLanguage.Russian, Languages.ru)]
-    [InlineData(SystemLanguage.German, Languages.en)]
-    [InlineData(SystemLanguage.Unknown, Languages.en)]
-    public void TheSystemLanguageMapsToSpanishRussianOrElseEnglish(SystemLanguage system, Languages expected)
-        => Assert.Equal(expected, PopUpMassagesMenu.LanguageOfSystem(system));
+    [Fact]
+    public void OnAFirstRunTheMenuTableAppliesTheSystemsLanguageThroughTheOneMapping()
+    {
+        GlobalSettings.GameTime = 0;
+        Prefs.SetString("Language", Application.SystemLanguage == SystemLanguage.Russian ? "es" : "ru");
+        Create();
+        Assert.Equal(LanguageChoice.FromSystem(Application.SystemLanguage), GlobalSettings.Language);
+    }
 
     [Fact]
     public void AfterTheFirstRunTheStoredLanguageIsKept()

@@ -14,6 +14,8 @@ public sealed partial class PlaythroughBot
     {
         ["Chapter 1"] = TheIntro,
         ["FindBone"] = FindBone,
+        ["OpenTheMainDoor"] = OpenTheMainDoor,
+        ["Escape"] = Escape,
     };
 
     Dictionary<string, Func<IEnumerator>>? plansCache;
@@ -40,6 +42,24 @@ public sealed partial class PlaythroughBot
         yield return Face(rex.Transform.Position + new Vector3(0f, 1.5f, 0f));
         yield return Hold(Key.G, 0.12f);
         yield return WaitFor(() => Story!.IsInCompletedeQuests("FindBone"), 30 * Second, "Rex eating the bone");
+    }
+
+    /// <summary>In the vault: the console on the desk unlocks the lab's main door.</summary>
+    IEnumerator OpenTheMainDoor()
+    {
+        var console = GameObject.Find("MainDoorConsole") ?? throw new BotStuck("the vault has no main-door console");
+        yield return WalkTo(console.Transform.Position with { Y = 0f } + new Vector3(0f, 0f, -1.1f), 0.3f, what: "the vault's console");
+        yield return LookAt(console, console.Transform.Position);
+        yield return Press(Key.E);
+        yield return WaitFor(() => Story!.IsInCompletedeQuests("OpenTheMainDoor"), 3 * Second, "the main door's unlocking");
+    }
+
+    /// <summary>Out through the main door and away from it, into the yard: the final cut scene follows.</summary>
+    IEnumerator Escape()
+    {
+        Func<bool> away = () => Story!.IsInCompletedeQuests("Escape");
+        yield return WalkTo(LabLandmarks.OutsideMainDoor + new Vector3(4f, 0f, 0f), 0.5f, what: "the yard, away from the lab", until: away);
+        yield return WaitFor(() => Story!.IsInCompletedeQuests("Escape"), 3 * Second, "the final cut scene");
     }
 
     // --- Skills ----------------------------------------------------------------------------------------

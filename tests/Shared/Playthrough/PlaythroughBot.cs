@@ -30,12 +30,22 @@ public sealed partial class PlaythroughBot
     /// <summary>The running steps: each step may hand over to a nested one, which runs to its end first.</summary>
     readonly Stack<IEnumerator> steps = new();
     readonly NavMeshPath path = new();
+
+    /// <summary>The door just walked through, not to be passed again at once from its far side.</summary>
+    QuietAcres.Game.World.ManualDoor? passedDoor;
     Storyline? subscribedStory;
     bool restoring;
     float questClock;
     int frame;
 
-    public PlaythroughBot() => steps.Push(Play());
+    /// <summary>A bot that starts a New Game, or (<paramref name="continueSavedGame"/>) clicks Continue and plays on from the saved quests.</summary>
+    public PlaythroughBot(bool continueSavedGame = false)
+    {
+        this.continueSavedGame = continueSavedGame;
+        steps.Push(Play());
+    }
+
+    readonly bool continueSavedGame;
 
     public ScriptedInput Device { get; } = new();
 
@@ -111,15 +121,23 @@ public sealed partial class PlaythroughBot
 
     IEnumerator Play()
     {
-        yield return WaitFor(() => MenuButton("NewGameBtn") is { Interactable: true }, 20 * Second, "the main menu with New Game");
+        var button = continueSavedGame ? "ContinueBtn" : "NewGameBtn";
+        yield return WaitFor(() => MenuButton(button) is { Interactable: true }, 20 * Second, $"the main menu with {button} live");
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        yield return Click("NewGameBtn");
-        yield return WaitFor(() => Story is not null, 20 * Second, "the level after New Game");
+        restoring = continueSavedGame;
+        yield return Click(button);
+        yield return WaitFor(() => Story is not null && FPSAnimatorController.Instance is not null, 20 * Second, "the level after " + button);
         NewGameToLevel = clock.Elapsed;
+        for (int i = 0; continueSavedGame && i < 5; i++)
+            yield return null;
+        restoring = false;
         questClock = Time.GameTime;
 
         foreach (var (quest, _) in LevelQuests.Chain)
         {
+            // A continued game plays on from the first quest the save has not finished.
+            if (Story!.IsInCompletedeQuests(quest))
+                continue;
             yield return WaitFor(() => Story!.IsInActiveQuests(quest) || Story.IsInCompletedeQuests(quest), 60 * Second, $"the start of '{quest}'");
             if (!Plans.TryGetValue(quest, out var plan))
             {
@@ -157,7 +175,8 @@ public sealed partial class PlaythroughBot
             return;
         // The story's events are cleared with each level; a new level is heard afresh.
         Storyline.e_StartQuestGetName += OnStart;
-        Storyline.e_FinishQuestWithName += OnFinish;
+        // The finish is heard on the first of its two events, before the listeners that start the next quest.
+        Storyline.e_FinishQuest += OnFinish;
     }
 
     void OnStart(string quest)
@@ -168,7 +187,11 @@ public sealed partial class PlaythroughBot
         QuestStarted?.Invoke(quest);
     }
 
-    void OnFinish(string quest) => QuestEvents.Add("finish " + quest);
+    void OnFinish()
+    {
+        if (Story is { completedQuestsNames.Count: > 0 } story)
+            QuestEvents.Add("finish " + story.completedQuestsNames[^1]);
+    }
 
     static Storyline? Story => Storyline.Instance;
 
@@ -307,7 +330,7 @@ public sealed partial class PlaythroughBot
     // --- Walking and looking -----------------------------------------------------------------------
 
     /// <summary>Walks to <paramref name="goal"/> along the navigation mesh, turning with the look axis and walking with the move axis.</summary>
-    IEnumerator WalkTo(Vector3 goal, float within = 0.5f, bool run = false, string? what = null)
+    IEnumerator WalkTo(Vector3 goal, float within = 0.5f, bool run = false, string? what = null, Func<bool>? until = null)
     {
         what ??= goal.ToString();
         for (int attempt = 0; attempt < 3; attempt++)
@@ -316,8 +339,8 @@ public sealed partial class PlaythroughBot
             if (!NavMesh.CalculatePath(from, goal, path) || path.CornerCount == 0)
                 throw new BotStuck($"no route from {from} to {what}");
             var corners = path.Corners;
-            bool stuck = false;
-            for (int c = 1; c < corners.Length && !stuck; c++)
+            bool stuck = false, replan = false;
+            for (int c = 1; c < corners.Length && !stuck && !replan; c++)
             {
                 bool last = c == corners.Length - 1;
                 float reach = last ? within : 0.35f;
@@ -325,6 +348,11 @@ public sealed partial class PlaythroughBot
                 int sinceBest = 0;
                 while (Flat(corners[c] - Body.Transform.Position).Length() > reach)
                 {
+                    if (until?.Invoke() == true)
+                    {
+                        StopWalking();
+                        yield break;
+                    }
                     float d = Flat(corners[c] - Body.Transform.Position).Length();
                     if (d < best - 0.05f)
                     {
@@ -336,16 +364,108 @@ public sealed partial class PlaythroughBot
                         stuck = true;
                         break;
                     }
+                    if (DoorAhead(corners[c]) is { } door)
+                    {
+                        if (door.closed && !door.openProcess)
+                            yield return OpenDoor(door);
+                        yield return PassDoor(door);
+                        // From the far side of the door the rest of the route is planned afresh.
+                        replan = true;
+                        break;
+                    }
                     SteerTowards(corners[c], run, slowDown: last && d < 1.5f);
                     yield return null;
                 }
             }
             StopWalking();
             yield return null;
+            if (replan)
+            {
+                attempt--;
+                continue;
+            }
             if (!stuck && Flat(goal - Body.Transform.Position).Length() <= within + 0.3f)
                 yield break;
         }
-        throw new BotStuck($"could not walk to {what}; {Where()}");
+        var doors = string.Join("; ", QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.ManualDoor>()
+            .Where(d => d.doorTransform != null && Vector3.Distance(LeafCentre(d), Body.Transform.Position) < 4f)
+            .Select(d => $"{d.Name} closed={d.closed} locked={d.ClosedForPlayer} at {LeafCentre(d)}"));
+        throw new BotStuck($"could not walk to {what}; {Where()}; doors near: [{doors}]; route {string.Join(" ", path.Corners)}");
+    }
+
+    /// <summary>A hinged door just ahead on the way to <paramref name="corner"/>: a shut one a player opens by hand, an open one is passed round its leaf.</summary>
+    QuietAcres.Game.World.ManualDoor? DoorAhead(Vector3 corner)
+    {
+        var body = Body.Transform.Position;
+        var heading = Flat(corner - body);
+        if (heading.LengthSquared() < 1e-4f)
+            return null;
+        heading = Vector3.Normalize(heading);
+        foreach (var door in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.ManualDoor>())
+        {
+            if (door.ClosedForPlayer || door.doorTransform == null || door == passedDoor)
+                continue;
+            var to = Flat(Doorway(door) - body);
+            if (to.Length() > 1.7f || MathF.Abs(Doorway(door).Y - body.Y) > 1f)
+                continue;
+            if (Vector3.Dot(Vector3.Normalize(to), heading) > 0.5f)
+                return door;
+        }
+        return null;
+    }
+
+    /// <summary>The middle of the doorway at floor level (the leaf hangs from the root at one jamb, built along its +X).</summary>
+    static Vector3 Doorway(QuietAcres.Game.World.ManualDoor door)
+        => door.Transform.TransformPoint(new Vector3(QuietAcres.Game.Content.Level.LevelDoors.LeafWidth * 0.5f, 0f, 0f));
+
+    static Vector3 LeafCentre(QuietAcres.Game.World.ManualDoor door)
+        => door.doorTransform!.TransformPoint(new Vector3(QuietAcres.Game.Content.Level.LevelDoors.LeafWidth * 0.5f, 1f, 0f));
+
+    /// <summary>Looks at the door and presses interact, as a player opens a door; waits for it to swing open.</summary>
+    IEnumerator OpenDoor(QuietAcres.Game.World.ManualDoor door)
+    {
+        StopWalking();
+        yield return LookAt(door.doorTransform!.GameObject, LeafCentre(door));
+        yield return Press(Key.E);
+        yield return WaitFor(() => door.IsOpen, 4 * Second, $"the door '{door.Name}' to swing open");
+    }
+
+    /// <summary>
+    /// Through an open doorway along its normal: first round the open leaf if it stands between the
+    /// player and the doorway, then to a point in front of the doorway, then through it.
+    /// </summary>
+    IEnumerator PassDoor(QuietAcres.Game.World.ManualDoor door)
+    {
+        var root = door.Transform;
+        var centre = Doorway(door);
+        var normal = Flat(root.Forward);
+        float side = Vector3.Dot(Body.Transform.Position - centre, normal) >= 0f ? 1f : -1f;
+        var front = centre + normal * (0.8f * side);
+        var points = new List<Vector3>();
+        var hinge = door.doorTransform!.Position;
+        var tip = door.doorTransform.TransformPoint(new Vector3(QuietAcres.Game.Content.Level.LevelDoors.LeafWidth, 0f, 0f));
+        if (Crosses(Body.Transform.Position, front, hinge, tip))
+            points.Add(tip + Vector3.Normalize(Flat(tip - hinge)) * 0.5f);
+        points.Add(front);
+        points.Add(centre - normal * (1f * side));
+        foreach (var point in points)
+        {
+            for (int i = 0; i < 4 * Second && Flat(point - Body.Transform.Position).Length() > 0.25f; i++)
+            {
+                SteerTowards(point, false, slowDown: true);
+                yield return null;
+            }
+        }
+        StopWalking();
+        passedDoor = door;
+    }
+
+    /// <summary>Whether the walk from a to b crosses the segment c-d (seen from above).</summary>
+    static bool Crosses(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        static float Cross(Vector3 o, Vector3 p, Vector3 q) => (p.X - o.X) * (q.Z - o.Z) - (p.Z - o.Z) * (q.X - o.X);
+        float d1 = Cross(c, d, a), d2 = Cross(c, d, b), d3 = Cross(a, b, c), d4 = Cross(a, b, d);
+        return d1 * d2 < 0f && d3 * d4 < 0f;
     }
 
     void SteerTowards(Vector3 target, bool run, bool slowDown)

@@ -45,7 +45,10 @@ public static class LevelScene
         var neighbourInIntro = NeighbourAtTheDoor(NeighbourSkins.Create(templates.Transform));
         storyline.introCamera = IntroCamera.Build(storyline, neighbourInIntro).Transform;
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
-        LevelCharacters.Build(templates.Transform, storyline, story);
+        LevelStory.JoinDoors(story, doors);
+        var cast = LevelCharacters.Build(templates.Transform, storyline, story);
+        LevelDialogs.Build(cast, items, volumeSettings.sounds);
+        LevelQuestTriggers.Build(storyline, cast);
         LevelAnimals.Build(story, volumeSettings.sounds, items);
         LevelTraffic.Build();
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();

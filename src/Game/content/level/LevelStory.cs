@@ -32,6 +32,9 @@ public static class LevelStory
     public const string LasersQuest = "CrossTheLasers";
     public const string MainDoorQuest = "OpenTheMainDoor";
     public const string MainDoorLockedMessage = "MainDoorLocked";
+    public const string HouseQuest = "SneakIntoTheHouse";
+    public const string KeyCardsQuest = "FindKeyCards";
+    public const string GeneratorQuest = "PowerTheGenerator";
 
     /// <summary>The scene objects other builders wire their characters, doors and monitors into.</summary>
     public sealed record Handles(
@@ -59,6 +62,7 @@ public static class LevelStory
         var ending = EndingScreenPanel(player);
         var final = Final(root, storyline, player, ending);
         Chain(root);
+        LabCorridor(root);
         var (mainDoor, lockedExit) = Vault(root, final);
         return new Handles(jo, gate, jailLock, tower, repair, johnny, jailRoute, final, ending, mainDoor, lockedExit);
     }
@@ -70,6 +74,32 @@ public static class LevelStory
         var quests = LevelQuests.Chain;
         for (int i = 1; i + 1 < quests.Count; i++)
             new GameObject($"After{quests[i].Name}", chain).AddComponent(new QuestChainStarter { finishedQuestName = quests[i].Name, nextQuestName = quests[i + 1].Name });
+    }
+
+    /// <summary>Past the second card reader: standing in the lab's corridor means the key cards were found.</summary>
+    static void LabCorridor(Transform root)
+    {
+        var at = LabLandmarks.HallToCorridor;
+        var corridor = PlayAreaProps.TriggerVolume("LabCorridorVolume", root, at + new Vector3(-3f, -0.5f, 0.4f), at + new Vector3(3f, 3f, 2.9f));
+        corridor.SetActive(false);
+        corridor.AddComponent(new QuestTriggerHelper { questNameForStart = GeneratorQuest, questNameForFinish = KeyCardsQuest });
+        new GameObject("LabCorridorVolumeActivator", root).AddComponent(new QuestObjectActivator { objectForControl = corridor, questNameForActivateObject = KeyCardsQuest });
+    }
+
+    /// <summary>The doors' part of the story: the office code ends the sneaking, and the lab's main door is the one the vault unlocks and the exit checks.</summary>
+    public static void JoinDoors(Handles story, LevelDoors.Handles doors)
+    {
+        if (doors.OfficeKeypad != null && !doors.OfficeKeypad.questsNameForFinish.Contains(HouseQuest))
+            doors.OfficeKeypad.questsNameForFinish.Add(HouseQuest);
+        if (doors.Lab is { } lab)
+        {
+            story.MainDoorScene.automaticDoor = lab.Main;
+            story.LockedExit.automaticDoor = lab.Main;
+        }
+        else
+        {
+            Debug.LogWarning("LevelStory: the level has no lab doors; the main door scene cannot unlock anything.");
+        }
     }
 
     /// <summary>

@@ -76,7 +76,7 @@ public static class MainMenuScene
 
     static GameObject SettingsPanel(Transform root)
     {
-        var panel = Panel("SettingsPanel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 480f), shown: false);
+        var panel = Panel("SettingsPanel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 550f), shown: false);
         var t = panel.Transform;
         Label("Title", t, "Menu.SettingsTitle", 40f, LabelText, TextAnchor.MiddleCenter, offset: new Vector2(0f, 50f), size: new Vector2(560f, 60f));
         var sfx = Row(t, 130f, "Menu.SFXVolume");
@@ -88,7 +88,8 @@ public static class MainMenuScene
         Label("LanguageName", t, "Menu.LanguageName", 24f, LabelText, TextAnchor.MiddleCenter, offset: new Vector2(140f, 340f), size: new Vector2(140f, 40f));
         var forward = Button("LanguageForwardBtn", t, new Vector2(240f, 340f), new Vector2(48f, 44f), "");
         Find<Text>(forward.GameObject, "LanguageForwardBtnText").Content = ">";
-        Button("BackBtn", t, new Vector2(0f, 425f), new Vector2(240f, 54f), "Menu.Back");
+        OnScreenControlsRow(t, 410f);
+        Button("BackBtn", t, new Vector2(0f, 495f), new Vector2(240f, 54f), "Menu.Back");
         panel.AddComponent(new SettingsMenuHelper
         {
             SFXVolumeSlider = Slider("SFXSlider", sfx, new Vector2(120f, 0f), new Vector2(220f, 16f), 100f),
@@ -99,6 +100,17 @@ public static class MainMenuScene
             volumeValueBySliderValue = new AnimationCurve(new Keyframe(0f, -80f), new Keyframe(1f, 0f)),
         });
         return panel;
+    }
+
+    /// <summary>"On-screen controls" and a button that switches them, showing "On" or "Off".</summary>
+    static void OnScreenControlsRow(Transform panel, float y)
+    {
+        var row = Row(panel, y, "Menu.OnScreenControls");
+        var button = Button("OnScreenControlsBtn", row, new Vector2(120f, 0f), new Vector2(140f, 44f), "Menu.On", new Vector2(0.5f, 0.5f));
+        var on = button.Transform.Find("OnScreenControlsBtnText")!.GameObject;
+        var off = Label("OffText", button.Transform, "Menu.Off", 44f * 0.45f, ButtonText, TextAnchor.MiddleCenter, stretch: true).GameObject;
+        var toggle = button.GameObject.AddComponent(new OnScreenControlsToggle { onLabel = on, offLabel = off });
+        button.OnClick.Bind(toggle, t => t.Toggle());
     }
 
     /// <summary>A settings row at <paramref name="y"/>: its label on the left; the slider goes on the returned row.</summary>
