@@ -51,6 +51,7 @@ public class ChaseWalkthroughTests : IDisposable
             var body = FPSAnimatorController.Instance!;
             if (frame == StartFrame)
             {
+                KeepOnlyHargrove();
                 hargrove = GameObject.Find("Hargrove")!.GetComponent<AI_Controller>()!;
                 hargrove.e_StateChanged += () => states.Add(hargrove.State);
                 // He stands in his east yard with his back to the player, who walks up behind him.
@@ -116,6 +117,7 @@ public class ChaseWalkthroughTests : IDisposable
             var body = FPSAnimatorController.Instance!;
             if (frame == StartFrame)
             {
+                KeepOnlyHargrove();
                 hargrove = GameObject.Find("Hargrove")!.GetComponent<AI_Controller>()!;
                 Put(hargrove, LevelLandmarks.Gate + new Vector3(0f, 0f, 16f), 180f);
                 hargrove.StateChanger(AI_State.Wait);
@@ -220,6 +222,21 @@ public class ChaseWalkthroughTests : IDisposable
             },
         });
         Assert.Equal(0, code);
+    }
+
+    /// <summary>The scene is Hargrove's: the farmhand and the drones keep out of it.</summary>
+    static void KeepOnlyHargrove()
+    {
+        var optimizer = AI_Optimizer.Instance!;
+        foreach (var name in new[] { "Farmhand", "DroneEnemy", "DroneNeutral" })
+        {
+            var other = GameObject.Find(name);
+            if (other == null)
+                continue;
+            optimizer.droids.Remove(other);
+            optimizer.dronesEnemy.Remove(other);
+            other.SetActive(false);
+        }
     }
 
     static void Place(Vector3 position, float yaw)

@@ -25,7 +25,23 @@ public sealed class AICarsController : Behaviour
 
     public float CurrentSpeed => currentSpeed < 0f ? velocity : currentSpeed;
 
-    public void AutoDestroy(float time) => Destroy(GameObject, time);
+    /// <summary>The generator that sent the car keeps it for a later one when its time is up.</summary>
+    [NonSerialized] public AITransportGenerator? owner;
+
+    /// <summary>The car is gone after <paramref name="time"/> seconds (back to its generator, or destroyed).</summary>
+    public void AutoDestroy(float time)
+    {
+        CancelInvoke(nameof(Expire));
+        Invoke(nameof(Expire), time);
+    }
+
+    public void Expire()
+    {
+        if (owner != null)
+            owner.Recycle(this);
+        else
+            Destroy(GameObject);
+    }
 
     protected override void Start()
     {
@@ -40,6 +56,9 @@ public sealed class AICarsController : Behaviour
             aSource.Play();
         }
     }
+
+    /// <summary>Sent again: at full speed from where it appears.</summary>
+    public void Restart() => currentSpeed = velocity;
 
     protected override void Update()
     {

@@ -18,6 +18,8 @@ public sealed class AITransportGenerator : Behaviour
     public float lifeTime = 30f;
     [NonSerialized] BoxCollider? boxCollider;
     public bool canGenerate;
+    [NonSerialized] readonly List<(GameObject Template, AICarsController Car)> parked = new();
+    [NonSerialized] readonly Dictionary<AICarsController, GameObject> templateOf = new();
 
     public void CanGenerateRelease() => canGenerate = true;
 
@@ -49,6 +51,7 @@ public sealed class AITransportGenerator : Behaviour
     protected override void Start()
     {
         boxCollider = GetComponent<BoxCollider>();
+        Prepare();
         GenerateCar();
         Invoke(nameof(CanGenerateRelease), 0.5f * interval);
     }
@@ -60,14 +63,71 @@ public sealed class AITransportGenerator : Behaviour
             QuietAcres.Engine.Random.Range(b.Min.X, b.Max.X),
             QuietAcres.Engine.Random.Range(b.Min.Y, b.Max.Y),
             QuietAcres.Engine.Random.Range(b.Min.Z, b.Max.Z));
-        var copy = Instantiate(template, at, Transform.Rotation, Transform);
-        copy.SetActive(true);
-        var car = copy.GetComponent<AICarsController>();
-        if (car == null)
-            return;
+        AICarsController? car;
+        parked.RemoveAll(static p => p.Car == null);
+        if (parked.Count > 0)
+        {
+            // Any parked car will do: which template a new car comes from is a random pick anyway.
+            int i = QuietAcres.Engine.Random.Range(0, parked.Count);
+            car = parked[i].Car;
+            parked.RemoveAt(i);
+            car.Transform.SetPositionAndRotation(at, Transform.Rotation);
+            car.GameObject.SetActive(true);
+        }
+        else
+        {
+            var copy = Instantiate(template, at, Transform.Rotation, Transform);
+            copy.SetActive(true);
+            car = copy.GetComponent<AICarsController>();
+            if (car == null)
+                return;
+            car.owner = this;
+            templateOf[car] = template;
+        }
         car.autoMove = true;
         car.AutoDestroy(lifeTime);
         car.velocity = QuietAcres.Engine.Random.Range(0.75f * speed, 1.25f * speed);
+        car.Restart();
+    }
+
+    /// <summary>A car whose time is up waits, switched off, to be sent again.</summary>
+    public void Recycle(AICarsController car)
+    {
+        if (!templateOf.TryGetValue(car, out var template))
+        {
+            Destroy(car.GameObject);
+            return;
+        }
+        car.CancelInvoke();
+        car.GameObject.SetActive(false);
+        parked.Add((template, car));
+    }
+
+    /// <summary>
+    /// As many cars as can be on the road at once (one per half interval of a lifetime, and one
+    /// more) are made at the start and parked, so the level holds the same objects all along.
+    /// </summary>
+    void Prepare()
+    {
+        if (carTemplates.Length == 0 || interval <= 0f)
+            return;
+        int count = (int)MathF.Ceiling(lifeTime / (0.5f * interval)) + 1;
+        for (int i = 0; i < count; i++)
+        {
+            var template = carTemplates[i % carTemplates.Length];
+            if (template == null)
+                continue;
+            var copy = Instantiate(template, Transform.Position, Transform.Rotation, Transform);
+            if (copy.GetComponent<AICarsController>() is not { } car)
+            {
+                Destroy(copy);
+                continue;
+            }
+            car.owner = this;
+            templateOf[car] = template;
+            copy.SetActive(false);
+            parked.Add((template, car));
+        }
     }
 
     void Reschedule()

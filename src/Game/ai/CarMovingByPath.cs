@@ -85,8 +85,7 @@ public sealed class CarMovingByPath : Behaviour
         if (distanceTravelled >= length)
         {
             distanceTravelled -= length;
-            gone = true;
-            Destroy(GameObject);
+            LeaveRoad();
             return;
         }
         Place();
@@ -98,7 +97,35 @@ public sealed class CarMovingByPath : Behaviour
             currentSpeed = Math.Clamp(currentSpeed + Accelerating * dt, 0f, neededSpeed);
     }
 
-    protected override void OnDestroy() => e_CarDestroyed?.Invoke(this);
+    /// <summary>Back on the road at <paramref name="distance"/>, standing, as a fresh car (a spawner reuses its cars).</summary>
+    public void Restart(float distance)
+    {
+        distanceTravelled = distance;
+        currentSpeed = 0f;
+        neededSpeed = maxSpeed;
+        charsCounter = 0;
+        gone = false;
+        if (pathCreator != null)
+            Place();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!gone)
+            e_CarDestroyed?.Invoke(this);
+        gone = true;
+    }
+
+    /// <summary>At the end of the road the car is gone: its spawner keeps it for a later car, or it is destroyed.</summary>
+    void LeaveRoad()
+    {
+        gone = true;
+        e_CarDestroyed?.Invoke(this);
+        if (parentCarSpawner != null)
+            parentCarSpawner.Recycle(this);
+        else
+            Destroy(GameObject);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

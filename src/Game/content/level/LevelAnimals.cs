@@ -23,7 +23,7 @@ public static class LevelAnimals
     public const string NextQuest = "TalkToJo";
 
     /// <summary>How far Rex smells food lying on the ground (metres).</summary>
-    public const float DogNoseRadius = 8f;
+    public const float DogNoseRadius = 10f;
 
     public sealed class Herd
     {
@@ -42,12 +42,13 @@ public static class LevelAnimals
         PenCentre + new Vector3(-1f, 0f, 3.5f),
     ];
 
+    /// <summary>Rex keeps to the gate he guards: between his kennel and the gateway.</summary>
     static readonly Vector3[] KennelPoints =
     [
-        LevelLandmarks.Kennel + new Vector3(-2.5f, 0f, 2f),
-        LevelLandmarks.Kennel + new Vector3(3f, 0f, 2f),
-        LevelLandmarks.Kennel + new Vector3(-4f, 0f, -2.5f),
-        LevelLandmarks.Kennel + new Vector3(4.5f, 0f, -3f),
+        LevelLandmarks.Gate + new Vector3(0f, 0f, 3f),
+        LevelLandmarks.Gate + new Vector3(4f, 0f, 4f),
+        LevelLandmarks.Gate + new Vector3(-3f, 0f, 3.5f),
+        LevelLandmarks.Kennel + new Vector3(-1.5f, 0f, 1.8f),
     ];
 
     public static Herd Build(LevelStory.Handles? story, Game.Audio.ISoundPlayer? sounds, Game.Items.InventorySystem? catalogue)
