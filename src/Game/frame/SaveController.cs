@@ -31,8 +31,23 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
     /// <summary>Prepares the file format while the level is being built, not on its first save.</summary>
     protected override void AwakeInit() => _ = SaveGameFiles.Schema;
 
+    /// <summary>Leaving the level (to the menu, or quitting) keeps the player where they are, as a catch does.</summary>
+    public void SaveOnLeaving()
+    {
+        SaveDataForPlayerSave();
+        Save();
+    }
+
+    protected override void OnApplicationQuit() => SaveOnLeaving();
+
     /// <summary>Writes the whole record to save.dat, replacing the previous file.</summary>
-    public void Save() => SaveGameFiles.Write(SaveGameFiles.SavePath, saveData);
+    /// <summary>Writes save.dat; the play time is written with it.</summary>
+    public void Save()
+    {
+        SaveGameFiles.Write(SaveGameFiles.SavePath, saveData);
+        if (StartPoint.Instance is { } playTime)
+            playTime.PersistPlayTime();
+    }
 
     /// <summary>Reads save.dat and schedules the restoring of the level; false when there is no usable file.</summary>
     public bool Load()

@@ -20,7 +20,11 @@ public class LevelSceneTests : EngineFixture
         var story = Storyline.Instance!;
         Assert.True(story.introCamera!.GameObject.ActiveSelf);
         Assert.Equal(LevelQuests.Chain.Select(q => q.Name), story.questList.Select(q => q.questName));
-        Assert.Equal(3, GlobalSettings.GameTime);
+        Assert.Equal(3, StartPoint.Instance!.gameTime);
+        // Written to the preferences when the level is left.
+        SceneManager.LoadSceneNow(GameScenes.MainMenu);
+        Step();
+        Assert.True(GlobalSettings.GameTime >= 3);
     }
 
     [Fact]

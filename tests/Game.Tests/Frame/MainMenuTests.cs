@@ -66,16 +66,71 @@ public class MainMenuTests : EngineFixture
         Assert.Equal("Nueva partida", Label("NewGameBtn"));
     }
 
+    static string SavePath => Path.Combine(Application.PersistentDataPath, "save.dat");
+
+    static void WriteSave(string? content)
+    {
+        if (content == "intro done" || content == "mid-intro")
+        {
+            var save = new SaveData { completedQuests = new CompletedQuestSaveData() };
+            if (content == "intro done")
+                save.completedQuests.questNames.Add(Storyline.IntroQuest);
+            File.WriteAllBytes(SavePath, SaveGameFiles.Encode(save));
+        }
+        else if (content == "damaged")
+        {
+            File.WriteAllText(SavePath, "not a save");
+        }
+    }
+
     [Theory]
-    [InlineData(null, false)]
-    [InlineData("False", false)]
-    [InlineData("True", true)]
-    public void ContinueIsLiveOnlyAfterAnIntroFinished(string? stored, bool live)
+    [InlineData(null, null, false)]
+    [InlineData("False", null, false)]
+    [InlineData("True", null, false)]
+    [InlineData("True", "intro done", true)]
+    [InlineData("False", "mid-intro", false)]
+    [InlineData(null, "intro done", true)]
+    [InlineData("True", "damaged", false)]
+    public void ContinueIsLiveWhenSaveDatReadsAndHoldsAFinishedIntro(string? stored, string? save, bool live)
     {
         if (stored is not null)
             Prefs.SetString("NewGame", stored);
+        WriteSave(save);
         OpenMenu();
         Assert.Equal(live, Btn("ContinueBtn").Interactable);
+        var notice = GameObject.Find("DamagedSaveNotice");
+        Assert.Equal(save == "damaged", notice is not null);
+    }
+
+    [Fact]
+    public void ADamagedSaveIsSetAsideAndTheMenuSaysSoInOneLineOnce()
+    {
+        Prefs.SetString("NewGame", "True");
+        WriteSave("damaged");
+        OpenMenu();
+        var notice = GameObject.Find("DamagedSaveNotice")!.GetComponent<Text>()!;
+        Assert.DoesNotContain('\n', notice.Content);
+        Assert.Contains("damaged", notice.Content);
+        Assert.False(File.Exists(SavePath));
+        Assert.Single(Directory.GetFiles(Application.PersistentDataPath, "save.dat.damaged-*"));
+
+        Restart();
+        OpenMenu();
+        Assert.Null(GameObject.Find("DamagedSaveNotice"));
+    }
+
+    [Fact]
+    public void WithThePreferencesLostAGoodSaveStillContinuesPastTheIntro()
+    {
+        WriteSave("intro done");
+        OpenMenu();
+        Btn("ContinueBtn").Press();
+        Assert.Equal(1, Prefs.GetInt("IntroComplete"));
+        Assert.True(GlobalSettings.GetNewGameStarted());
+        for (int i = 0; i < 120 && SceneManager.GetActiveScene().Name != GameScenes.Level; i++)
+            Step();
+        Step();
+        Assert.False(Storyline.Instance!.introCamera!.GameObject.ActiveSelf);
     }
 
     [Fact]

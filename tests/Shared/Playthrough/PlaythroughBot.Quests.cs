@@ -14,6 +14,8 @@ public sealed partial class PlaythroughBot
     {
         ["Chapter 1"] = TheIntro,
         ["FindBone"] = FindBone,
+        ["TalkToJo"] = TalkToJo,
+        ["FreeTheAnimals"] = FreeTheAnimals,
         ["OpenTheMainDoor"] = OpenTheMainDoor,
         ["Escape"] = Escape,
     };
@@ -44,6 +46,28 @@ public sealed partial class PlaythroughBot
         yield return WaitFor(() => Story!.IsInCompletedeQuests("FindBone"), 30 * Second, "Rex eating the bone");
     }
 
+    /// <summary>Into the shop, where Jo comes out from behind his counter; talk to him, skip through his lines, close his shop.</summary>
+    IEnumerator TalkToJo()
+    {
+        yield return WalkTo(PlayAreaLandmarks.ShopDoor + new Vector3(0f, 0f, -1.6f), 0.4f, what: "inside Jo's shop");
+        var jo = GameObject.Find("Jo") ?? throw new BotStuck("Jo is not in the level");
+        yield return TalkTo(jo);
+        yield return WaitFor(() => Story!.IsInCompletedeQuests("TalkToJo"), 40 * Second, "the end of Jo's talk");
+        yield return CloseShop();
+    }
+
+    /// <summary>The rusty key by the tractor shed's door, then the jail pen's padlock: the gate slides open.</summary>
+    IEnumerator FreeTheAnimals()
+    {
+        yield return PickUp("RustKey", ItemLandmarks.RustKeySpot with { Y = 0f } + new Vector3(0f, 0f, -0.8f));
+        yield return TakeIntoHands("RustKey");
+        var padlock = GameObject.Find("JailPadlock") ?? throw new BotStuck("the jail has no padlock");
+        yield return WalkTo(StoryLandmarks.JailGate + new Vector3(1.3f, 0f, 0f), 0.3f, what: "the jail's gate");
+        yield return LookAt(padlock, padlock.Transform.Position);
+        yield return Press(Key.E);
+        yield return WaitFor(() => Story!.IsInCompletedeQuests("FreeTheAnimals"), 3 * Second, "the jail's gate to open");
+    }
+
     /// <summary>In the vault: the console on the desk unlocks the lab's main door.</summary>
     IEnumerator OpenTheMainDoor()
     {
@@ -63,6 +87,41 @@ public sealed partial class PlaythroughBot
     }
 
     // --- Skills ----------------------------------------------------------------------------------------
+
+    /// <summary>Walks up to a character, puts the crosshair on them, presses interact and clicks through the lines.</summary>
+    IEnumerator TalkTo(GameObject character)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var at = character.Transform.Position;
+            var toMe = Flat(Body.Transform.Position - at);
+            var stand = at + (toMe.LengthSquared() > 0.01f ? Vector3.Normalize(toMe) : Vector3.UnitZ) * 1.3f;
+            yield return WalkTo(stand, 0.5f, what: character.Name);
+            if (Vector3.Distance(character.Transform.Position, at) > 1f)
+                continue;
+            yield return LookAt(character, character.Transform.Position + new Vector3(0f, 1.2f, 0f));
+            yield return Press(Key.E);
+            break;
+        }
+        // A click on the message box skips the line it shows.
+        for (int i = 0; i < 40 * Second && QuietAcres.Game.Story.DialogsHelper.inTalk; i += 30)
+        {
+            if (QuietAcres.Game.UI.MassageBox.Instance is { } box && box.GameObject.ActiveInHierarchy)
+                yield return ClickAt(box.GetComponent<QuietAcres.Engine.UI.RectTransform>()!);
+            yield return Wait(0.5f);
+        }
+    }
+
+    /// <summary>Closes the shop panel with its close button when it is open.</summary>
+    IEnumerator CloseShop()
+    {
+        yield return WaitFor(() => QuietAcres.Game.UI.ShopPanel.Instance is not { inProcess: true }, 3 * Second, "the shop panel's animation");
+        if (QuietAcres.Game.UI.ShopPanel.Instance is { panelIsActive: true })
+        {
+            yield return Click("CancelBtn");
+            yield return WaitFor(() => QuietAcres.Game.UI.ShopPanel.Instance is not { IsBusyOrOpen: true }, 3 * Second, "the shop panel to close");
+        }
+    }
 
     /// <summary>Walks up to a lying item, puts the crosshair on it and grabs it into the inventory bar.</summary>
     IEnumerator PickUp(string itemName, Vector3 standAt)

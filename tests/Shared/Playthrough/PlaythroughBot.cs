@@ -309,6 +309,18 @@ public sealed partial class PlaythroughBot
         yield return null;
     }
 
+    /// <summary>Clicks the middle of a screen element.</summary>
+    IEnumerator ClickAt(RectTransform element)
+    {
+        var rect = element.ScreenRect;
+        Device.MousePosition = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        yield return null;
+        Device.HoldMouse(0);
+        yield return null;
+        Device.ReleaseMouse(0);
+        yield return null;
+    }
+
     /// <summary>A key pressed for one frame.</summary>
     IEnumerator Press(Key key)
     {

@@ -20,6 +20,7 @@ public static class LevelScene
         var world = LevelLayout.Build();
         LevelAtmosphere.Build(world.Transform);
         LevelGreenery.Build(world.Transform);
+        RoomLights.Build(world.Transform);
         var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
@@ -47,6 +48,7 @@ public static class LevelScene
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         LevelStory.JoinDoors(story, doors);
         var cast = LevelCharacters.Build(templates.Transform, storyline, story);
+        LevelSecurity.WireGuards(doors.Security!, cast.Farmhand);
         LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
         LevelAnimals.Build(story, volumeSettings.sounds, items);
