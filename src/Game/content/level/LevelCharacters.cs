@@ -42,7 +42,7 @@ public static class LevelCharacters
         var root = new GameObject("Characters").Transform;
         var paths = new GameObject("PatrolPaths", root).Transform;
 
-        var hargrove = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var hargrove = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Hargrove",
             Position = HargroveStart,
@@ -52,7 +52,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("HargrovePath", paths, HargrovePatrol),
             WaitingInterval = 6f,
         });
-        var farmhand = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var farmhand = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Farmhand",
             Position = FarmhandStart,
@@ -61,7 +61,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("FarmhandPath", paths, FarmhandPatrol),
             WaitingInterval = 8f,
         });
-        var tobrin = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var tobrin = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Tobrin",
             Position = TobrinStart,
@@ -70,7 +70,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("TobrinPath", paths, TobrinPatrol),
             WaitingInterval = 12f,
         });
-        var constable = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var constable = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Police_Granny",
             Position = PlayAreaLandmarks.ConstablePost,
@@ -82,7 +82,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("ConstablePath", paths, ConstablePatrol),
             WaitingInterval = 12f,
         });
-        var jo = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var jo = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Jo",
             Position = PlayAreaLandmarks.JoPost,
@@ -94,7 +94,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("JoPath", paths, JoPatrol),
             WaitingInterval = 14f,
         });
-        var johnny = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var johnny = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Johnny",
             Position = JohnnyStart,
