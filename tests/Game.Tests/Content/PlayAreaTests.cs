@@ -170,6 +170,8 @@ public sealed class PlayAreaTests : EngineFixture
     public void AWalkerEntersThePenByItsGateButNotThroughItsRails()
     {
         LoadLevel();
+        // The pen's animals are let out of the way of the walkers.
+        GameObject.Find("Animals")?.SetActive(false);
         var byGate = WaypointWalker.Spawn(PenGate + new Vector3(3f, 0.1f, 0f));
         byGate.Waypoints.Enqueue(PenGate);
         byGate.Waypoints.Enqueue(PenCentre);

@@ -64,6 +64,8 @@ public static class LevelScene
         LevelSecurity.WireGuards(doors.Security!, cast.Farmhand);
         LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
+        LevelAnimals.Build(story, volumeSettings.sounds, items);
+        LevelTraffic.Build();
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
 
