@@ -153,4 +153,37 @@ public static class CharacterBuilder
         }
         return sparks;
     }
+
+    /// <summary>A drone: its shell, rotors and lamp, the agent it hovers by, a solid little body, its eye and marker, its controller and vision.</summary>
+    public static DronesController BuildDrone(Transform parent, string name, Vector3 position, AI_Type type, Transform path, Color lamp)
+    {
+        var go = new GameObject(name, parent, active: false) { Tag = type == AI_Type.Enemy ? DoorTriggerChecker.EnemyTag : "Character", Layer = CharacterLayer };
+        // Built at its hover height: the agent finds the mesh that far below it.
+        go.Transform.Position = position + new Vector3(0f, 2.07f, 0f);
+        var rig = DroneFigure.Build(go.Transform, new Color(0.2f, 0.22f, 0.25f), lamp);
+        go.AddComponent(new Animator { Controller = FigureControllers.Drone, Avatar = Avatar.Drone });
+        go.AddComponent(new NavMeshAgent { Radius = 0.4f, Height = 0.6f, Speed = 2f, Acceleration = 6f, AngularSpeed = 240f, BaseOffset = 2.07f, StoppingDistance = 0.2f });
+        go.AddComponent(new SphereCollider { Radius = 0.35f });
+        go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var eye = new GameObject(AI_Controller.RayEmiterName, go.Transform);
+        eye.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.3f);
+        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f);
+        Marker(go.Transform);
+        var renderers = rig.GameObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        var drone = go.AddComponent(new DronesController
+        {
+            ID = "",
+            pathPointsParent = path,
+            aiType = type,
+            isHuman = false,
+            isDrone = true,
+            waitingInterval = 4f,
+            busyTime = 20f,
+            busyMaterial = new Material(new Color(0.35f, 0.45f, 0.9f), "DroneShocked") { Shading = ShadingMode.Unlit },
+            changebleRenderers = renderers,
+        });
+        go.AddComponent(new AI_Raycaster { layermask = VisionMask, detectionDistance = 30f, fieldOfView = 120f });
+        go.SetActive(true);
+        return drone;
+    }
 }
