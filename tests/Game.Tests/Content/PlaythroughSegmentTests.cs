@@ -87,6 +87,15 @@ public sealed class PlaythroughSegmentTests : EngineFixture
     }
 
     [Fact]
+    public void FromTheRoadTheBotSneaksIntoTheHouseReadsTheNoteAndOpensTheOfficeWithItsCode()
+    {
+        var bot = PlayOn("SneakIntoTheHouse", LevelLandmarks.Gate + new Vector3(-6f, 0.05f, -8f), 0f);
+        Assert.True(bot.Failure is null, Report(bot));
+        Assert.Equal("SneakIntoTheHouse", bot.Finished[0].Quest);
+        Assert.Contains("start FindKeyCards", bot.QuestEvents);
+    }
+
+    [Fact]
     public void FromTheVaultTheBotUnlocksTheMainDoorEscapesAndReachesTheEndingAndTheMenu()
     {
         var bot = PlayOn("OpenTheMainDoor", LabLandmarks.Vault + new Vector3(0f, 0.05f, 0f), 0f);

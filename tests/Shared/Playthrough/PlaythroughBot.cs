@@ -352,6 +352,7 @@ public sealed partial class PlaythroughBot
                 throw new BotStuck($"no route from {from} to {what}");
             var corners = path.Corners;
             bool stuck = false, replan = false;
+            int waitedForPeople = 0;
             for (int c = 1; c < corners.Length && !stuck && !replan; c++)
             {
                 bool last = c == corners.Length - 1;
@@ -373,6 +374,21 @@ public sealed partial class PlaythroughBot
                     }
                     else if (++sinceBest > StuckFrames)
                     {
+                        // Someone stands in the way: wait for them to move on, as a player would.
+                        if (waitedForPeople < 8 && CharacterAhead() is not null)
+                        {
+                            StopWalking();
+                            waitedForPeople++;
+                            yield return Wait(1f);
+                            // Then a step aside, in case they only stand there.
+                            Device.SetAxis("Horizontal", waitedForPeople % 2 == 0 ? 1f : -1f);
+                            yield return Wait(0.6f);
+                            StopWalking();
+                            sinceBest = 0;
+                            best = float.MaxValue;
+                            replan = true;
+                            break;
+                        }
                         stuck = true;
                         break;
                     }
@@ -402,7 +418,25 @@ public sealed partial class PlaythroughBot
         var doors = string.Join("; ", QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.ManualDoor>()
             .Where(d => d.doorTransform != null && Vector3.Distance(LeafCentre(d), Body.Transform.Position) < 4f)
             .Select(d => $"{d.Name} closed={d.closed} locked={d.ClosedForPlayer} at {LeafCentre(d)}"));
-        throw new BotStuck($"could not walk to {what}; {Where()}; doors near: [{doors}]; route {string.Join(" ", path.Corners)}");
+        var ahead = Flat(Body.Transform.Forward);
+        string blocker = QuietAcres.Engine.Physics.Physics.Raycast(Body.Transform.Position + new Vector3(0f, 0.9f, 0f), ahead.LengthSquared() > 0f ? Vector3.Normalize(ahead) : Vector3.UnitZ, out var hit, 1.5f)
+            ? $"{hit.Collider?.GameObject.Name} at {hit.Point}" : "nothing";
+        throw new BotStuck($"could not walk to {what}; {Where()}; ahead: {blocker}; doors near: [{doors}]; route {string.Join(" ", path.Corners)}");
+    }
+
+    /// <summary>A character right in front of the player, blocking the way.</summary>
+    static QuietAcres.Game.AI.AI_Controller? CharacterAhead()
+    {
+        var ahead = Flat(Body.Transform.Forward);
+        if (ahead.LengthSquared() < 1e-6f)
+            return null;
+        foreach (var character in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.AI.AI_Controller>())
+        {
+            var to = Flat(character.Transform.Position - Body.Transform.Position);
+            if (to.Length() < 1.6f && Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(ahead)) > 0.5f)
+                return character;
+        }
+        return null;
     }
 
     /// <summary>A hinged door just ahead on the way to <paramref name="corner"/>: a shut one a player opens by hand, an open one is passed round its leaf.</summary>
@@ -449,27 +483,41 @@ public sealed partial class PlaythroughBot
     IEnumerator PassDoor(QuietAcres.Game.World.ManualDoor door)
     {
         var root = door.Transform;
-        var centre = Doorway(door);
         var normal = Flat(root.Forward);
+        // The open leaf stands at the hinge jamb (the root's side): the clear way is a little off the middle.
+        var centre = Doorway(door) + Flat(root.Right) * 0.06f;
         float side = Vector3.Dot(Body.Transform.Position - centre, normal) >= 0f ? 1f : -1f;
-        var front = centre + normal * (0.8f * side);
-        var points = new List<Vector3>();
+        var front = centre + normal * (0.9f * side);
+        var beyond = centre - normal * (1f * side);
         var hinge = door.doorTransform!.Position;
         var tip = door.doorTransform.TransformPoint(new Vector3(QuietAcres.Game.Content.Level.LevelDoors.LeafWidth, 0f, 0f));
         if (Crosses(Body.Transform.Position, front, hinge, tip))
-            points.Add(tip + Vector3.Normalize(Flat(tip - hinge)) * 0.5f);
-        points.Add(front);
-        points.Add(centre - normal * (1f * side));
-        foreach (var point in points)
+            yield return Approach(tip + Vector3.Normalize(Flat(tip - hinge)) * 0.5f);
+        yield return Approach(front);
+        // Through the doorway on its middle line: face the far side and strafe back onto the line.
+        var through = -normal * side;
+        var right = new Vector3(through.Z, 0f, -through.X);
+        for (int i = 0; i < 5 * Second && Vector3.Dot(Body.Transform.Position - beyond, through) < 0f; i++)
         {
-            for (int i = 0; i < 4 * Second && Flat(point - Body.Transform.Position).Length() > 0.25f; i++)
-            {
-                SteerTowards(point, false, slowDown: true);
-                yield return null;
-            }
+            var turn = YawTo(beyond + through * 3f);
+            float lateral = Vector3.Dot(Flat(Body.Transform.Position - centre), right);
+            Device.SetAxis("Mouse X", Math.Clamp(turn / 2f, -3f, 3f));
+            Device.SetAxis("Vertical", MathF.Abs(turn) < 25f ? 0.6f : 0f);
+            Device.SetAxis("Horizontal", Math.Clamp(-lateral * 4f, -1f, 1f));
+            yield return null;
         }
         StopWalking();
         passedDoor = door;
+    }
+
+    IEnumerator Approach(Vector3 point)
+    {
+        for (int i = 0; i < 4 * Second && Flat(point - Body.Transform.Position).Length() > 0.2f; i++)
+        {
+            SteerTowards(point, false, slowDown: true);
+            yield return null;
+        }
+        StopWalking();
     }
 
     /// <summary>Whether the walk from a to b crosses the segment c-d (seen from above).</summary>
@@ -528,6 +576,24 @@ public sealed partial class PlaythroughBot
         }
         StopWalking();
         throw new BotStuck($"could not bring the crosshair onto '{target.Name}'; {Where()}");
+    }
+
+    /// <summary>Turns the view towards a point for a while (reading a note on a wall).</summary>
+    IEnumerator Face(Vector3 point, float seconds)
+    {
+        for (int i = 0; i < seconds * Second; i++)
+        {
+            var eye = Eye();
+            var to = point - eye.Position;
+            float wantPitch = MathF.Atan2(to.Y, Flat(to).Length()) * 180f / MathF.PI;
+            var fwd = eye.Forward;
+            float pitch = MathF.Atan2(fwd.Y, Flat(fwd).Length()) * 180f / MathF.PI;
+            Device.SetAxis("Mouse X", Math.Clamp(YawTo(point) / 3f, -3f, 3f));
+            Device.SetAxis("Mouse Y", Math.Clamp((wantPitch - pitch) / 3f, -3f, 3f));
+            Device.SetAxis("Vertical", 0f);
+            yield return null;
+        }
+        StopWalking();
     }
 
     static Transform Eye()
