@@ -39,13 +39,17 @@ public sealed partial class PlaythroughBot
     int frame;
 
     /// <summary>A bot that starts a New Game, or (<paramref name="continueSavedGame"/>) clicks Continue and plays on from the saved quests.</summary>
-    public PlaythroughBot(bool continueSavedGame = false)
+    public PlaythroughBot(bool continueSavedGame = false, int stopAfterQuests = int.MaxValue)
     {
         this.continueSavedGame = continueSavedGame;
+        this.stopAfterQuests = stopAfterQuests;
         steps.Push(Play());
     }
 
     readonly bool continueSavedGame;
+
+    /// <summary>Ends the run after this many finished quests (the window's short runs).</summary>
+    readonly int stopAfterQuests;
 
     public ScriptedInput Device { get; } = new();
 
@@ -131,6 +135,12 @@ public sealed partial class PlaythroughBot
         for (int i = 0; continueSavedGame && i < 5; i++)
             yield return null;
         restoring = false;
+        // A continued game's first quest was restored, not started: its picture is taken once the eyes are open.
+        if (continueSavedGame && Story!.activeQuests.Count > 0)
+        {
+            yield return Wait(2f);
+            QuestStarted?.Invoke(Story.activeQuests[0].questName);
+        }
         questClock = Time.GameTime;
 
         foreach (var (quest, _) in LevelQuests.Chain)
@@ -152,6 +162,14 @@ public sealed partial class PlaythroughBot
             Finished.Add((quest, Time.GameTime - questClock));
             if (quest == LevelQuests.Chain[^1].Name)
                 break;
+            if (Finished.Count >= stopAfterQuests)
+            {
+                yield return Wait(1.5f);
+                Stop(LevelQuests.Chain[LevelQuests.Chain.ToList().FindIndex(q => q.Name == quest) + 1].Name, $"the run was asked to end after {stopAfterQuests} quests");
+                yield break;
+            }
+            // A moment for the next quest's message (and its picture) before leaving for the menu.
+            yield return Wait(1.5f);
             yield return ContinueRoundTrip();
             questClock = Time.GameTime;
         }
