@@ -155,13 +155,9 @@ public class DoorWalkthroughTests : IDisposable
         Keep(shot, "doors-colour-keypad");
     }
 
-    static FPSAnimatorController Body => FPSAnimatorController.Instance!;
+    static FPSAnimatorController Body => LevelWindow.Body;
 
-    static bool ControlsFree()
-    {
-        var hud = Game.UI.CanvasUIController.Instance;
-        return hud != null && FPSAnimatorController.Instance != null && (hud.blockControlImage == null || !hud.blockControlImage.ActiveInHierarchy);
-    }
+    static bool ControlsFree() => LevelWindow.ControlsFree();
 
     static ManualDoor Door(string name) => GameObject.Find(name)!.GetComponent<ManualDoor>()!;
 
@@ -173,51 +169,11 @@ public class DoorWalkthroughTests : IDisposable
         return Vector3.Distance(point, eye.Position) < 2f && Vector3.Dot(Vector3.Normalize(point - eye.Position), eye.Forward) > 0.8f;
     }
 
-    string Run(ScriptedInput device, int frames, Action<int> beforeFrame)
-    {
-        Directory.CreateDirectory(folder);
-        var shot = Path.Combine(folder, "shot.png");
-        int code = DesktopHost.Run(new DesktopOptions
-        {
-            Width = 1280,
-            Height = 720,
-            Frames = frames,
-            Screenshot = shot,
-            Msaa = false,
-            BeforeFrame = beforeFrame,
-            Boot = () =>
-            {
-                EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 7, EchoLogToConsole = false });
-                Prefs.SetInt("IntroComplete", 1);
-                Input.AddDevice(device);
-                GameScenes.RegisterAll();
-                SceneManager.LoadSceneNow(GameScenes.Level);
-                return true;
-            },
-        });
-        Assert.Equal(0, code);
-        return shot;
-    }
+    string Run(ScriptedInput device, int frames, Action<int> beforeFrame) => LevelWindow.Run(folder, device, frames, beforeFrame);
 
-    static void Place(Vector3 feet, float yaw, Vector3 lookAt)
-    {
-        var cc = Body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        Body.Transform.SetPositionAndRotation(feet + new Vector3(0f, 0.05f, 0f), Quaternion.Euler(0f, yaw, 0f));
-        cc.Enabled = true;
-        Body.GetFirstPersonController!.ResetCamera();
-        Body.GetFirstPersonController!.CameraLookAt(lookAt);
-    }
+    static void Place(Vector3 feet, float yaw, Vector3 lookAt) => LevelWindow.Place(feet, yaw, lookAt);
 
-    static void Keep(string shot, string name)
-    {
-        Assert.True(new FileInfo(shot).Length > 10_000);
-        if (Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, name + ".png"), true);
-        }
-    }
+    static void Keep(string shot, string name) => LevelWindow.Keep(shot, name);
 
     /// <summary>Actions by frame number; key presses last two frames.</summary>
     sealed class Script

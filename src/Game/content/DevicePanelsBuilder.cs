@@ -31,14 +31,19 @@ public static class DevicePanelsBuilder
     /// <summary>The colours of a colour code, by digit: 0 red, 1 green, 2 blue.</summary>
     public static readonly Color[] CodeColours = [new(0.86f, 0.16f, 0.14f), new(0.16f, 0.7f, 0.24f), new(0.16f, 0.36f, 0.9f)];
 
-    public sealed record Panels(CodePanelController Digits, RGBCodePanelController Colours);
+    public const string MonitorPanelName = "MonitorPanel";
+
+    /// <summary>The colour blocks a monitor or the tablet shows: as many as the colour codes have digits.</summary>
+    public const int MonitorColourBlocks = ColourSlots;
+
+    public sealed record Panels(CodePanelController Digits, RGBCodePanelController Colours, MonitorPanel Monitor);
 
     public static Panels Build(Transform? parent = null)
     {
         var root = new GameObject(RootName, parent, active: false);
         root.AddComponent(new RectTransform());
         root.AddComponent(new Canvas { SortOrder = 20, ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f });
-        var panels = new Panels(DigitKeypad(root.Transform), ColourKeypad(root.Transform));
+        var panels = new Panels(DigitKeypad(root.Transform), ColourKeypad(root.Transform), Monitor(root.Transform));
         root.SetActive(true);
         return panels;
     }
@@ -100,6 +105,65 @@ public static class DevicePanelsBuilder
         }
         Key("KeyClear", window.Transform, new Vector2(-70f, 260f), new Vector2(120f, 60f), "C").OnClick.Bind(panel, static p => p.ClearCode());
         Key("KeyEnter", window.Transform, new Vector2(70f, 260f), new Vector2(120f, 60f), "OK").OnClick.Bind(panel, static p => p.EnterCode());
+        return panel;
+    }
+
+    /// <summary>
+    /// The monitor panel: a screen of text with a picture, a slider (0 to 100, whole numbers) with its
+    /// value, the action button, the colour blocks of a colour code and the cancel button.
+    /// </summary>
+    static MonitorPanel Monitor(Transform root)
+    {
+        var (holder, window, director, open, close) = Holder(MonitorPanelName, root, new Vector2(620f, 440f));
+        var screen = Element("Screen", window.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 200f));
+        screen.AddComponent(new Image { Sprite = UISprites.Panel, Color = ScreenColor, RaycastTarget = false });
+        var text = Element("Text", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 180f))
+            .AddComponent(new Text { Content = "", FontSize = 22f, Alignment = TextAnchor.MiddleCenter, Color = ScreenTextColor, RaycastTarget = false });
+        var picture = Element("Image", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 160f))
+            .AddComponent(new Image { RaycastTarget = false });
+
+        var colours = Element("RGBCodePanel", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 70f));
+        var blocks = new List<Image>();
+        var symbols = new List<Image>();
+        for (int i = 0; i < MonitorColourBlocks; i++)
+        {
+            var block = Element("Block" + i, colours.Transform, new Vector2(0.5f, 0.5f), new Vector2(-105f + i * 70f, 0f), new Vector2(60f, 60f));
+            blocks.Add(block.AddComponent(new Image { Sprite = UISprites.Button, Color = Color.White, RaycastTarget = false }));
+            var symbol = Element("Symbol", block.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+            symbols.Add(symbol.AddComponent(new Image { Sprite = CodeSymbols.For(-1), Color = new Color(0.08f, 0.08f, 0.1f), RaycastTarget = false }));
+        }
+
+        var bar = Element("Slider", window.Transform, new Vector2(0.5f, 0f), new Vector2(-40f, 270f), new Vector2(420f, 22f));
+        bar.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.3f, 0.32f, 0.36f) });
+        var fill = new GameObject("Fill", bar.Transform);
+        var fillRect = fill.AddComponent<RectTransform>();
+        fillRect.Stretch();
+        fill.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.35f, 0.85f, 0.45f), RaycastTarget = false });
+        var handle = Element("Handle", bar.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 34f));
+        handle.AddComponent(new Image { Sprite = UISprites.SliderHandle, RaycastTarget = false });
+        var slider = bar.AddComponent(new Slider { FillRect = fillRect, HandleRect = handle.GetComponent<RectTransform>(), MinValue = 0f, MaxValue = 100f, WholeNumbers = true });
+        var value = Element("Value", bar.Transform, new Vector2(1f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 40f))
+            .AddComponent(new Text { Content = "0", FontSize = 26f, Alignment = TextAnchor.MiddleLeft, Color = Color.White, RaycastTarget = false });
+
+        var action = Key("AcceptActionBtn", window.Transform, new Vector2(0f, 350f), new Vector2(200f, 60f), "OK");
+        var panel = holder.AddComponent(new MonitorPanel
+        {
+            timelinePlayer = director,
+            openPanelAnim = open,
+            closePanelAnim = close,
+            window = window,
+            screenText = text,
+            image = picture,
+            slider = slider,
+            sliderValueText = value,
+            actionButton = action,
+            RGBCodePanel = colours,
+            codeImages = blocks,
+            codeSymbols = symbols,
+            buttonPressClip = SoundLibrary.Get(SoundId.KeypadBeep),
+        });
+        panel.closeBtn = CloseButton(window.Transform);
+        panel.closeBtn.GameObject.Name = "CancelBtn";
         return panel;
     }
 

@@ -26,7 +26,7 @@ public static class HudPopUps
     /// <summary>Texts that devices in the level show on themselves (notes, screens); never in the message list.</summary>
     public static readonly string[] DeviceTexts =
     {
-        "OfficeCodeNote",
+        "OfficeCodeNote", "GeneratorMonitor", "GeneratorOffline", "GeneratorPowered", "GeneratorNotReady", "TabletScreen",
     };
 
     /// <summary>Every quest of the level; each one's description is the record named after it.</summary>

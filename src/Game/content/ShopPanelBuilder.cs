@@ -23,13 +23,15 @@ public static class ShopPanelBuilder
         MenuWidgets.Label("Price", window, "", 24f, new Color(1f, 0.85f, 0.35f), TextAnchor.MiddleCenter,
             anchor: new Vector2(0.5f, 0f), offset: new Vector2(0f, 274f), size: new Vector2(200f, 30f));
         MenuWidgets.Label("AvaliableMoney", window, "Shop.Money", 20f, MenuWidgets.LabelText, TextAnchor.MiddleCenter,
-            anchor: new Vector2(0.5f, 0f), offset: new Vector2(0f, 312f), size: new Vector2(360f, 28f));
+            anchor: new Vector2(0.5f, 0f), offset: new Vector2(0f, 306f), size: new Vector2(360f, 26f));
+        MenuWidgets.Label("Reason", window, "", 17f, new Color(1f, 0.55f, 0.45f), TextAnchor.MiddleCenter,
+            anchor: new Vector2(0.5f, 0f), offset: new Vector2(0f, 332f), size: new Vector2(360f, 22f));
         MenuWidgets.Button("PrevBtn", window, new Vector2(-200f, 150f), new Vector2(64f, 64f), "Shop.Previous");
         MenuWidgets.Button("NextBtn", window, new Vector2(200f, 150f), new Vector2(64f, 64f), "Shop.Next");
-        MenuWidgets.Button("BuyBtn", window, new Vector2(-95f, 372f), new Vector2(170f, 48f), "Shop.Buy");
+        MenuWidgets.Button("BuyBtn", window, new Vector2(-95f, 380f), new Vector2(170f, 48f), "Shop.Buy");
         // The cancel button is a direct child of the panel, over the window's lower right.
-        var cancel = MenuWidgets.Button("CancelBtn", root.Transform, new Vector2(95f, WindowSize.Y * 0.5f - 58f), new Vector2(170f, 48f), "Help.Close", new Vector2(0.5f, 0.5f));
-        cancel.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(95f, WindowSize.Y * 0.5f - 58f);
+        var cancel = MenuWidgets.Button("CancelBtn", root.Transform, new Vector2(95f, WindowSize.Y * 0.5f - 50f), new Vector2(170f, 48f), "Help.Close", new Vector2(0.5f, 0.5f));
+        cancel.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(95f, WindowSize.Y * 0.5f - 50f);
         var director = PanelTimelines.Director(root);
         return root.AddComponent(new ShopPanel
         {

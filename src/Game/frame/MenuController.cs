@@ -35,6 +35,16 @@ public sealed class MenuController : BehaviourSingletone<MenuController>
     [NonSerialized] public List<LocalizationForTextEditor> translatedTexts = new();
     [NonSerialized] public AudioSource? audioSource;
 
+    /// <summary>The menu's one line telling the player that a damaged save was set aside; shown only then.</summary>
+    [NonSerialized] public GameObject? damagedSaveNotice;
+
+    [NonSerialized] bool restoreProgressMarks;
+
+    /// <summary>The settings and characters panels, which Escape closes (the characters without storing).</summary>
+    [NonSerialized] public GameObject? settingsPanel;
+    [NonSerialized] public GameObject? charactersPanel;
+    [NonSerialized] public MenuCharacterSelector? characterSelector;
+
     [NonSerialized] Coroutine? loading;
 
     protected override void AwakeInit() => audioSource = GetComponent<AudioSource>();
@@ -60,6 +70,32 @@ public sealed class MenuController : BehaviourSingletone<MenuController>
                 preferenceNamesForSave.Add(selector.skinForCharacter);
     }
 
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            BackOut();
+    }
+
+    /// <summary>Escape: closes the open panel; the characters panel keeps the stored skin.</summary>
+    public void BackOut()
+    {
+        if (loading is not null || (timelinePlayer != null && timelinePlayer.IsPlaying))
+            return;
+        if (IsOpen(settingsPanel))
+        {
+            SettingsClose();
+        }
+        else if (IsOpen(charactersPanel))
+        {
+            characterSelector?.Cancel();
+            CharSelectionClose();
+            characterSelector?.CloseSelector();
+        }
+    }
+
+    /// <summary>The panels' timelines grow a shown panel to full size and shrink a hidden one to nothing.</summary>
+    static bool IsOpen(GameObject? panel) => panel != null && panel.ActiveInHierarchy && panel.Transform.LocalScale.X > 0.5f;
+
     public void SettingsOpen() => PlayPanel(openSettingsAnim);
 
     public void SettingsClose() => PlayPanel(closeSettingsAnim);
@@ -82,14 +118,31 @@ public sealed class MenuController : BehaviourSingletone<MenuController>
     {
         if (loading is not null)
             return;
+        if (restoreProgressMarks)
+        {
+            // The preferences lost the marks of a finished intro; the save says the intro was played.
+            Prefs.SetInt(PreferenceKeys.IntroComplete, 1);
+            GlobalSettings.SetNewGameStarted(true);
+        }
         loading = StartCoroutine(LoadingProcess());
     }
 
-    /// <summary>Continue is possible only once a game's intro has finished.</summary>
+    /// <summary>
+    /// Continue is possible when save.dat reads and holds a game whose intro finished (the
+    /// preferences say so, or, when they were lost, the save's own completed intro quest). A
+    /// damaged save is set aside, Continue stays off and the menu says so in one line.
+    /// </summary>
     public void CheckContinueBtn()
     {
-        if (continueBtn != null && !GlobalSettings.GetNewGameStarted())
-            continueBtn.Interactable = false;
+        var status = SaveGameFiles.TryRead<SaveData>(SaveGameFiles.SavePath, out var save);
+        bool started = GlobalSettings.GetNewGameStarted();
+        bool introInSave = save?.completedQuests?.questNames?.Contains(Story.Storyline.IntroQuest) == true;
+        bool canContinue = status == SaveFileStatus.Loaded && (started || introInSave);
+        restoreProgressMarks = canContinue && !started;
+        if (continueBtn != null)
+            continueBtn.Interactable = canContinue;
+        if (damagedSaveNotice != null)
+            damagedSaveNotice.SetActive(status == SaveFileStatus.Damaged);
     }
 
     /// <summary>On the first run the language follows the system; afterwards the player's choice stands.</summary>

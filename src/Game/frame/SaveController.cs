@@ -31,8 +31,23 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
     /// <summary>Prepares the file format while the level is being built, not on its first save.</summary>
     protected override void AwakeInit() => _ = SaveGameFiles.Schema;
 
+    /// <summary>Leaving the level (to the menu, or quitting) keeps the player where they are, as a catch does.</summary>
+    public void SaveOnLeaving()
+    {
+        SaveDataForPlayerSave();
+        Save();
+    }
+
+    protected override void OnApplicationQuit() => SaveOnLeaving();
+
     /// <summary>Writes the whole record to save.dat, replacing the previous file.</summary>
-    public void Save() => SaveGameFiles.Write(SaveGameFiles.SavePath, saveData);
+    /// <summary>Writes save.dat; the play time is written with it.</summary>
+    public void Save()
+    {
+        SaveGameFiles.Write(SaveGameFiles.SavePath, saveData);
+        if (StartPoint.Instance is { } playTime)
+            playTime.PersistPlayTime();
+    }
 
     /// <summary>Reads save.dat and schedules the restoring of the level; false when there is no usable file.</summary>
     public bool Load()
@@ -180,17 +195,25 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
                 continue;
             var definition = catalogue.FindItemByName(entry.itemName ?? "");
             if (definition is null)
+            {
+                Debug.LogWarning($"The saved slot of '{entry.itemName}' names no item of the catalogue; it is not restored.");
                 continue;
+            }
             var item = definition.Template;
             if (item is null)
             {
                 Debug.LogWarning($"The item '{entry.itemName}' has no item behaviour on its template; its saved slot is not restored.");
                 continue;
             }
+            if (entry.quantity < 1)
+            {
+                Debug.LogWarning($"The saved slot of '{entry.itemName}' holds {entry.quantity} units; it is not restored.");
+                continue;
+            }
             if (definition.RestoresCharge)
             {
                 item.InitUsablePart();
-                item.SetCharge(entry.chargeLevel);
+                item.SetCharge(ValidCharge(item, entry.chargeLevel, entry.itemName));
             }
             if (definition.Collectable)
                 RestoreUnits(bar, item, entry);
@@ -249,7 +272,7 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
         for (int i = 0; i < entry.quantity; i++)
         {
             if (i < charges.Count && charges[i] is { } unit && unit.stackIndex == i)
-                item.SetCharge(unit.charge);
+                item.SetCharge(ValidCharge(item, unit.charge, entry.itemName));
             if (!RestoreUnit(bar, item))
             {
                 // A bar that refuses one unit refuses the rest; a tampered count must not spin here.
@@ -257,6 +280,15 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
                 return;
             }
         }
+    }
+
+    /// <summary>A saved charge within the item's range; one outside it (a damaged or edited file) is clamped and logged.</summary>
+    static int ValidCharge(IRestorableItem item, int charge, string? itemName)
+    {
+        int valid = Math.Clamp(charge, 0, Math.Max(0, item.MaxCharge));
+        if (valid != charge)
+            Debug.LogWarning($"The saved charge {charge} of '{itemName}' is outside 0..{item.MaxCharge}; it is restored as {valid}.");
+        return valid;
     }
 
     static bool RestoreUnit(IInventoryRefill bar, IRestorableItem item)

@@ -67,6 +67,8 @@ public sealed class PausePanelController : BehaviourSingletone<PausePanelControl
     {
         Time.TimeScale = 1f;
         SaveFields();
+        if (SaveController.Instance is { } save)
+            save.SaveOnLeaving();
         SceneManager.LoadScene(menuSceneName);
     }
 

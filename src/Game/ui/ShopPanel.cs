@@ -19,11 +19,15 @@ public sealed class ShopPanel : BehaviourSingletone<ShopPanel>, IPanel
     public const string AddedToInventoryPopUp = "AddedToInventory";
     public const string Currency = "$";
     public const string ItemTextPrefix = "Item.";
+    public const string NoMoneyText = "Shop.NotEnoughMoney";
 
     public Image? goodImage;
     public Text? goodName;
     public Text? avaliableMoney;
     public Text? goodPrice;
+
+    /// <summary>Why the shown good cannot be bought (not enough money), empty when it can.</summary>
+    public Text? reasonText;
     public Button? nextBtn;
     public Button? prevBtn;
     public Button? buyBtn;
@@ -126,15 +130,25 @@ public sealed class ShopPanel : BehaviourSingletone<ShopPanel>, IPanel
             avaliableMoney.Content = MoneyLabel(avaliableMoneyTempString, money);
         if (goodPrice != null)
             goodPrice.Content = good.ShopPrice.ToString(CultureInfo.InvariantCulture) + Currency;
+        bool affordable = money >= good.ShopPrice;
         if (buyBtn != null)
-            buyBtn.Interactable = money >= good.ShopPrice;
+            buyBtn.Interactable = affordable;
+        if (reasonText != null)
+            reasonText.Content = affordable ? "" : Translated(NoMoneyText);
     }
 
     /// <summary>The good's name in the current language (the text "Item.NAME"), else its catalogue name.</summary>
     public static string ShownName(string itemName)
     {
-        var row = TextsTable.Find(ItemTextPrefix + itemName);
-        return row is not null && row.Texts.TryGetValue(GlobalSettings.Language, out var text) && text.Length > 0 ? text : itemName;
+        var shown = Translated(ItemTextPrefix + itemName);
+        return shown == ItemTextPrefix + itemName ? itemName : shown;
+    }
+
+    /// <summary>A text of the texts table in the current language, or its identifier.</summary>
+    static string Translated(string id)
+    {
+        var row = TextsTable.Find(id);
+        return row is not null && row.Texts.TryGetValue(GlobalSettings.Language, out var text) && text.Length > 0 ? text : id;
     }
 
     public static int NextIndex(int index, int count) => count <= 0 ? 0 : (index + 1) % count;
@@ -149,6 +163,7 @@ public sealed class ShopPanel : BehaviourSingletone<ShopPanel>, IPanel
         goodName ??= FindNamed<Text>("GoodName");
         avaliableMoney ??= FindNamed<Text>("AvaliableMoney");
         goodPrice ??= FindNamed<Text>("Price");
+        reasonText ??= FindNamed<Text>("Reason");
         nextBtn ??= FindNamed<Button>("NextBtn");
         prevBtn ??= FindNamed<Button>("PrevBtn");
         buyBtn ??= FindNamed<Button>("BuyBtn");

@@ -79,6 +79,9 @@ public abstract class ModalPanel<T> : BehaviourSingletone<T>, IPanel, IMessageBl
     /// <summary>Runs once the close animation has played, before the panel counts as closed.</summary>
     protected virtual void OnClosed() { }
 
+    /// <summary>Runs once the panel counts as closed.</summary>
+    protected virtual void AfterClosed() { }
+
     protected override void Start()
     {
         timelinePlayer ??= GetComponent<PlayableDirector>();
@@ -103,6 +106,7 @@ public abstract class ModalPanel<T> : BehaviourSingletone<T>, IPanel, IMessageBl
             window.SetActive(false);
         inProcess = false;
         panelIsActive = false;
+        AfterClosed();
     }
 
     IEnumerator WaitForAnimation()

@@ -20,7 +20,28 @@ public class LevelSceneTests : EngineFixture
         var story = Storyline.Instance!;
         Assert.True(story.introCamera!.GameObject.ActiveSelf);
         Assert.Equal(LevelQuests.Chain.Select(q => q.Name), story.questList.Select(q => q.questName));
-        Assert.Equal(3, GlobalSettings.GameTime);
+        Assert.Equal(3, StartPoint.Instance!.gameTime);
+        // Written to the preferences when the level is left.
+        SceneManager.LoadSceneNow(GameScenes.MainMenu);
+        Step();
+        Assert.True(GlobalSettings.GameTime >= 3);
+    }
+
+    [Fact]
+    public void TheBuilderWiresEveryLinkOfTheStorylineBeforeItsFirstFrame()
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        // No frame has run: nothing could have searched the scene for them yet.
+        var story = Storyline.Instance!;
+        Assert.True(Links.IsLive(story.hud), "hud");
+        Assert.True(Links.IsLive(story.playerControl), "player control");
+        Assert.True(Links.IsLive(story.texts), "texts");
+        Assert.True(Links.IsLive(story.saveStore), "save store");
+        Assert.True(Links.IsLive(story.view), "first-person view");
+        Assert.True(Links.IsLive(story.itemCatalogue), "item catalogue");
+        var save = SaveController.Instance!;
+        Assert.True(Links.IsLive(save.player) && Links.IsLive(save.inventory) && Links.IsLive(save.itemCatalogue), "the save controller's links");
     }
 
     [Fact]

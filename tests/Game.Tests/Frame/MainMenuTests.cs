@@ -66,16 +66,71 @@ public class MainMenuTests : EngineFixture
         Assert.Equal("Nueva partida", Label("NewGameBtn"));
     }
 
+    static string SavePath => Path.Combine(Application.PersistentDataPath, "save.dat");
+
+    static void WriteSave(string? content)
+    {
+        if (content == "intro done" || content == "mid-intro")
+        {
+            var save = new SaveData { completedQuests = new CompletedQuestSaveData() };
+            if (content == "intro done")
+                save.completedQuests.questNames.Add(Storyline.IntroQuest);
+            File.WriteAllBytes(SavePath, SaveGameFiles.Encode(save));
+        }
+        else if (content == "damaged")
+        {
+            File.WriteAllText(SavePath, "not a save");
+        }
+    }
+
     [Theory]
-    [InlineData(null, false)]
-    [InlineData("False", false)]
-    [InlineData("True", true)]
-    public void ContinueIsLiveOnlyAfterAnIntroFinished(string? stored, bool live)
+    [InlineData(null, null, false)]
+    [InlineData("False", null, false)]
+    [InlineData("True", null, false)]
+    [InlineData("True", "intro done", true)]
+    [InlineData("False", "mid-intro", false)]
+    [InlineData(null, "intro done", true)]
+    [InlineData("True", "damaged", false)]
+    public void ContinueIsLiveWhenSaveDatReadsAndHoldsAFinishedIntro(string? stored, string? save, bool live)
     {
         if (stored is not null)
             Prefs.SetString("NewGame", stored);
+        WriteSave(save);
         OpenMenu();
         Assert.Equal(live, Btn("ContinueBtn").Interactable);
+        var notice = GameObject.Find("DamagedSaveNotice");
+        Assert.Equal(save == "damaged", notice is not null);
+    }
+
+    [Fact]
+    public void ADamagedSaveIsSetAsideAndTheMenuSaysSoInOneLineOnce()
+    {
+        Prefs.SetString("NewGame", "True");
+        WriteSave("damaged");
+        OpenMenu();
+        var notice = GameObject.Find("DamagedSaveNotice")!.GetComponent<Text>()!;
+        Assert.DoesNotContain('\n', notice.Content);
+        Assert.Contains("damaged", notice.Content);
+        Assert.False(File.Exists(SavePath));
+        Assert.Single(Directory.GetFiles(Application.PersistentDataPath, "save.dat.damaged-*"));
+
+        Restart();
+        OpenMenu();
+        Assert.Null(GameObject.Find("DamagedSaveNotice"));
+    }
+
+    [Fact]
+    public void WithThePreferencesLostAGoodSaveStillContinuesPastTheIntro()
+    {
+        WriteSave("intro done");
+        OpenMenu();
+        Btn("ContinueBtn").Press();
+        Assert.Equal(1, Prefs.GetInt("IntroComplete"));
+        Assert.True(GlobalSettings.GetNewGameStarted());
+        for (int i = 0; i < 120 && SceneManager.GetActiveScene().Name != GameScenes.Level; i++)
+            Step();
+        Step();
+        Assert.False(Storyline.Instance!.introCamera!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -153,6 +208,42 @@ public class MainMenuTests : EngineFixture
     }
 
     [Fact]
+    public void EscapeClosesSettingsAndTheCharactersPanelWithoutStoringTheSkinShown()
+    {
+        var keys = new ScriptedInput();
+        Input.AddDevice(keys);
+        Prefs.SetString("Neighbor", "SundayBest");
+        OpenMenu();
+        var main = GameObject.Find("MainPanel")!.Transform;
+        Btn("SettingsBtn").Press();
+        Step(30);
+        Tap(keys, Key.Escape);
+        Step(30);
+        Assert.Equal(0f, GameObject.Find("SettingsPanel")!.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, main.LocalScale.X, 3);
+
+        Btn("CharactersBtn").Press();
+        Step(60);
+        Btn("NextSkinBtn").Press();
+        Step(3);
+        Assert.StartsWith("NeighborSkin", MenuCharacterSpawner.Instance!.spawnedObject!.Name);
+        Tap(keys, Key.Escape);
+        Step(60);
+        Assert.Equal(0f, GameObject.Find("CharactersPanel")!.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, main.LocalScale.X, 3);
+        Assert.Equal("SundayBest", Prefs.GetString("Neighbor"));
+        Assert.Null(MenuCharacterSpawner.Instance.spawnedObject);
+    }
+
+    static void Tap(ScriptedInput keys, Key key)
+    {
+        keys.Hold(key);
+        Step();
+        keys.Release(key);
+        Step();
+    }
+
+    [Fact]
     public void TheCharactersPanelShowsTheStoredSkinAndRemovesItOnSelect()
     {
         Prefs.SetString("Neighbor", "SundayBest");
@@ -164,8 +255,9 @@ public class MainMenuTests : EngineFixture
         Btn("NextSkinBtn").Press();
         Step(3);
         Assert.StartsWith("NeighborSkin", spawner.spawnedObject!.Name);
-        Assert.Equal("Neighbor", Prefs.GetString("Neighbor"));
+        Assert.Equal("SundayBest", Prefs.GetString("Neighbor"));
         Btn("SelectBtn").Press();
+        Assert.Equal("Neighbor", Prefs.GetString("Neighbor"));
         Step(60);
         Assert.Null(spawner.spawnedObject);
     }

@@ -48,3 +48,58 @@ public class ContinueRestoresPlayerTests : EngineFixture
         Assert.True(Vector3.Distance(new Vector3(p.vector3_X, p.vector3_Y, p.vector3_Z), respawn) < 0.3f);
     }
 }
+
+public class LeavingSavesThePlacementTests : EngineFixture
+{
+    static SaveData Started() => new()
+    {
+        activeQuests = new QuestSaveData(),
+        completedQuests = new CompletedQuestSaveData { questNames = ["Chapter 1"] },
+    };
+
+    static Vector3 SavedPosition()
+    {
+        Assert.Equal(SaveFileStatus.Loaded, SaveGameFiles.TryRead<SaveData>(SaveGameFiles.SavePath, out var written));
+        var p = written!.playerSaveData!;
+        return new Vector3(p.vector3_X, p.vector3_Y, p.vector3_Z);
+    }
+
+    static Vector3 MovePlayer()
+    {
+        var body = FPSAnimatorController.Instance!;
+        var cc = body.GetComponent<QuietAcres.Engine.Physics.CharacterController>()!;
+        cc.Enabled = false;
+        body.Transform.Position += new Vector3(3f, 0f, 2f);
+        cc.Enabled = true;
+        Step(3);
+        return body.Transform.Position;
+    }
+
+    [Fact]
+    public void ReturningToTheMenuKeepsThePlayerWhereTheyWere()
+    {
+        SaveGameFiles.Write(SaveGameFiles.SavePath, Started());
+        Prefs.SetInt("IntroComplete", 1);
+        LevelLoading.Load();
+        Step(30);
+        var where = MovePlayer();
+
+        QuietAcres.Game.UI.PausePanelController.Instance!.ToMainMenu();
+
+        Assert.True(Vector3.Distance(SavedPosition(), where) < 0.05f, $"saved {SavedPosition()}, left at {where}");
+    }
+
+    [Fact]
+    public void QuittingKeepsThePlayerWhereTheyWere()
+    {
+        SaveGameFiles.Write(SaveGameFiles.SavePath, Started());
+        Prefs.SetInt("IntroComplete", 1);
+        LevelLoading.Load();
+        Step(30);
+        var where = MovePlayer();
+
+        Restart();
+
+        Assert.True(Vector3.Distance(SavedPosition(), where) < 0.05f, $"saved {SavedPosition()}, left at {where}");
+    }
+}

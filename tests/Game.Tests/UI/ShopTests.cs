@@ -82,11 +82,13 @@ public class ShopTests : HudFixture
         Assert.Equal(4, bar.Money);
         Assert.Equal(["Flashlight"], bar.Added);
         Assert.False(Shop.buyBtn.Interactable);
+        Assert.Equal("Not enough money", Shop.reasonText!.Content);
         Assert.Equal("Your money: 4$", Shop.avaliableMoney!.Content);
         Shop.BuyBtnClick();
         Assert.Equal(4, bar.Money);
         Shop.NextBtnClick();
         Assert.True(Shop.buyBtn.Interactable);
+        Assert.Equal("", Shop.reasonText.Content);
         for (int i = 0; i < 4; i++)
             Shop.buyBtn.Press();
         Assert.Equal(0, bar.Money);

@@ -54,7 +54,8 @@ public static class DoorLandmarks
 
         // The lab: the generator room and the workshop off the corridor, the laser room, and the vault
         // entered from the laser room.
-        new("LabGeneratorRoomDoor", LabLandmarks.GeneratorRoomDoor, true, -1),
+        // The generator room is locked with a colour code the tablet shows.
+        new("LabGeneratorRoomDoor", LabLandmarks.GeneratorRoomDoor, true, -1, Locked: true),
         new("LabWorkshopDoor", LabLandmarks.WorkshopDoor, true, -1),
         new(LaserRoomDoorName, LabLandmarks.LaserRoomDoor, true, 1),
         new("LabVaultDoor", LabLandmarks.VaultDoor, false, 1),

@@ -18,13 +18,15 @@ public static class Interior
     public static void WallAlongX(Transform parent, string name, float x0, float x1, float z, float y0, float height, Material material,
         params WallOpening[] openings)
         => Wall(parent, name, x0, x1, y0, height, material, openings,
-            (a, b, bottom, top) => Greybox.Box(name, parent, new Vector3((a + b) * 0.5f, bottom, z), new Vector3(b - a, top - bottom, WallThickness), material));
+            (a, b, bottom, top) => Greybox.Box(name, parent, new Vector3((a + b) * 0.5f, bottom, z), new Vector3(b - a, top - bottom, WallThickness), material),
+            (o, bottom, top) => Furnishings.WindowPane(parent, new Vector3(o.Centre, (bottom + top) * 0.5f, z), new Vector3(o.Width, top - bottom, 0.04f)));
 
     /// <summary>A wall along Z through x = <paramref name="x"/> from z0 to z1, with its openings (centres along Z).</summary>
     public static void WallAlongZ(Transform parent, string name, float z0, float z1, float x, float y0, float height, Material material,
         params WallOpening[] openings)
         => Wall(parent, name, z0, z1, y0, height, material, openings,
-            (a, b, bottom, top) => Greybox.Box(name, parent, new Vector3(x, bottom, (a + b) * 0.5f), new Vector3(WallThickness, top - bottom, b - a), material));
+            (a, b, bottom, top) => Greybox.Box(name, parent, new Vector3(x, bottom, (a + b) * 0.5f), new Vector3(WallThickness, top - bottom, b - a), material),
+            (o, bottom, top) => Furnishings.WindowPane(parent, new Vector3(x, (bottom + top) * 0.5f, o.Centre), new Vector3(0.04f, top - bottom, o.Width)));
 
     /// <summary>A horizontal slab over the rectangle (x0, z0)-(x1, z1) whose top is at <paramref name="top"/>.</summary>
     public static GameObject Slab(Transform parent, string name, float x0, float z0, float x1, float z1, float top, float thickness, Material material)
@@ -66,10 +68,14 @@ public static class Interior
 
     /// <summary>A block of furniture (also cover to hide behind).</summary>
     public static GameObject Furniture(Transform parent, string name, Vector3 foot, Vector3 size, Material? material = null)
-        => Greybox.Box(name, parent, foot, size, material ?? InteriorPalette.Furniture);
+    {
+        var block = Greybox.Box(name, parent, foot, size, material ?? InteriorPalette.Furniture);
+        Furnishings.Dress(block, parent, name, foot, size, material ?? InteriorPalette.Furniture);
+        return block;
+    }
 
     static void Wall(Transform parent, string name, float from, float to, float y0, float height, Material material, WallOpening[] openings,
-        Action<float, float, float, float> block)
+        Action<float, float, float, float> block, Action<WallOpening, float, float> pane)
     {
         float top = y0 + height;
         float cursor = from;
@@ -84,7 +90,11 @@ public static class Interior
             if (a > cursor)
                 block(cursor, a, y0, top);
             if (o.Bottom > 0f)
+            {
                 block(a, b, y0, y0 + o.Bottom);
+                // A window: glazed, but only to the eye.
+                pane(o with { Centre = (a + b) * 0.5f, Width = b - a }, y0 + o.Bottom, y0 + MathF.Min(o.Top, height));
+            }
             if (o.Top < height)
                 block(a, b, y0 + o.Top, top);
             cursor = MathF.Max(cursor, b);

@@ -43,6 +43,9 @@ public static class LevelDoors
         /// <summary>The lab's sliding doors and card readers.</summary>
         public LevelLabDoors.Handles? Lab;
 
+        /// <summary>The generator monitors, the generator room's colour lock and the television.</summary>
+        public LevelSecurity.Handles? Security;
+
         /// <summary>Gives every handle and card reader the player's hands, to check keys and cards in them.</summary>
         public void WireHands(Game.Player.IPlayerHands? hands)
         {
@@ -71,6 +74,7 @@ public static class LevelDoors
         }
         handles.OfficeKeypad = Keypad(doors, "OfficeKeypad", OfficeKeypad, -90f, OfficeCodeKey, handles[OfficeDoorName]);
         handles.Lab = LevelLabDoors.Build(doors);
+        handles.Security = LevelSecurity.Build(parent, handles);
         handles.OfficeNote = StickyNote(doors, "OfficeCodeNote", OfficeCodeNote, 180f, "OfficeCodeNote", handles.OfficeKeypad.GameObject);
         return handles;
     }

@@ -27,6 +27,9 @@ public static class LevelItems
         var definitions = ItemCatalogue.Create(root);
         var byName = definitions.ToDictionary(d => d.itemName, StringComparer.Ordinal);
         var place = new Placer(root, byName);
+        if (doors?.Security != null)
+            LevelSecurity.EquipTablet(byName.GetValueOrDefault("Tablet"), doors.Security);
+        LevelSecurity.EquipTraps(byName.GetValueOrDefault("ElectromagneticTrap"));
 
         place.Item("Bone", BoneSpot, 90f);
         place.Item("Apple", AppleSpot);

@@ -20,6 +20,7 @@ public static class LevelScene
         var world = LevelLayout.Build();
         LevelAtmosphere.Build(world.Transform);
         LevelGreenery.Build(world.Transform);
+        RoomLights.Build(world.Transform);
         var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
@@ -29,8 +30,12 @@ public static class LevelScene
         var hud = HudBuilder.Build();
         DevicePanelsBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
+        save.player = mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>();
         volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var items = LevelItems.Build(save, doors);
+        // The bar sits in the HUD, which is built inactive, so its Instance is not set yet.
+        if (!Links.IsLive(save.inventory))
+            save.inventory = hud.GetComponentInChildren<QuietAcres.Game.Items.InventoryUI>(true);
         // The hands are on the player's body; during the build their Instance is not set yet.
         doors.WireHands(mainCamera.Transform.Root.GameObject.GetComponent<QuietAcres.Game.Items.InventoryForPlayer>());
         var storyline = new Storyline
@@ -39,6 +44,12 @@ public static class LevelScene
             mainCamera = mainCamera,
             hintSlotTemplate = HudBuilder.HelpPanelOf(hud).hintSlotTemplate!.GameObject,
             itemCatalogue = items,
+            // Every link set here, so a missing piece of the level shows in the build, not as a search at run time.
+            hud = hud,
+            playerControl = mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>(),
+            texts = QuietAcres.Game.UI.PopUpMassages.Instance,
+            saveStore = save,
+            view = mainCamera.GetComponentInParent<QuietAcres.Game.Player.FirstPersonController_My>(),
         };
         new GameObject("Storyline").AddComponent(storyline);
         var templates = new GameObject("Templates", (Transform?)null, active: false);
@@ -47,6 +58,7 @@ public static class LevelScene
         var story = LevelStory.Build(storyline, mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>());
         LevelStory.JoinDoors(story, doors);
         var cast = LevelCharacters.Build(templates.Transform, storyline, story);
+        LevelSecurity.WireGuards(doors.Security!, cast.Farmhand);
         LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();

@@ -34,6 +34,9 @@ public static class MainMenuScene
         title.Content = "Quiet Acres";
 
         var main = MainPanel(root);
+        var damagedSave = Label("DamagedSaveNotice", root, "Menu.DamagedSave", 22f, LabelText, TextAnchor.MiddleLeft,
+            anchor: new Vector2(0f, 0f), offset: new Vector2(560f, 690f), size: new Vector2(900f, 40f)).GameObject;
+        damagedSave.SetActive(false);
         var settings = SettingsPanel(root);
         var (characters, selector) = CharacterPanel(root, skins);
         var (loadingPanel, progress) = LoadingPanel(root);
@@ -50,6 +53,10 @@ public static class MainMenuScene
             openCharSelectAnim = Swap("OpenCharacters", main, characters),
             closeCharSelectAnim = Swap("CloseCharacters", characters, main),
             openLoadingAnim = Swap("OpenLoading", main, loadingPanel),
+            damagedSaveNotice = damagedSave,
+            settingsPanel = settings,
+            charactersPanel = characters,
+            characterSelector = selector,
         });
 
         Find<Button>(main, "SettingsBtn").OnClick.Bind(controller, c => c.SettingsOpen());
@@ -58,6 +65,7 @@ public static class MainMenuScene
         charactersBtn.Bind(controller, c => c.CharSelectionOpen());
         charactersBtn.Bind(selector, s => s.OpenSelectCharsMenu());
         var selectBtn = Find<Button>(characters, "SelectBtn").OnClick;
+        selectBtn.Bind(selector, s => s.Select());
         selectBtn.Bind(controller, c => c.CharSelectionClose());
         selectBtn.Bind(selector, s => s.CloseSelector());
     }

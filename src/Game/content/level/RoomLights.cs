@@ -1,0 +1,61 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Rendering;
+using static QuietAcres.Game.Content.Level.LevelLandmarks;
+using static QuietAcres.Game.Content.Level.PlayAreaLandmarks;
+
+namespace QuietAcres.Game.Content.Level;
+
+/// <summary>
+/// The lamps of the interiors: one warm ceiling lamp per room, so rooms under their roofs, darker than
+/// the open air, are lit from within and their windows glow. Lab rooms take a cooler white. Each
+/// lamp is a light for the renderer and a hanging shade that is only seen.
+/// </summary>
+public static class RoomLights
+{
+    static readonly Color Warm = new(1f, 0.82f, 0.6f);
+    static readonly Color Cool = new(0.85f, 0.92f, 1f);
+
+    /// <summary>Room centres on the floor, the ceiling's height over that floor, the lamp's reach and its light.</summary>
+    static readonly (Vector3 Floor, float Ceiling, float Range, float Intensity, bool LabLight)[] Lamps =
+    [
+        (PlayerHouse + new Vector3(-2.4f, 0.05f, 1.9f), 2.8f, 6f, 1.1f, false),
+        (PlayerHouse + new Vector3(2.4f, 0.05f, 1.9f), 2.8f, 6f, 1.1f, false),
+        (PlayerHouse + new Vector3(-2.4f, 0.05f, -1.9f), 2.8f, 5.5f, 1f, false),
+        (PlayerHouse + new Vector3(2.4f, 0.05f, -1.9f), 2.8f, 5.5f, 1f, false),
+        (Shed, 2.4f, 3.5f, 0.9f, false),
+        (Shop + new Vector3(-2.5f, 0.05f, 1.3f), 3.2f, 7f, 1.2f, false),
+        (Shop + new Vector3(2.5f, 0.05f, 1.3f), 3.2f, 7f, 1.2f, false),
+        (Shop + new Vector3(0f, 0.05f, -2.5f), 3.2f, 6f, 0.9f, false),
+        (PoliceHouse + new Vector3(-2.5f, 0.05f, 2.2f), 3f, 6.5f, 1.1f, false),
+        (PoliceHouse + new Vector3(2.5f, 0.05f, 2.2f), 3f, 6.5f, 1.1f, false),
+        (PoliceHouse + new Vector3(-2.5f, 0.05f, -2.2f), 3f, 6f, 1f, false),
+        (PoliceHouse + new Vector3(3.3f, 0.05f, -2.2f), 3f, 5f, 0.8f, false),
+        (NeighbourHouse + new Vector3(-4f, 0.05f, -2.6f), StoreyHeight - 0.2f, 6.5f, 1.1f, false),
+        (NeighbourHouse + new Vector3(-4f, 0.05f, 2.6f), StoreyHeight - 0.2f, 6.5f, 1.1f, false),
+        (NeighbourHouse + new Vector3(3f, 0.05f, -2.6f), StoreyHeight - 0.2f, 6.5f, 1.1f, false),
+        (NeighbourHouse + new Vector3(3f, 0.05f, 2.6f), StoreyHeight - 0.2f, 6.5f, 1.1f, false),
+        (FirstFloorBedroom, StoreyHeight - 0.2f, 6f, 1f, false),
+        (FirstFloorOffice, StoreyHeight - 0.2f, 6f, 1f, false),
+        (FirstFloorLanding, StoreyHeight - 0.2f, 5f, 0.9f, false),
+        (Barn + new Vector3(0f, 0f, -6f), 4.8f, 11f, 1.2f, false),
+        (LabLandmarks.EntryHall, LabLandmarks.WallHeight, 6f, 1.1f, true),
+        (LabLandmarks.Corridor, LabLandmarks.WallHeight, 7f, 1f, true),
+        (LabLandmarks.GeneratorRoom, LabLandmarks.WallHeight, 6.5f, 1.1f, true),
+        (LabLandmarks.Workshop, LabLandmarks.WallHeight, 6.5f, 1.1f, true),
+        (LabLandmarks.LaserRoom, LabLandmarks.WallHeight, 6.5f, 0.9f, true),
+        (LabLandmarks.Vault, LabLandmarks.WallHeight, 6.5f, 1f, true),
+    ];
+
+    public static void Build(Transform parent)
+    {
+        var lamps = new GameObject("RoomLights", parent).Transform;
+        foreach (var (floor, ceiling, range, intensity, lab) in Lamps)
+        {
+            var lamp = new GameObject("Lamp", lamps);
+            lamp.Transform.Position = floor + new Vector3(0f, ceiling - 0.85f, 0f);
+            lamp.AddComponent(new Light { Type = LightType.Point, Color = lab ? Cool : Warm, Intensity = intensity, Range = range });
+            Furnishings.CeilingLamp(lamps, floor + new Vector3(0f, ceiling, 0f));
+        }
+    }
+}
