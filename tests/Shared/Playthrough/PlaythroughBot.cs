@@ -569,7 +569,6 @@ public sealed partial class PlaythroughBot
         Device.Release(Key.LeftShift);
     }
 
-    /// <summary>Turns the view until the crosshair rests on <paramref name="target"/> (or on a point of it).</summary>
     /// <summary>Turns the view until it points at <paramref name="point"/> (within a few degrees).</summary>
     IEnumerator Face(Vector3 point, float seconds = 4f)
     {
@@ -593,6 +592,7 @@ public sealed partial class PlaythroughBot
         yield return null;
     }
 
+    /// <summary>Turns the view until the crosshair rests on <paramref name="target"/> (or on a point of it).</summary>
     IEnumerator LookAt(GameObject target, Vector3 point, float seconds = 4f)
     {
         for (int i = 0; i < seconds * Second; i++)
@@ -617,24 +617,6 @@ public sealed partial class PlaythroughBot
         }
         StopWalking();
         throw new BotStuck($"could not bring the crosshair onto '{target.Name}'; {Where()}");
-    }
-
-    /// <summary>Turns the view towards a point for a while (reading a note on a wall).</summary>
-    IEnumerator Face(Vector3 point, float seconds)
-    {
-        for (int i = 0; i < seconds * Second; i++)
-        {
-            var eye = Eye();
-            var to = point - eye.Position;
-            float wantPitch = MathF.Atan2(to.Y, Flat(to).Length()) * 180f / MathF.PI;
-            var fwd = eye.Forward;
-            float pitch = MathF.Atan2(fwd.Y, Flat(fwd).Length()) * 180f / MathF.PI;
-            Device.SetAxis("Mouse X", Math.Clamp(YawTo(point) / 3f, -3f, 3f));
-            Device.SetAxis("Mouse Y", Math.Clamp((wantPitch - pitch) / 3f, -3f, 3f));
-            Device.SetAxis("Vertical", 0f);
-            yield return null;
-        }
-        StopWalking();
     }
 
     static Transform Eye()
