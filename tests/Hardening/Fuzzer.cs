@@ -20,6 +20,9 @@ public sealed class Fuzzer
 
     public const long AllocationAllowance = 4L << 20;
 
+    /// <summary>An input still running after this is a real hang: it is kept and the run stops, rather than waiting forever.</summary>
+    public static readonly TimeSpan WatchdogLimit = TimeSpan.FromSeconds(20);
+
     /// <summary>One problem found: which reader, what kind, and the input's kept file (when kept).</summary>
     public sealed record Fault(string Target, string Kind, string Detail, string? InputFile);
 
@@ -47,6 +50,9 @@ public sealed class Fuzzer
 
     readonly IReadOnlyList<FuzzTarget> targets;
     readonly string? faultFolder;
+    long runningSince;
+    FuzzTarget? runningTarget;
+    byte[]? runningInput;
 
     public Fuzzer(IReadOnlyList<FuzzTarget> targets, string? faultFolder)
     {
@@ -57,6 +63,7 @@ public sealed class Fuzzer
     /// <summary>Runs about <paramref name="inputs"/> mutated inputs in all, shared by the readers' weights.</summary>
     public Report Run(long inputs, int seed)
     {
+        using var watchdog = new Timer(_ => Watchdog(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         var watch = Stopwatch.StartNew();
         var stats = new Dictionary<string, TargetStats>();
         var faults = new List<Fault>();
@@ -107,6 +114,9 @@ public sealed class Fuzzer
         s.Inputs++;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
+        runningTarget = target;
+        runningInput = input;
+        Volatile.Write(ref runningSince, t0);
         string? kind = null, detail = null;
         try
         {
@@ -121,6 +131,7 @@ public sealed class Fuzzer
             kind = seedInput ? "a real input was refused" : "unhandled " + e.GetType().Name;
             detail = $"{e.Message} at {TopFrame(e)}";
         }
+        Volatile.Write(ref runningSince, 0);
         var elapsed = Stopwatch.GetElapsedTime(t0);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         s.SlowestMs = Math.Max(s.SlowestMs, elapsed.TotalMilliseconds);
@@ -135,6 +146,17 @@ public sealed class Fuzzer
         if (!seen.Add($"{target.Name}|{kind}|{detail?.Split(" at ")[^1]}"))
             return;
         faults.Add(new Fault(target.Name, kind, detail!, Keep(target, input, faults.Count)));
+    }
+
+    /// <summary>Checks from another thread once a second that the input running now has not hung.</summary>
+    void Watchdog()
+    {
+        long since = Volatile.Read(ref runningSince);
+        if (since == 0 || Stopwatch.GetElapsedTime(since) < WatchdogLimit || runningTarget is not { } target || runningInput is not { } input)
+            return;
+        var kept = Keep(target, input, 999);
+        Console.Error.WriteLine($"fuzz: {target.Name} hangs on an input ({WatchdogLimit.TotalSeconds:0} s and counting){(kept is null ? "" : "; it is kept as " + kept)}");
+        Environment.Exit(3);
     }
 
     string? Keep(FuzzTarget target, byte[] input, int index)

@@ -2,14 +2,15 @@ using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
+using QuietAcres.Game.AI;
 using QuietAcres.Game.Player;
 
 namespace QuietAcres.Game.Audio;
 
 /// <summary>
-/// Looks at the ground under the player a few times a second and gives the movement controller the
-/// footsteps of that surface, so steps sound of grass in the garden, of wood indoors and of tarmac
-/// on the road. Ground it does not know keeps the last surface's steps.
+/// Looks at the ground under the player (or a character) a few times a second and gives its
+/// footsteps the clips of that surface, so steps sound of grass in the garden, of wood indoors and
+/// of tarmac on the road. Ground it does not know keeps the last surface's steps.
 /// </summary>
 public sealed class FootstepSurfaceProbe : Behaviour
 {
@@ -22,6 +23,7 @@ public sealed class FootstepSurfaceProbe : Behaviour
     public FootstepSurface[] surfaces = [];
 
     [NonSerialized] FirstPersonController_My? controller;
+    [NonSerialized] AIFootsteps? characterSteps;
     [NonSerialized] float timer;
     [NonSerialized] FootstepSurface? current;
 
@@ -43,8 +45,9 @@ public sealed class FootstepSurfaceProbe : Behaviour
     protected override void Start()
     {
         controller = GetComponent<FirstPersonController_My>();
-        if (controller == null)
-            Debug.LogWarning($"'{Name}' has no movement controller; its footsteps keep one sound.");
+        characterSteps = GetComponent<AIFootsteps>();
+        if (controller == null && characterSteps == null)
+            Debug.LogWarning($"'{Name}' has no footsteps to choose; the ground probe does nothing.");
         Probe();
     }
 
@@ -59,7 +62,7 @@ public sealed class FootstepSurfaceProbe : Behaviour
 
     void Probe()
     {
-        if (controller == null)
+        if (controller == null && characterSteps == null)
             return;
         // From inside the capsule, which a cast does not report, straight down.
         var origin = Transform.Position + new Vector3(0f, 0.5f, 0f);
@@ -70,6 +73,9 @@ public sealed class FootstepSurfaceProbe : Behaviour
         if (surface is null || surface == current || surface.clips.Length < 2)
             return;
         current = surface;
-        controller.m_FootstepSounds = surface.clips;
+        if (controller != null)
+            controller.m_FootstepSounds = surface.clips;
+        if (characterSteps != null)
+            characterSteps.steps = surface.clips;
     }
 }

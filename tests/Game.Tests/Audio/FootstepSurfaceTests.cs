@@ -1,4 +1,5 @@
 using System.Numerics;
+using QuietAcres.Game.AI;
 using QuietAcres.Game.Audio;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
@@ -26,5 +27,18 @@ public sealed class FootstepSurfaceTests : LevelFixture
         var controller = body.GetComponent<FirstPersonController_My>()!;
         Assert.All(controller.m_FootstepSounds, c => Assert.StartsWith(steps, c.Name));
         Assert.NotNull(body.GetComponent<FootstepSurfaceProbe>()!.Current);
+    }
+
+    [Fact]
+    public void ACharactersStepsFollowTheGroundToo()
+    {
+        var hargrove = Character("Hargrove");
+        var steps = hargrove.GetComponent<AIFootsteps>()!;
+        Put(hargrove, new Vector3(LevelLandmarks.NeighbourHouse.X, 0.05f, LevelLandmarks.RoadZ), 0f);
+        Step(30);
+        Assert.All(steps.steps, c => Assert.StartsWith("FootstepAsphalt", c.Name));
+        Put(hargrove, LevelLandmarks.Farm + new Vector3(0f, 0.05f, 0f), 0f);
+        Step(30);
+        Assert.All(steps.steps, c => Assert.DoesNotContain("Asphalt", c.Name));
     }
 }

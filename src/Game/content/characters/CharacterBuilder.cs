@@ -95,6 +95,7 @@ public static class CharacterBuilder
         });
         go.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = 2f, MaxDistance = 25f });
         go.AddComponent(new AIFootsteps { steps = SoundLibrary.Variants(SoundId.FootstepGrass) });
+        go.AddComponent(new Audio.FootstepSurfaceProbe { surfaces = Level.LevelAudio.FootstepSurfaces() });
         if (spec.Vision && spec.Type != AI_Type.Friend || spec.IsPolice)
             go.AddComponent(new AI_Raycaster { layermask = VisionMask });
         go.SetActive(true);
