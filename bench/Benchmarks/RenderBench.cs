@@ -7,6 +7,7 @@ using QuietAcres.Engine.Animation.Figures;
 using QuietAcres.Engine.Desktop;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Engine.UI;
+using QuietAcres.Game.Content.Items;
 
 namespace QuietAcres.Benchmarks;
 

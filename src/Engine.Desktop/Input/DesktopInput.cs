@@ -58,6 +58,7 @@ public sealed class DesktopInput : IInputDevice
             if (i > 0)
                 pressedThisFrame[i] = true;
         }
+        // The state starts each frame released; only what is down is set, so another device's keys (a script's) stay held.
         var keys = KeyMap.Keys;
         // Only keys held here are set: another device (a scripted player, a replay) may hold others this frame.
         for (int i = 1; i < keys.Length; i++)
@@ -74,10 +75,13 @@ public sealed class DesktopInput : IInputDevice
     void PollMouse(InputState state)
     {
         bool leftPressed = IsMouseButtonPressed(MouseButton.Left);
-        state.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left) || leftPressed);
-        state.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Right));
-        state.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle) || IsMouseButtonPressed(MouseButton.Middle));
-        state.ScrollDelta = GetMouseWheelMove();
+        if (IsMouseButtonDown(MouseButton.Left) || leftPressed)
+            state.SetMouseButton(0, true);
+        if (IsMouseButtonDown(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Right))
+            state.SetMouseButton(1, true);
+        if (IsMouseButtonDown(MouseButton.Middle) || IsMouseButtonPressed(MouseButton.Middle))
+            state.SetMouseButton(2, true);
+        state.ScrollDelta += GetMouseWheelMove();
 
         if (ManageCursorLock)
         {
@@ -138,7 +142,8 @@ public sealed class DesktopInput : IInputDevice
         if (!IsGamepadAvailable(0))
             return;
         foreach (var (engine, device) in KeyMap.PadButtons)
-            state.SetPadButton(engine, IsGamepadButtonDown(0, device));
+            if (IsGamepadButtonDown(0, device))
+                state.SetPadButton(engine, true);
         state.OfferAxis("Horizontal", DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
         state.OfferAxis("Vertical", -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
         state.OfferAxis("Mouse X", DeadZone(GetGamepadAxisMovement(0, GamepadAxis.RightX)) * StickLookUnits);

@@ -9,13 +9,15 @@ internal sealed class UiLayer : IDisposable
 {
     readonly UiPainter painter;
     readonly WorldTextPainter worldTexts;
+    readonly FontTextMeasurer measurer;
     UIDrawList? list;
 
     public UiLayer(FontLibrary fonts, SceneRenderer renderer)
     {
         painter = new UiPainter(fonts, renderer.Textures);
         worldTexts = new WorldTextPainter(painter);
-        UISystem.TextMeasurer = new FontTextMeasurer(fonts);
+        measurer = new FontTextMeasurer(fonts);
+        UISystem.TextMeasurer = measurer;
         renderer.AddPrePass(Prepare);
         renderer.AddWorldPass(worldTexts.DrawInView);
         renderer.AddOverlay(DrawCanvases);
@@ -35,5 +37,11 @@ internal sealed class UiLayer : IDisposable
         stats.DrawCalls += painter.DrawCalls;
     }
 
-    public void Dispose() => worldTexts.Dispose();
+    /// <summary>The fonts go with the window: texts measured after it (a headless run in the same process) fall back to the estimate.</summary>
+    public void Dispose()
+    {
+        worldTexts.Dispose();
+        if (ReferenceEquals(UISystem.TextMeasurer, measurer))
+            UISystem.TextMeasurer = ApproximateTextMeasurer.Instance;
+    }
 }

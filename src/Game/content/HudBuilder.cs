@@ -33,8 +33,8 @@ public static class HudBuilder
         Vignette(root.Transform);
         BlockingOverlay(root.Transform);
         MessageBox(root.Transform);
-        var bar = Items.InventoryBarBuilder.Build(root.Transform);
-        Items.InventoryBarBuilder.ChargeStrip(root.Transform);
+        var bar = Items.InventoryBarBuilder.Build(root.Transform.Find("Mask")!);
+        Items.InventoryBarBuilder.ChargeStrip(root.Transform.Find("Mask")!);
         StoryPanels(root.Transform, bar);
         var hud = root.AddComponent<CanvasUIController>();
         root.AddComponent<HudInputBindings>();

@@ -10,7 +10,7 @@ namespace QuietAcres.Game.Content;
 /// <summary>The pause panel: continue, main menu, the three settings sliders and the language buttons.</summary>
 public static class PausePanelBuilder
 {
-    static readonly Vector2 WindowSize = new(600f, 500f);
+    static readonly Vector2 WindowSize = new(600f, 560f);
 
     public static PausePanelController Build(Transform hud)
     {
@@ -24,8 +24,9 @@ public static class PausePanelBuilder
         Label("LanguageName", window, "Menu.LanguageName", 24f, LabelText, TextAnchor.MiddleCenter, offset: new Vector2(140f, 305f), size: new Vector2(140f, 40f));
         var forward = Button("LanguageForwardBtn", window, new Vector2(240f, 305f), new Vector2(48f, 44f), "");
         forward.GameObject.Transform.Find("LanguageForwardBtnText")!.GameObject.GetComponent<Text>()!.Content = ">";
-        Button(PausePanelController.ContinueButtonName, window, new Vector2(-135f, 420f), new Vector2(240f, 56f), "Pause.Resume");
-        Button(PausePanelController.MainMenuButtonName, window, new Vector2(135f, 420f), new Vector2(240f, 56f), "Pause.MainMenu");
+        OnScreenControlsRow(window, 370f);
+        Button(PausePanelController.ContinueButtonName, window, new Vector2(-135f, 480f), new Vector2(240f, 56f), "Pause.Resume");
+        Button(PausePanelController.MainMenuButtonName, window, new Vector2(135f, 480f), new Vector2(240f, 56f), "Pause.MainMenu");
         var director = PanelTimelines.Director(root);
         return root.AddComponent(new PausePanelController
         {
@@ -39,6 +40,17 @@ public static class PausePanelBuilder
             languagePrev = back,
             languageNext = forward,
         });
+    }
+
+    /// <summary>The on-screen sticks and buttons, switched in play as in the menu's settings.</summary>
+    static void OnScreenControlsRow(Transform window, float y)
+    {
+        var row = Row(window, y, "Menu.OnScreenControls");
+        var button = Button("OnScreenControlsBtn", row, new Vector2(120f, 0f), new Vector2(140f, 44f), "Menu.On", new Vector2(0.5f, 0.5f));
+        var on = button.Transform.Find("OnScreenControlsBtnText")!.GameObject;
+        var off = Label("OffText", button.Transform, "Menu.Off", 44f * 0.45f, ButtonText, TextAnchor.MiddleCenter, stretch: true).GameObject;
+        var toggle = button.GameObject.AddComponent(new OnScreenControlsToggle { onLabel = on, offLabel = off });
+        button.OnClick.Bind(toggle, t => t.Toggle());
     }
 
     static Transform Row(Transform window, float y, string textId)

@@ -195,17 +195,25 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
                 continue;
             var definition = catalogue.FindItemByName(entry.itemName ?? "");
             if (definition is null)
+            {
+                Debug.LogWarning($"The saved slot of '{entry.itemName}' names no item of the catalogue; it is not restored.");
                 continue;
+            }
             var item = definition.Template;
             if (item is null)
             {
                 Debug.LogWarning($"The item '{entry.itemName}' has no item behaviour on its template; its saved slot is not restored.");
                 continue;
             }
+            if (entry.quantity < 1)
+            {
+                Debug.LogWarning($"The saved slot of '{entry.itemName}' holds {entry.quantity} units; it is not restored.");
+                continue;
+            }
             if (definition.RestoresCharge)
             {
                 item.InitUsablePart();
-                item.SetCharge(entry.chargeLevel);
+                item.SetCharge(ValidCharge(item, entry.chargeLevel, entry.itemName));
             }
             if (definition.Collectable)
                 RestoreUnits(bar, item, entry);
@@ -264,7 +272,7 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
         for (int i = 0; i < entry.quantity; i++)
         {
             if (i < charges.Count && charges[i] is { } unit && unit.stackIndex == i)
-                item.SetCharge(unit.charge);
+                item.SetCharge(ValidCharge(item, unit.charge, entry.itemName));
             if (!RestoreUnit(bar, item))
             {
                 // A bar that refuses one unit refuses the rest; a tampered count must not spin here.
@@ -272,6 +280,15 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
                 return;
             }
         }
+    }
+
+    /// <summary>A saved charge within the item's range; one outside it (a damaged or edited file) is clamped and logged.</summary>
+    static int ValidCharge(IRestorableItem item, int charge, string? itemName)
+    {
+        int valid = Math.Clamp(charge, 0, Math.Max(0, item.MaxCharge));
+        if (valid != charge)
+            Debug.LogWarning($"The saved charge {charge} of '{itemName}' is outside 0..{item.MaxCharge}; it is restored as {valid}.");
+        return valid;
     }
 
     static bool RestoreUnit(IInventoryRefill bar, IRestorableItem item)

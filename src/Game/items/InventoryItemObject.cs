@@ -5,6 +5,7 @@ using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.AI;
+using QuietAcres.Game.Audio;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Player;
 
@@ -29,6 +30,9 @@ public class InventoryItemObject : Behaviour, IRestorableItem
 
     /// <summary>How long after leaving the hands the resting place is saved again.</summary>
     public const float SettleSeconds = 4f;
+    /// <summary>Metres per second below which a thrown item counts as at rest.</summary>
+    public const float SettledSpeed = 0.1f;
+    public const float SettleLimitSeconds = 10f;
 
     public InventoryItemSC? inventoryItemDefinition;
     /// <summary>Identity of a storyline object in the save.</summary>
@@ -138,6 +142,8 @@ public class InventoryItemObject : Behaviour, IRestorableItem
     /// <summary>The current charge of the usable part, 0 without one.</summary>
     public int CurrentCharge => usableInventoryItem?.GetCurrentLoadCount ?? 0;
 
+    int IRestorableItem.MaxCharge => usableInventoryItem?.GetMaxLoadCount ?? 0;
+
     void IRestorableItem.InitUsablePart() => InitUsableComponent();
 
     void IRestorableItem.SetCharge(int charge) => usableInventoryItem?.SetCharge(charge);
@@ -205,12 +211,21 @@ public class InventoryItemObject : Behaviour, IRestorableItem
             outline.Enabled = false;
     }
 
+    /// <summary>
+    /// Saves at once and again once the item has settled. An item still rolling after the first wait is
+    /// followed until it rests (at most <see cref="SettleLimitSeconds"/> more), so the save holds where it stopped.
+    /// </summary>
     IEnumerator SaveTimer()
     {
         SaveAfterOutFromHands();
         yield return new WaitForSeconds(SettleSeconds);
-        if (rigidBody != null && rigidBody.Velocity.Length() > 0.1f)
+        float waited = 0f;
+        do
+        {
             yield return null;
+            waited += Time.DeltaTime;
+        }
+        while (rigidBody != null && rigidBody.Velocity.Length() > SettledSpeed && waited < SettleLimitSeconds);
         SaveAfterOutFromHands();
     }
 }

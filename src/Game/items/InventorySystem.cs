@@ -137,7 +137,13 @@ public sealed class InventorySystem : BehaviourSingletone<InventorySystem>, IIte
             if (definition.RestoresCharge)
             {
                 item.InitUsableComponent();
-                item.usableInventoryItem?.SetCharge(entry.chargeLevel);
+                if (item.usableInventoryItem is { } usable)
+                {
+                    int charge = Math.Clamp(entry.chargeLevel, 0, usable.GetMaxLoadCount);
+                    if (charge != entry.chargeLevel)
+                        Debug.LogWarning($"The saved charge {entry.chargeLevel} of the loose '{entry.itemName}' is outside 0..{usable.GetMaxLoadCount}; it is restored as {charge}.");
+                    usable.SetCharge(charge);
+                }
             }
             instantiatedItems.Add(item);
         }

@@ -208,7 +208,7 @@ public sealed class InventoryUI : BehaviourSingletone<InventoryUI>, IInventoryRe
             StepSelection(-1);
     }
 
-    /// <summary>No picking while the HUD blocks the player's control (dialogs, cut scenes, pouring).</summary>
+    /// <summary>No picking while the HUD blocks the player's control (dialogs, cut scenes, pouring), as for the HUD's other keys.</summary>
     static bool InputAllowed()
     {
         var hud = UI.CanvasUIController.Instance;

@@ -1,8 +1,8 @@
 using System.Collections;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
-using QuietAcres.Game.Items;
 using QuietAcres.Game.Audio;
+using QuietAcres.Game.Items;
 
 namespace QuietAcres.Game.Player;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Physics;
-using QuietAcres.Game.Items;
 using QuietAcres.Game.Audio;
+using QuietAcres.Game.Items;
 
 namespace QuietAcres.Game.Player;
 

@@ -10,7 +10,7 @@ namespace QuietAcres.Game.Player;
 /// Holds the body's right hand on the item in the hands and performs the pouring gesture that the
 /// feeders ask for (the hand tips over, holds, and comes back).
 /// </summary>
-public sealed class IKController : Behaviour
+public sealed class IKController : Behaviour, IHandsIK
 {
     /// <summary>Longest a pour may take before the hand comes back regardless (seconds).</summary>
     const float TurnTimeLimit = 5f;

@@ -1,7 +1,7 @@
 using QuietAcres.Engine;
 using QuietAcres.Engine.Audio;
-using QuietAcres.Game.Items;
 using QuietAcres.Game.Audio;
+using QuietAcres.Game.Items;
 
 namespace QuietAcres.Game.Player;
 

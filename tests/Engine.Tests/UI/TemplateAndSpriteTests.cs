@@ -36,33 +36,6 @@ public class TemplateAndSpriteTests : EngineFixture
     }
 
     [Fact]
-    public void EveryItemKindHasItsOwnDrawnIcon()
-    {
-        string[] kinds =
-        [
-            "SilverKey", "RustKey", "OldKey", "Battery", "ElectroWeapon", "EnrgyDrink", "Note", "Other", "Money", "DoogFood",
-            "None", "ElectromagneticTrap", "Stone", "Apple", "Donut", "Pickaxe", "TaserCatridge", "Flashlight", "ChickenFood",
-            "Cabbage", "CabbageSeeds", "Carrot", "CarrotSeeds", "Pumpkin", "PumpkinSeeds", "Watermelon", "WatermelonSeeds", "Vegetable",
-        ];
-        var seen = new HashSet<string>();
-        foreach (var kind in kinds)
-        {
-            var icon = ItemIcons.Get(kind);
-            Assert.Equal(ItemIcons.Size, icon.Width);
-            var pixels = icon.Pixels;
-            int opaque = 0;
-            for (int i = 3; i < pixels.Length; i += 4)
-                if (pixels[i] > 128)
-                    opaque++;
-            Assert.True(opaque > 150, $"{kind} is nearly empty");
-            Assert.True(seen.Add(Convert.ToBase64String(pixels)), $"{kind} looks like another icon");
-        }
-        Assert.Equal(kinds.Length, ItemIcons.Kinds.Count);
-        Assert.Same(ItemIcons.Get("Other"), ItemIcons.Get("Spaceship"));
-        Assert.True(Log.ContainsFragment("Spaceship"));
-    }
-
-    [Fact]
     public void StockSpritesAreShapesWithSoftEdges()
     {
         var ring = UISprites.JoystickRing;

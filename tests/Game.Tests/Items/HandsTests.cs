@@ -45,9 +45,9 @@ public class HandsTests : ItemsFixture
         Assert.Null(stone.Transform.Parent);
         Assert.True(Vector3.Distance(eyes.Position + forward * 0.5f, stone.Transform.Position) < 1e-3f);
         Step();
-        // Impulse over mass is the speed at release (gravity adds at most one step's worth).
+        // Impulse over mass is the speed at release, less one step of the items' drag.
         var speed = Vector3.Dot(body.Velocity, forward) * body.Mass;
-        Assert.InRange(speed, impulse - 0.2f, impulse + 0.2f);
+        Assert.InRange(speed, impulse * 0.98f - 0.1f, impulse + 0.1f);
     }
 
     [Fact]

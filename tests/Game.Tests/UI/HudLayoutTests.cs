@@ -14,7 +14,7 @@ public class HudLayoutTests : EngineFixture
         "Mask/InteractBtn", "Mask/JumpBtn", "Mask/CrouchBtn", "Mask/GrabBtn", "Mask/ThrowBtn",
         "Mask/HelpBtn", "Mask/HelpBtn/KeyHint", "Mask/PauseBtn", "Mask/PauseBtn/KeyHint",
         "Mask/StaminaMeterBack", "Mask/NoiseMeterBack", "Mask/MiniMap", "Mask/FpsReadout",
-        "TouchControlPanel/MoveStick/Ring", "MassageBox", "InventoryBar", "AmmoCountScreen",
+        "TouchControlPanel/MoveStick/Ring", "MassageBox", "Mask/InventoryBar", "Mask/AmmoCountScreen",
     };
 
     /// <summary>The modal panels' windows, each shown alone over the HUD.</summary>

@@ -95,6 +95,16 @@ public class PauseAndHelpTests : HudFixture
         Assert.Equal(SettingsController.SliderFromSensitivity(sensitivity), PausePanelController.Instance.sensitivitySlider!.Value, 4);
     }
 
+    [Fact]
+    public void TheOnScreenControlsCanBeSwitchedInPlay()
+    {
+        bool before = GlobalSettings.OnScreenControls;
+        var toggle = Pause.GetComponentInChildren<OnScreenControlsToggle>(true)!;
+        toggle.GetComponent<QuietAcres.Engine.UI.Button>()!.Press();
+        Assert.Equal(!before, GlobalSettings.OnScreenControls);
+        Assert.Equal(!before, toggle.onLabel!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(Languages.es, true, Languages.en)]
     [InlineData(Languages.en, false, Languages.es)]

@@ -8,7 +8,7 @@ using Color = QuietAcres.Engine.Color;
 namespace QuietAcres.Game.Content.Items;
 
 /// <summary>
-/// The inventory bar along the bottom of the HUD: a row of slots named "Slot1".."SlotN", each with
+/// The inventory bar along the bottom of the HUD, under its "Mask" so that it hides with the controls: a row of slots named "Slot1".."SlotN", each with
 /// its icon ("ItemSprite"), its stack count ("SlotCount") and the number key that picks it.
 /// </summary>
 public static class InventoryBarBuilder

@@ -3,9 +3,9 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Engine.UI;
+using QuietAcres.Game.Content.Sounds;
 using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
-using QuietAcres.Game.Content.Sounds;
 
 namespace QuietAcres.Game.Content.Items;
 
@@ -22,7 +22,7 @@ public static class ItemCatalogue
 
     /// <summary>A row of the catalogue: what the item is and how the bar and the hands treat it.</summary>
     public sealed record Entry(string Name, ItemType Type, int Price, int Stack = 1, bool Inventory = true, bool Usable = false,
-        bool Rechargeable = false, ItemType Charge = ItemType.None, string? Icon = null, float Mass = 0.5f);
+        bool Rechargeable = false, ItemType Charge = ItemType.None, string? Icon = null);
 
     /// <summary>Every item of the level. Collectable when the stack is above one.</summary>
     public static readonly Entry[] Entries =
@@ -33,29 +33,29 @@ public static class ItemCatalogue
         new("AccessCardBlue", ItemType.Other, 0, Icon: "AccessCard"),
         new("AccessCardRed", ItemType.Other, 0, Icon: "AccessCard"),
         new("Battery", ItemType.Battery, 4, Stack: 5),
-        new("ElectroWeapon", ItemType.ElectroWeapon, 0, Usable: true, Rechargeable: true, Charge: ItemType.TaserCatridge, Mass: 0.8f),
+        new("ElectroWeapon", ItemType.ElectroWeapon, 0, Usable: true, Rechargeable: true, Charge: ItemType.TaserCatridge),
         new("TaserCatridge", ItemType.TaserCatridge, 5, Stack: 6),
         new("EnrgyDrink", ItemType.EnrgyDrink, 3, Stack: 3, Usable: true),
         new("Note", ItemType.Note, 0),
-        new("Tablet", ItemType.Other, 0, Usable: true, Icon: "Tablet", Mass: 0.7f),
-        new("Dollar", ItemType.Money, 1, Stack: 999, Icon: "Money", Mass: 0.05f),
-        new("DogFood", ItemType.DoogFood, 3, Stack: 3, Icon: "DoogFood", Mass: 1f),
-        new("Bone", ItemType.DoogFood, 0, Icon: "Bone", Mass: 0.4f),
-        new("ElectromagneticTrap", ItemType.ElectromagneticTrap, 8, Stack: 4, Mass: 1f),
-        new("Stone", ItemType.Stone, 0, Stack: 5, Mass: 0.6f),
-        new("Apple", ItemType.Apple, 1, Stack: 5, Mass: 0.2f),
-        new("Donut", ItemType.Donut, 2, Stack: 5, Mass: 0.1f),
-        new("Pickaxe", ItemType.Pickaxe, 0, Inventory: false, Mass: 2f),
+        new("Tablet", ItemType.Other, 0, Usable: true, Icon: "Tablet"),
+        new("Dollar", ItemType.Money, 1, Stack: 999, Icon: "Money"),
+        new("DogFood", ItemType.DoogFood, 3, Stack: 3, Icon: "DoogFood"),
+        new("Bone", ItemType.DoogFood, 0, Icon: "Bone"),
+        new("ElectromagneticTrap", ItemType.ElectromagneticTrap, 8, Stack: 4),
+        new("Stone", ItemType.Stone, 0, Stack: 5),
+        new("Apple", ItemType.Apple, 1, Stack: 5),
+        new("Donut", ItemType.Donut, 2, Stack: 5),
+        new("Pickaxe", ItemType.Pickaxe, 0, Inventory: false),
         new("Flashlight", ItemType.Flashlight, 12, Usable: true, Rechargeable: true, Charge: ItemType.Battery),
-        new("ChickenFood", ItemType.ChickenFood, 2, Stack: 3, Mass: 1f),
-        new("CabbageSeeds", ItemType.CabbageSeeds, 2, Stack: 5, Mass: 0.1f),
-        new("CarrotSeeds", ItemType.CarrotSeeds, 2, Stack: 5, Mass: 0.1f),
-        new("PumpkinSeeds", ItemType.PumpkinSeeds, 3, Stack: 5, Mass: 0.1f),
-        new("WatermelonSeeds", ItemType.WatermelonSeeds, 3, Stack: 5, Mass: 0.1f),
-        new("Cabbage", ItemType.Cabbage, 3, Stack: 10, Mass: 1f),
-        new("Carrot", ItemType.Carrot, 2, Stack: 10, Mass: 0.2f),
-        new("Pumpkin", ItemType.Pumpkin, 5, Stack: 10, Mass: 3f),
-        new("Watermelon", ItemType.Watermelon, 6, Stack: 10, Mass: 3f),
+        new("ChickenFood", ItemType.ChickenFood, 2, Stack: 3),
+        new("CabbageSeeds", ItemType.CabbageSeeds, 2, Stack: 5),
+        new("CarrotSeeds", ItemType.CarrotSeeds, 2, Stack: 5),
+        new("PumpkinSeeds", ItemType.PumpkinSeeds, 3, Stack: 5),
+        new("WatermelonSeeds", ItemType.WatermelonSeeds, 3, Stack: 5),
+        new("Cabbage", ItemType.Cabbage, 3, Stack: 10),
+        new("Carrot", ItemType.Carrot, 2, Stack: 10),
+        new("Pumpkin", ItemType.Pumpkin, 5, Stack: 10),
+        new("Watermelon", ItemType.Watermelon, 6, Stack: 10),
     };
 
     /// <summary>Builds every definition with its template under a new inactive root.</summary>
@@ -97,7 +97,9 @@ public static class ItemCatalogue
         var go = new GameObject(entry.Name, root) { Tag = InventoryItemObject.InventoryObjectTag };
         var size = ItemModels.Build(entry.Name, go.Transform);
         go.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * 0.5f, 0f), Size = Vector3.Max(size, new Vector3(0.04f)) });
-        go.AddComponent(new Rigidbody { Mass = entry.Mass, AngularDrag = 0.5f, CollisionDetection = CollisionDetectionMode.Continuous });
+        // One kilogram each: the throw's impulse (up to 35) then gives a throw of up to 35 m/s. The drag
+        // stands in for the ground's grip, so a thrown item comes to rest within a few metres of landing.
+        go.AddComponent(new Rigidbody { Mass = 1f, Drag = 0.4f, AngularDrag = 1.5f, CollisionDetection = CollisionDetectionMode.Continuous });
         go.AddComponent(new Outline { Width = 4f }).Enabled = false;
         var pour = go.Transform.Find(PourStreamName)?.GameObject;
         go.AddComponent(new InventoryItemObject { inventoryItemDefinition = definition, activatedObject = pour, itemID = entry.Name, fallSound = SoundLibrary.Get(SoundId.ItemDrop) });

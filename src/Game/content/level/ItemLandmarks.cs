@@ -45,6 +45,7 @@ public static class ItemLandmarks
     public static readonly Vector3 DonutSpot = ConstablePost + new Vector3(0.5f, 0.81f, 0.9f);
 
     /// <summary>Anything that falls through the world lands here and is put back in front of the player.</summary>
-    public static readonly Vector3 LostItemsMin = new(-HalfWidthX - 20f, -60f, -HalfDepthZ - 20f);
-    public static readonly Vector3 LostItemsMax = new(HalfWidthX + 20f, -20f, HalfDepthZ + 20f);
+    /// <summary>Reaches far past the edges: a hard throw from the edge of the map carries a long way.</summary>
+    public static readonly Vector3 LostItemsMin = new(-HalfWidthX - 500f, -80f, -HalfDepthZ - 500f);
+    public static readonly Vector3 LostItemsMax = new(HalfWidthX + 500f, -20f, HalfDepthZ + 500f);
 }

@@ -30,8 +30,12 @@ public static class LevelScene
         var hud = HudBuilder.Build();
         DevicePanelsBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
+        save.player = mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>();
         volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var items = LevelItems.Build(save, doors);
+        // The bar sits in the HUD, which is built inactive, so its Instance is not set yet.
+        if (!Links.IsLive(save.inventory))
+            save.inventory = hud.GetComponentInChildren<QuietAcres.Game.Items.InventoryUI>(true);
         // The hands are on the player's body; during the build their Instance is not set yet.
         doors.WireHands(mainCamera.Transform.Root.GameObject.GetComponent<QuietAcres.Game.Items.InventoryForPlayer>());
         var storyline = new Storyline
@@ -40,6 +44,12 @@ public static class LevelScene
             mainCamera = mainCamera,
             hintSlotTemplate = HudBuilder.HelpPanelOf(hud).hintSlotTemplate!.GameObject,
             itemCatalogue = items,
+            // Every link set here, so a missing piece of the level shows in the build, not as a search at run time.
+            hud = hud,
+            playerControl = mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>(),
+            texts = QuietAcres.Game.UI.PopUpMassages.Instance,
+            saveStore = save,
+            view = mainCamera.GetComponentInParent<QuietAcres.Game.Player.FirstPersonController_My>(),
         };
         new GameObject("Storyline").AddComponent(storyline);
         var templates = new GameObject("Templates", (Transform?)null, active: false);

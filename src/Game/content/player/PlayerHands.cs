@@ -21,8 +21,7 @@ public static class PlayerHands
         anchor.Transform.LocalPosition = AnchorOffset;
         var hands = body.GameObject.AddComponent(new InventoryForPlayer { inventoryItemPlaceRH = anchor.Transform, throwOrigin = camera.Transform });
         body.hands = hands;
-        var ik = body.GameObject.AddComponent(new IKController { rightHandTarget = anchor.Transform });
-        body.ikController = ik;
+        body.GameObject.AddComponent(new IKController { rightHandTarget = anchor.Transform });
         var interactions = body.GetComponent<PlayerInteractions>();
         if (interactions != null)
             interactions.hands = hands;

@@ -1,11 +1,14 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 
-namespace QuietAcres.Engine.UI;
+using QuietAcres.Engine;
+using QuietAcres.Engine.UI;
+
+namespace QuietAcres.Game.Content.Items;
 
 /// <summary>
-/// Inventory icons drawn in code, one per item kind, by the kind's name ("SilverKey", "Battery",
-/// "Watermelon"...). Icons are 64x64, in their own colours (show them with a white image colour).
+/// Inventory icons drawn in code, one per item kind by the kind's name ("SilverKey", "Battery",
+/// "Watermelon"...), and for the items that share a kind but look different ("AccessCard", "Tablet", "Bone"). Icons are 64x64, in their own colours (show them with a white image colour).
 /// An unknown name gets the generic box icon and one warning.
 /// </summary>
 public static class ItemIcons
@@ -44,6 +47,9 @@ public static class ItemIcons
         ["Watermelon"] = Watermelon,
         ["WatermelonSeeds"] = p => Seeds(p, C("#2F8F3A")),
         ["Vegetable"] = Basket,
+        ["AccessCard"] = AccessCard,
+        ["Tablet"] = Tablet,
+        ["Bone"] = Bone,
     };
 
     /// <summary>Every name that has its own icon.</summary>
@@ -237,4 +243,30 @@ public static class ItemIcons
         p.Line(12, 40, 52, 40, 2, C("#7A5130"));
     }
 
+
+    static void AccessCard(SpritePainter p)
+    {
+        p.RoundedRect(6, 16, 52, 34, 5, C("#F2F2F2"));
+        p.RoundedRect(6, 20, 52, 8, 0, C("#2F6FD0"));
+        p.RoundedRect(12, 34, 12, 10, 2, C("#D4B040"));
+        p.Line(30, 38, 50, 38, 3, C("#8A8F98"));
+        p.Line(30, 44, 44, 44, 3, C("#8A8F98"));
+    }
+
+    static void Tablet(SpritePainter p)
+    {
+        p.RoundedRect(10, 6, 44, 54, 6, C("#202428"));
+        p.RoundedRect(14, 11, 36, 42, 2, C("#3A7FC8"));
+        p.Circle(32, 57, 2, C("#8A8F98"));
+        p.Line(19, 20, 44, 20, 3, C("#CFE6FF"));
+        p.Line(19, 28, 38, 28, 3, C("#CFE6FF"));
+    }
+
+    static void Bone(SpritePainter p)
+    {
+        var bone = C("#F1EAD6");
+        p.Line(16, 44, 48, 20, 9, bone);
+        foreach (var (x, y) in new[] { (10, 42), (16, 51), (48, 13), (54, 22) })
+            p.Circle(x, y, 7, bone);
+    }
 }

@@ -1,0 +1,261 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Desktop;
+using QuietAcres.Engine.Desktop.Capture;
+using QuietAcres.Engine.Physics;
+using QuietAcres.Game.Content;
+using QuietAcres.Game.Content.Level;
+using QuietAcres.Game.Frame;
+using QuietAcres.Game.Items;
+using QuietAcres.Game.Player;
+using QuietAcres.Game.UI;
+
+namespace QuietAcres.Desktop.Tests;
+
+/// <summary>
+/// The items in the real window: the bone picked up from the shed shelf shows in the bar, goes into
+/// the hand and flies in an arc when thrown; the flashlight lights the dark shed; after Continue the
+/// bar and the thrown bone are as they were. Set QUIETACRES_TEST_SHOTS to keep the pictures.
+/// </summary>
+public class ItemsWalkthroughTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-items-walk", Guid.NewGuid().ToString("N"));
+    readonly Dictionary<int, string> shots = new();
+
+    /// <summary>The frame on which the HUD was first up with the player in control; the script counts from it.</summary>
+    int ready = -1;
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    [DisplayFact]
+    public void TheBoneGoesIntoTheBarAndTheHandIsThrownAndTheFlashlightLightsTheShed()
+    {
+        StartNewGame();
+        var device = new ScriptedInput();
+        var heights = new List<float>();
+        InventoryItemObject? bone = null;
+        Vector3 boneAtQuit = default;
+        string? inHandAfterKey = null, firstSlot = null, aim = null;
+        Shot(40, "bone-in-bar");
+        Shot(75, "bone-in-hand");
+        Shot(128, "bone-thrown");
+        Shot(230, "shed-dark");
+        Shot(262, "flashlight-on");
+        Run(device, 900, absolute =>
+        {
+            int frame = Relative(absolute);
+            KeepLooking();
+            var bar = InventoryUI.Instance!;
+            switch (frame)
+            {
+                case 5:
+                    bone = InventorySystem.Instance!.instantiatedItems.First(i => i.ItemName == "Bone");
+                    Place(bone.Transform.Position + new Vector3(0f, 0f, 1.1f) with { Y = 0f }, 180f, bone.Transform.Position + new Vector3(0f, 0.03f, 0f));
+                    break;
+                case 20:
+                    var ray = FirstPersonRaycaster.Instance!;
+                    aim = $"aimed at {ray.objOnTarget?.Name} at {ray.GetHitPoint}; bone at {bone!.Transform.Position}, eyes at {ray.GetStartPointOfRaycast!.Position} looking {ray.GetStartPointOfRaycast.Forward}";
+                    device.Hold(Key.F);
+                    break;
+                case 21:
+                    device.Release(Key.F);
+                    break;
+                case 50:
+                    firstSlot = bar.inventoryUISlots[0].slotItemScObj?.itemName;
+                    device.Hold(Key.Digit1);
+                    break;
+                case 51:
+                    device.Release(Key.Digit1);
+                    break;
+                case 60:
+                    inHandAfterKey = InventoryForPlayer.Instance!.GetCurrentInvItem?.itemName;
+                    break;
+                case 80:
+                    // Out in the garden, facing the open ground west of the shed, a little upwards.
+                    Place(PlayAreaLandmarks.Shed + new Vector3(-1f, 0f, 3.5f), 270f, PlayAreaLandmarks.Shed + new Vector3(-12f, 5f, 3.5f));
+                    break;
+                case 90:
+                    bone = InventoryForPlayer.Instance!.GetCurrentInvItemObj();
+                    device.Hold(Key.G);
+                    break;
+                case 126:
+                    device.Release(Key.G);
+                    break;
+                case 200:
+                    Place(PlayAreaLandmarks.Shed + new Vector3(0f, 0f, 0.8f), 180f, PlayAreaLandmarks.Shed + new Vector3(0f, 1f, -1.6f));
+                    GiveBought("Flashlight");
+                    break;
+                case 205:
+                    device.Hold(Key.Digit1);
+                    break;
+                case 206:
+                    device.Release(Key.Digit1);
+                    break;
+                case 240:
+                    CanvasUIController.Instance!.useButton!.Press();
+                    break;
+            }
+            if (frame >= 126 && frame < 200 && bone != null)
+                heights.Add(bone.Transform.Position.Y);
+            if (bone != null)
+                boneAtQuit = bone.Transform.Position;
+        });
+
+        Assert.True(firstSlot == "Bone", aim);
+        Assert.Equal("Bone", inHandAfterKey);
+        int top = heights.IndexOf(heights.Max());
+        Assert.True(top > 0 && heights[top] > heights[0] + 0.2f && heights[^1] < heights[top] - 0.5f, "the bone rose, then fell: " + string.Join(" ", heights.Take(40).Select(h => h.ToString("0.00"))));
+        float dark = Brightness(shots[230]), lit = Brightness(shots[262]);
+        Assert.True(lit > dark + 12f, $"the light is visible: {dark:0} before, {lit:0} after");
+
+        shots.Clear();
+        Shot(90, "after-continue");
+        string? barAfter = null;
+        Vector3 boneAfter = default;
+        Run(new ScriptedInput(), 500, absolute =>
+        {
+            int frame = Relative(absolute);
+            KeepLooking();
+            if (frame == 10)
+            {
+                var restored = InventorySystem.Instance!.instantiatedItems.First(i => i.ItemName == "Bone");
+                boneAfter = restored.Transform.Position;
+                Place(boneAfter + new Vector3(2.2f, 0f, 0f) with { Y = 0f }, 270f, boneAfter);
+                barAfter = InventoryUI.Instance!.inventoryUISlots[0].slotItemScObj?.itemName;
+            }
+        });
+        Assert.Equal("Flashlight", barAfter);
+        Assert.True(Vector3.Distance(boneAtQuit, boneAfter) < 0.15f, $"{boneAtQuit} then {boneAfter}");
+    }
+
+    void Shot(int frame, string name)
+    {
+        Directory.CreateDirectory(folder);
+        shots[frame] = Path.Combine(folder, "items-" + name + ".png");
+    }
+
+    /// <summary>A headless first run: the new game writes its first save, as starting the game does.</summary>
+    void StartNewGame()
+    {
+        Directory.CreateDirectory(folder);
+        EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 7, EchoLogToConsole = false });
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        EngineHost.RunFrames(5, 1f / 60f);
+        EngineHost.Shutdown();
+    }
+
+    /// <summary>Frames since the player got control with the HUD up; negative before.</summary>
+    int Relative(int absolute)
+    {
+        if (ready < 0 && absolute > 5 && Controllable())
+            ready = absolute;
+        return ready < 0 ? -1 : absolute - ready;
+    }
+
+    static bool Controllable()
+    {
+        var hud = CanvasUIController.Instance;
+        var body = FPSAnimatorController.Instance;
+        return hud != null && body != null && !body.controlDisabled && hud.uiMasks.Count > 0 && !hud.uiMasks[0].Enabled
+            && !(hud.blockControlImage?.ActiveInHierarchy ?? false);
+    }
+
+    void Run(ScriptedInput device, int frames, Action<int> beforeFrame)
+    {
+        ready = -1;
+        lookTarget = null;
+        var last = Path.Combine(folder, "last.png");
+        int code = DesktopHost.Run(new DesktopOptions
+        {
+            Width = 1280,
+            Height = 720,
+            Frames = frames,
+            Screenshot = last,
+            Msaa = false,
+            BeforeFrame = beforeFrame,
+            ShotAt = frame => ready < 0 ? null : shots.GetValueOrDefault(frame - ready),
+            Boot = () =>
+            {
+                EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 7, EchoLogToConsole = false });
+                Prefs.SetInt(PreferenceKeys.IntroComplete, 1);
+                Input.AddDevice(device);
+                GameScenes.RegisterAll();
+                SceneManager.LoadSceneNow(GameScenes.Level);
+                return true;
+            },
+        });
+        Assert.Equal(0, code);
+        foreach (var path in shots.Values)
+            Keep(path);
+    }
+
+    /// <summary>An item put into the bar the way the shop sells it.</summary>
+    static void GiveBought(string itemName)
+    {
+        var definition = InventorySystem.Instance!.FindItemByName(itemName)!;
+        var clone = Engine.Object.Instantiate(definition.itemTemplate!);
+        InventoryUI.Instance!.AddItemToSlot(clone.GetComponent<InventoryItemObject>()!, false);
+        Engine.Object.Destroy(clone);
+    }
+
+    /// <summary>Where the script keeps the eyes pointed; the body's head moves under the camera, so the look is renewed every frame.</summary>
+    static Vector3? lookTarget;
+
+    static void KeepLooking()
+    {
+        if (lookTarget is { } target)
+            FPSAnimatorController.Instance!.GetFirstPersonController!.CameraLookAt(target);
+    }
+
+    static void Place(Vector3 position, float yaw, Vector3 lookAt)
+    {
+        lookTarget = lookAt;
+        var body = FPSAnimatorController.Instance!;
+        var cc = body.GetComponent<CharacterController>()!;
+        cc.Enabled = false;
+        body.Transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
+        cc.Enabled = true;
+        body.GetFirstPersonController!.ResetCamera();
+        body.GetFirstPersonController!.CameraLookAt(lookAt);
+    }
+
+    /// <summary>Mean brightness (0..255) of the middle of the picture, where the beam falls.</summary>
+    static float Brightness(string path)
+    {
+        var picture = PngPicture.Load(path);
+        double sum = 0;
+        int count = 0;
+        for (int y = picture.Height / 4; y < picture.Height * 3 / 4; y += 4)
+        {
+            for (int x = picture.Width / 4; x < picture.Width * 3 / 4; x += 4)
+            {
+                var (r, g, b, _) = picture[x, y];
+                sum += (r + g + b) / 3.0;
+                count++;
+            }
+        }
+        return (float)(sum / count);
+    }
+
+    static void Keep(string shot)
+    {
+        Assert.True(new FileInfo(shot).Length > 10_000, shot);
+        if (Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
+        }
+    }
+}
