@@ -23,7 +23,9 @@ public static class RoomLights
     /// </remarks>
     static readonly (Vector3 Floor, float Ceiling, float Range, float Intensity, bool LabLight)[] Lamps =
     [
-        (PlayerHouse + new Vector3(0.5f, 0.05f, 1.9f), 2.8f, 7f, 1.2f, false),
+        // The living room's two lamps answer the switch by the front door.
+        (PlayerHouse + new Vector3(-2.4f, 0.05f, 1.9f), 2.8f, 6f, 1.1f, false),
+        (PlayerHouse + new Vector3(2.4f, 0.05f, 1.9f), 2.8f, 6f, 1.1f, false),
         (PlayerHouse + new Vector3(0.5f, 0.05f, -1.9f), 2.8f, 7f, 1.1f, false),
         (Shed, 2.4f, 3.5f, 0.9f, false),
         (Shop + new Vector3(0f, 0.05f, 1.3f), 3.2f, 8f, 1.3f, false),
