@@ -20,7 +20,10 @@ public static class LevelScene
         var world = LevelLayout.Build();
         LevelAtmosphere.Build(world.Transform);
         LevelGreenery.Build(world.Transform);
-        RoomLights.Build(world.Transform);
+        var lamps = RoomLights.Build(world.Transform);
+        // The living-room switch by the front door works the two lamps of that room.
+        var livingRoomSwitch = world.GetComponentInChildren<Scenery.LightSwitch>(true)!;
+        livingRoomSwitch.lamps = lamps.FindAll(l => Vector3.Distance(l.Transform.Position, PlayAreaLandmarks.LightSwitch) < LivingRoomReach);
         var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
@@ -65,6 +68,9 @@ public static class LevelScene
         LevelTraffic.Build();
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
+
+    /// <summary>How far from the living-room switch its lamps hang (the room's two front lamps, not the rooms behind).</summary>
+    const float LivingRoomReach = 4.5f;
 
     /// <summary>The neighbour as the intro shows him, by his door, in the skin chosen in the menu; hidden until the intro shows him.</summary>
     static GameObject NeighbourAtTheDoor(List<CharacterSkinScriptable> skins)
