@@ -15,18 +15,21 @@ public class PlainXServerTests
         // On a desktop without Xvfb there is no plain server to try; the display's own one is tried by every other window test.
         if (xvfb is null)
             return;
-        int number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        using var server = Process.Start(new ProcessStartInfo(xvfb!, $":{number} -screen 0 640x480x24")
+        // The server picks a free display itself and writes its number once it accepts connections:
+        // choosing a number by looking for lock files races with other test runs on the same machine.
+        using var server = Process.Start(new ProcessStartInfo(xvfb!, "-displayfd 1 -screen 0 640x480x24")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
         var saved = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            var socket = $"/tmp/.X11-unix/X{number}";
-            for (int wait = 0; wait < 100 && !File.Exists(socket); wait++)
-                Thread.Sleep(50);
+            var announced = server.StandardOutput.ReadLineAsync();
+            Assert.True(announced.Wait(TimeSpan.FromSeconds(20)), "the virtual X server did not start");
+            int number = int.Parse(announced.Result!.Trim());
             Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
             // The server refuses connections for 50-90 ms after its last client leaves; a window
             // whose display check let go too early hit that gap about one time in sixteen.
