@@ -421,6 +421,14 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
             HoldPosition();
         else
             MoveTo(false, false);
+        TrackSpeed();
+        if (!isPolice && aiState == AI_State.Pursuit)
+            CheckDistanceToPolice();
+    }
+
+    /// <summary>This frame's speed and the stuck checks that run on it.</summary>
+    protected void TrackSpeed()
+    {
         float dt = Time.DeltaTime;
         var here = OwnPosition;
         if (dt > 0f)
@@ -428,9 +436,9 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
         lastFramePosition = here;
         CheckSpeed();
         CheckWait();
-        if (!isPolice && aiState == AI_State.Pursuit)
-            CheckDistanceToPolice();
     }
+
+    protected bool Started => started;
 
     /// <summary>One movement step: gait, stopping distance, pursuit steering, then the motor or the next state.</summary>
     public virtual void MoveTo(bool crouch, bool jump)
@@ -513,14 +521,14 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
     }
 
     /// <summary>Where a knocked-out body lies: the destination is its own place.</summary>
-    void HoldPosition()
+    protected void HoldPosition()
     {
         if (_agent != null && Vector3.DistanceSquared(_agent.Destination, OwnPosition) > 1e-4f)
             AgentSetDestination(OwnPosition);
     }
 
     /// <summary>Pursuit steering: follow a point, re-planning only when it moved noticeably.</summary>
-    void Chase(Vector3 point)
+    protected void Chase(Vector3 point)
     {
         var a = _agent;
         if (a == null || point == Vector3.Zero)
@@ -617,6 +625,13 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
         StopCoroutine(resetCor);
         resetCor = null;
         resetStarted = false;
+    }
+
+    /// <summary>Starts the look round after losing the player, unless one runs.</summary>
+    protected void StartAfterPursuitSeek()
+    {
+        if (!afterPursuitSeekInProcess)
+            afterPursuitSeekCor = StartCoroutine(AfterPursuitSeek());
     }
 
     void StopAfterPursuitSeek()

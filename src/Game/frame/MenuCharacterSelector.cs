@@ -5,8 +5,9 @@ namespace QuietAcres.Game.Frame;
 
 /// <summary>
 /// Chooses the skin of one character in the menu: the arrows step through the skins (wrapping at
-/// both ends) and store the choice at once under <see cref="skinForCharacter"/>; the level's skin
-/// changers read the same key.
+/// both ends) and show each; Select stores the one shown under <see cref="skinForCharacter"/>
+/// (the level's skin changers read the same key), while leaving the panel without Select keeps
+/// the stored one.
 /// </summary>
 public sealed class MenuCharacterSelector : Behaviour
 {
@@ -31,7 +32,7 @@ public sealed class MenuCharacterSelector : Behaviour
         if (characterSkinScriptables.Count == 0)
             return;
         selectedSkinIndex = selectedSkinIndex + 1 >= characterSkinScriptables.Count ? 0 : selectedSkinIndex + 1;
-        StoreAndShow();
+        Show();
     }
 
     public void PrevSkin()
@@ -39,7 +40,7 @@ public sealed class MenuCharacterSelector : Behaviour
         if (characterSkinScriptables.Count == 0)
             return;
         selectedSkinIndex = selectedSkinIndex - 1 < 0 ? characterSkinScriptables.Count - 1 : selectedSkinIndex - 1;
-        StoreAndShow();
+        Show();
     }
 
     /// <summary>Shows the chosen skin once the panel has opened.</summary>
@@ -50,12 +51,17 @@ public sealed class MenuCharacterSelector : Behaviour
 
     CharacterSkinScriptable? SelectedForShow() => SkinChoice.SkinToShow(characterSkinScriptables, selectedSkinIndex, Name);
 
-    void StoreAndShow()
+    /// <summary>Stores the skin shown (the Select button).</summary>
+    public void Select()
     {
-        var skin = characterSkinScriptables[selectedSkinIndex];
-        Prefs.SetString(skinForCharacter, skin.charName);
-        Spawner()?.SpawnCharacter(skin);
+        if (selectedSkinIndex >= 0 && selectedSkinIndex < characterSkinScriptables.Count)
+            Prefs.SetString(skinForCharacter, characterSkinScriptables[selectedSkinIndex].charName);
     }
+
+    /// <summary>Back to the stored skin, as when the panel is left without Select.</summary>
+    public void Cancel() => FindIndexByName(Prefs.GetString(skinForCharacter));
+
+    void Show() => Spawner()?.SpawnCharacter(characterSkinScriptables[selectedSkinIndex]);
 
     static MenuCharacterSpawner? Spawner()
     {

@@ -40,6 +40,11 @@ public sealed class MenuController : BehaviourSingletone<MenuController>
 
     [NonSerialized] bool restoreProgressMarks;
 
+    /// <summary>The settings and characters panels, which Escape closes (the characters without storing).</summary>
+    [NonSerialized] public GameObject? settingsPanel;
+    [NonSerialized] public GameObject? charactersPanel;
+    [NonSerialized] public MenuCharacterSelector? characterSelector;
+
     [NonSerialized] Coroutine? loading;
 
     protected override void AwakeInit() => audioSource = GetComponent<AudioSource>();
@@ -64,6 +69,32 @@ public sealed class MenuController : BehaviourSingletone<MenuController>
             if (!string.IsNullOrEmpty(selector.skinForCharacter) && !preferenceNamesForSave.Contains(selector.skinForCharacter))
                 preferenceNamesForSave.Add(selector.skinForCharacter);
     }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            BackOut();
+    }
+
+    /// <summary>Escape: closes the open panel; the characters panel keeps the stored skin.</summary>
+    public void BackOut()
+    {
+        if (loading is not null || (timelinePlayer != null && timelinePlayer.IsPlaying))
+            return;
+        if (IsOpen(settingsPanel))
+        {
+            SettingsClose();
+        }
+        else if (IsOpen(charactersPanel))
+        {
+            characterSelector?.Cancel();
+            CharSelectionClose();
+            characterSelector?.CloseSelector();
+        }
+    }
+
+    /// <summary>The panels' timelines grow a shown panel to full size and shrink a hidden one to nothing.</summary>
+    static bool IsOpen(GameObject? panel) => panel != null && panel.ActiveInHierarchy && panel.Transform.LocalScale.X > 0.5f;
 
     public void SettingsOpen() => PlayPanel(openSettingsAnim);
 

@@ -19,10 +19,25 @@ public sealed class StickyNoteHelper : Behaviour
     [NonSerialized] public Text? text;
     [NonSerialized] public string displayedText = "";
 
+    [NonSerialized] bool started;
+
     /// <summary>Runs on the first frame, after every code owner made its code on creation.</summary>
     protected override void Start()
     {
         text = GetComponentInChildren<Text>(true);
+        started = true;
+        Refresh();
+    }
+
+    /// <summary>A language switch rewrites the note in the new language.</summary>
+    protected override void OnEnable() => UI.PopUpMassages.ChangeLanguageEvent += Refresh;
+
+    protected override void OnDisable() => UI.PopUpMassages.ChangeLanguageEvent -= Refresh;
+
+    void Refresh()
+    {
+        if (!started)
+            return;
         displayedText = WorldMessages.Text(popUpName);
         var generator = codeGenerator != null ? codeGenerator.GetComponent<ICodeGenerator>() : null;
         if (generator is null || generator.IsRGBCode)

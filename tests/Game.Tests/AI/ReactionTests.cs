@@ -61,10 +61,15 @@ public sealed class ReactionTests : LevelFixture
     public ReactionTests()
     {
         hargrove = Character("Hargrove");
-        // Only Hargrove guards the yard in these tests.
-        var farmhand = Character("Farmhand").GameObject;
-        AI_Optimizer.Instance!.droids.Remove(farmhand);
-        farmhand.SetActive(false);
+        // Only Hargrove guards the yard in these tests: the farmhand and the drones stay away.
+        var optimizer = AI_Optimizer.Instance!;
+        foreach (var name in new[] { "Farmhand", "DroneEnemy", "DroneNeutral" })
+        {
+            var other = GameObject.Find(name)!;
+            optimizer.droids.Remove(other);
+            optimizer.dronesEnemy.Remove(other);
+            other.SetActive(false);
+        }
         EnterGrounds();
         Put(hargrove, LevelLandmarks.NeighbourHouse + new Vector3(14f, 0f, -14f), 0f);
         hargrove.StateChanger(AI_State.Wait);

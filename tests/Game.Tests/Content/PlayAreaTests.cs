@@ -34,7 +34,7 @@ public sealed class PlayAreaTests : EngineFixture
     }
 
     [Theory]
-    [InlineData("InteractiveStandInLightSwitch", LevelTags.InteractiveObject)]
+    [InlineData("LightSwitch", LevelTags.InteractiveObject)]
     [InlineData("InteractiveStandInMailbox", LevelTags.InteractiveObject)]
     [InlineData("StaminaBox", LevelTags.InteractiveObject)]
     public void StandInsCarryTheirTagAndAreHitByTheEyeRay(string name, string tag)
@@ -170,6 +170,8 @@ public sealed class PlayAreaTests : EngineFixture
     public void AWalkerEntersThePenByItsGateButNotThroughItsRails()
     {
         LoadLevel();
+        // The pen's animals are let out of the way of the walkers.
+        GameObject.Find("Animals")?.SetActive(false);
         var byGate = WaypointWalker.Spawn(PenGate + new Vector3(3f, 0.1f, 0f));
         byGate.Waypoints.Enqueue(PenGate);
         byGate.Waypoints.Enqueue(PenCentre);
@@ -217,4 +219,25 @@ public sealed class PlayAreaTests : EngineFixture
 
     static bool Contains((Vector3 Min, Vector3 Max) b, Vector3 p)
         => p.X >= b.Min.X && p.X <= b.Max.X && p.Y >= b.Min.Y && p.Y <= b.Max.Y && p.Z >= b.Min.Z && p.Z <= b.Max.Z;
+}
+
+public class LightSwitchTests : EngineFixture
+{
+    [Fact]
+    public void TheLivingRoomSwitchTurnsItsTwoLampsOffAndOnAndSaysNothing()
+    {
+        LevelLoading.Load();
+        Step(3);
+        var lightSwitch = GameObject.Find("LightSwitch")!.GetComponent<QuietAcres.Game.Scenery.LightSwitch>()!;
+        Assert.Equal(2, lightSwitch.lamps.Count);
+        Assert.All(lightSwitch.lamps, l => Assert.True(l.Enabled));
+        int before = QuietAcres.Game.UI.CanvasUIController.Instance!.MassageListCount;
+
+        lightSwitch.Use();
+        Assert.All(lightSwitch.lamps, l => Assert.False(l.Enabled));
+        lightSwitch.Use();
+        Assert.All(lightSwitch.lamps, l => Assert.True(l.Enabled));
+        Assert.Equal(before, QuietAcres.Game.UI.CanvasUIController.Instance.MassageListCount);
+        Assert.Null(lightSwitch.GetComponent<QuietAcres.Game.Player.InteractiveStandIn>());
+    }
 }

@@ -28,6 +28,23 @@ public class LevelSceneTests : EngineFixture
     }
 
     [Fact]
+    public void TheBuilderWiresEveryLinkOfTheStorylineBeforeItsFirstFrame()
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        // No frame has run: nothing could have searched the scene for them yet.
+        var story = Storyline.Instance!;
+        Assert.True(Links.IsLive(story.hud), "hud");
+        Assert.True(Links.IsLive(story.playerControl), "player control");
+        Assert.True(Links.IsLive(story.texts), "texts");
+        Assert.True(Links.IsLive(story.saveStore), "save store");
+        Assert.True(Links.IsLive(story.view), "first-person view");
+        Assert.True(Links.IsLive(story.itemCatalogue), "item catalogue");
+        var save = SaveController.Instance!;
+        Assert.True(Links.IsLive(save.player) && Links.IsLive(save.inventory) && Links.IsLive(save.itemCatalogue), "the save controller's links");
+    }
+
+    [Fact]
     public void AContinuedLevelKeepsTheIntroOff()
     {
         GameScenes.RegisterAll();

@@ -208,6 +208,42 @@ public class MainMenuTests : EngineFixture
     }
 
     [Fact]
+    public void EscapeClosesSettingsAndTheCharactersPanelWithoutStoringTheSkinShown()
+    {
+        var keys = new ScriptedInput();
+        Input.AddDevice(keys);
+        Prefs.SetString("Neighbor", "SundayBest");
+        OpenMenu();
+        var main = GameObject.Find("MainPanel")!.Transform;
+        Btn("SettingsBtn").Press();
+        Step(30);
+        Tap(keys, Key.Escape);
+        Step(30);
+        Assert.Equal(0f, GameObject.Find("SettingsPanel")!.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, main.LocalScale.X, 3);
+
+        Btn("CharactersBtn").Press();
+        Step(60);
+        Btn("NextSkinBtn").Press();
+        Step(3);
+        Assert.StartsWith("NeighborSkin", MenuCharacterSpawner.Instance!.spawnedObject!.Name);
+        Tap(keys, Key.Escape);
+        Step(60);
+        Assert.Equal(0f, GameObject.Find("CharactersPanel")!.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, main.LocalScale.X, 3);
+        Assert.Equal("SundayBest", Prefs.GetString("Neighbor"));
+        Assert.Null(MenuCharacterSpawner.Instance.spawnedObject);
+    }
+
+    static void Tap(ScriptedInput keys, Key key)
+    {
+        keys.Hold(key);
+        Step();
+        keys.Release(key);
+        Step();
+    }
+
+    [Fact]
     public void TheCharactersPanelShowsTheStoredSkinAndRemovesItOnSelect()
     {
         Prefs.SetString("Neighbor", "SundayBest");
@@ -219,8 +255,9 @@ public class MainMenuTests : EngineFixture
         Btn("NextSkinBtn").Press();
         Step(3);
         Assert.StartsWith("NeighborSkin", spawner.spawnedObject!.Name);
-        Assert.Equal("Neighbor", Prefs.GetString("Neighbor"));
+        Assert.Equal("SundayBest", Prefs.GetString("Neighbor"));
         Btn("SelectBtn").Press();
+        Assert.Equal("Neighbor", Prefs.GetString("Neighbor"));
         Step(60);
         Assert.Null(spawner.spawnedObject);
     }

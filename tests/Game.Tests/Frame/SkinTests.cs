@@ -39,7 +39,7 @@ public class SkinTests : EngineFixture
     }
 
     [Fact]
-    public void SteppingWrapsAtBothEndsAndStoresTheNameAtOnce()
+    public void SteppingWrapsAtBothEndsAndOnlySelectStoresTheName()
     {
         Prefs.SetString("Neighbor", "Beekeeper");
         var selector = Selector(Skins("Neighbor", "Scarecrow", "Beekeeper"));
@@ -47,10 +47,16 @@ public class SkinTests : EngineFixture
         Assert.Equal(2, selector.selectedSkinIndex);
         selector.NextSkin();
         Assert.Equal(0, selector.selectedSkinIndex);
-        Assert.Equal("Neighbor", Prefs.GetString("Neighbor"));
+        Assert.Equal("Beekeeper", Prefs.GetString("Neighbor"));
+        selector.NextSkin();
+        selector.Select();
+        Assert.Equal("Scarecrow", Prefs.GetString("Neighbor"));
+        selector.PrevSkin();
         selector.PrevSkin();
         Assert.Equal(2, selector.selectedSkinIndex);
-        Assert.Equal("Beekeeper", Prefs.GetString("Neighbor"));
+        selector.Cancel();
+        Assert.Equal(1, selector.selectedSkinIndex);
+        Assert.Equal("Scarecrow", Prefs.GetString("Neighbor"));
     }
 
     [Fact]

@@ -45,6 +45,19 @@ public class HudSticksTests : HudFixture
         Assert.Equal(0f, probe.lastX);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(4f, 3f, true)]
+    [InlineData(60f, 0f, false)]
+    [InlineData(0f, -7f, false)]
+    public void APressReleasedWhereItWentDownIsAClickThatCapturesAndAnythingLongerIsADrag(float dx, float dy, bool click)
+    {
+        Assert.Equal(click, HudLookArea.IsClick(new Vector2(640f, 360f), new Vector2(640f + dx, 360f + dy)));
+        // The look area takes the click itself, so no other control or the view's own capture must see it.
+        var look = Hud.Transform.Find("TouchControlPanel/LookArea")!.GameObject;
+        Assert.NotNull(look.GetComponent<HudLookArea>() as Engine.UI.IPointerClickHandler);
+    }
+
     sealed class AxisProbe : Behaviour
     {
         public float lastX;

@@ -309,6 +309,22 @@ public sealed class CodePanelTests : WorldFixture
     }
 
     [Fact]
+    public void ANoteIsRewrittenInTheNewLanguageWithTheSameCode()
+    {
+        var (keypad, _) = KeypadWithDoor();
+        var note = LevelDoors.StickyNote(keypad.Transform.Parent!, "Note", new Vector3(0f, 1.4f, 2f), 0f, "OfficeCodeNote", keypad.GameObject);
+        Step();
+        var code = keypad.GetGeneratedCode;
+        var english = note.text!.Content;
+        Assert.Contains(code, english);
+        Game.Frame.GlobalSettings.Language = Game.Frame.Languages.ru;
+        Step();
+        Assert.NotEqual(english, note.text.Content);
+        Assert.Contains(code, note.text.Content);
+        Assert.Contains("кабинета", note.text.Content);
+    }
+
+    [Fact]
     public void ALockedHandleWithoutTheKeyRefusesWithTheKeyUnlocksAndOnlyTheNextUseOpens()
     {
         var (door, handle) = Door(locked: true, key: "SilverKey");

@@ -123,4 +123,28 @@ public sealed class DoorsInTheLevelTests : EngineFixture
         device.SetAxis("Vertical", 0f);
         Assert.True(body.Transform.Position.Z > LevelLabDoors.EntryDoorway.Z + 1f, $"the player did not get in; at {body.Transform.Position}");
     }
+
+    [Fact]
+    public void HargroveWalkingIntoATrapsRayIsKnockedOutForHisTimeAndThenGoesOn()
+    {
+        var hargrove = GameObject.Find("Hargrove")!.GetComponent<Game.AI.AI_Controller>()!;
+        hargrove.busyTime = 3f;
+        var spot = PlayAreaLandmarks.BarnDoor + new Vector3(3f, 0f, 6f);
+        var trap = Game.Items.InventorySystem.Instance!.itemsList.First(d => d.itemName == "ElectromagneticTrap");
+        var a = Engine.Object.Instantiate(trap.itemTemplate!, spot + new Vector3(-1f, 0.05f, 0f), Quaternion.Identity);
+        var b = Engine.Object.Instantiate(trap.itemTemplate!, spot + new Vector3(1f, 0.05f, 0f), Quaternion.Identity);
+        Step(15);
+        Assert.NotNull(a.GetComponent<ElectromagneticTrapHelper>()!.Neighbour);
+        var cc = hargrove.GetComponent<CharacterController>()!;
+        cc.Enabled = false;
+        hargrove.Transform.Position = spot + new Vector3(0f, 0.05f, 0f);
+        cc.Enabled = true;
+        Step(5);
+        Assert.Equal(Game.AI.AI_State.Busy, hargrove.State);
+        Step(60 * 2);
+        Assert.Equal(Game.AI.AI_State.Busy, hargrove.State);
+        Step(60 * 3);
+        Assert.NotEqual(Game.AI.AI_State.Busy, hargrove.State);
+        Assert.False(a.IsAlive && b.IsAlive, "no trap was used up");
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Physics;
+using QuietAcres.Engine.Timeline;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Items;
@@ -101,6 +102,38 @@ public sealed class SecurityTests : WorldFixture
         }
         Assert.True(alarm.alarmLight.Enabled);
         Assert.True(seen.Count >= 2, "the lamp did not flash");
+    }
+
+    [Fact]
+    public void TheAlarmButtonSendsTheGuardSoundsTheAlarmPlaysItsSceneAndFiresItsQuestEvents()
+    {
+        var scene = new GameObject("AlarmScene");
+        var director = scene.AddComponent(new PlayableDirector());
+        var marker = new GameObject("Marker", scene.Transform);
+        var timeline = new TimelineAsset("AlarmScene");
+        timeline.AnimateTransform(marker.Transform).Position(0f, Vector3.Zero).Position(1f, Vector3.One);
+        director.Asset = timeline;
+        var button = new GameObject("AlarmButton");
+        var helper = button.AddComponent(new ButtonOpenHelper { alarm = alarm, timelinePlayer = director });
+        helper.guard = guard;
+        var fired = new List<string>();
+        var probe = new CallerProbe(fired);
+        helper.questEventsCaller = probe;
+        Step();
+        Assert.False(scene.ActiveSelf);
+        helper.Use();
+        Assert.Contains((AI_State.Run, alarm.alarmPoint!.Position), guard.Orders);
+        Assert.True(alarm.alarmEnabled);
+        Assert.True(scene.ActiveSelf);
+        Assert.True(director.IsPlaying);
+        Assert.Equal(["start", "finish"], fired);
+    }
+
+    sealed class CallerProbe(List<string> fired) : Game.Story.IQuestEventsCaller
+    {
+        public void InvokeStartQuestEvents() => fired.Add("start");
+
+        public void InvokeFinishQuestEvents() => fired.Add("finish");
     }
 
     [Fact]

@@ -40,9 +40,10 @@ public sealed partial class PlaythroughBot
             yield break;
         }
         yield return WalkTo(LevelLandmarks.Gate + new Vector3(0f, 0f, -4f), 1f, what: "the gate");
-        yield return LookAt(rex, rex.Transform.Position + new Vector3(0f, 0.4f, 0f));
-        yield return Hold(Key.G, 0.6f);
-        yield return WaitFor(() => Story!.IsInCompletedeQuests("FindBone"), 20 * Second, "Rex eating the bone");
+        // He is farther than the crosshair reaches: face him and toss the bone gently over the gate.
+        yield return Face(rex.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        yield return Hold(Key.G, 0.12f);
+        yield return WaitFor(() => Story!.IsInCompletedeQuests("FindBone"), 30 * Second, "Rex eating the bone");
     }
 
     /// <summary>Into the shop, where Jo comes out from behind his counter; talk to him, skip through his lines, close his shop.</summary>

@@ -504,6 +504,29 @@ public sealed partial class PlaythroughBot
     }
 
     /// <summary>Turns the view until the crosshair rests on <paramref name="target"/> (or on a point of it).</summary>
+    /// <summary>Turns the view until it points at <paramref name="point"/> (within a few degrees).</summary>
+    IEnumerator Face(Vector3 point, float seconds = 4f)
+    {
+        for (int i = 0; i < seconds * Second; i++)
+        {
+            var eye = Eye();
+            var to = point - eye.Position;
+            if (Vector3.Angle(eye.Forward, to) < 3f)
+                break;
+            var turn = YawTo(point);
+            float wantPitch = MathF.Atan2(to.Y, Flat(to).Length()) * 180f / MathF.PI;
+            var fwd = eye.Forward;
+            float pitch = MathF.Atan2(fwd.Y, Flat(fwd).Length()) * 180f / MathF.PI;
+            Device.SetAxis("Mouse X", Math.Clamp(turn / 3f, -3f, 3f));
+            Device.SetAxis("Mouse Y", Math.Clamp((wantPitch - pitch) / 3f, -3f, 3f));
+            Device.SetAxis("Vertical", 0f);
+            yield return null;
+        }
+        Device.SetAxis("Mouse X", 0f);
+        Device.SetAxis("Mouse Y", 0f);
+        yield return null;
+    }
+
     IEnumerator LookAt(GameObject target, Vector3 point, float seconds = 4f)
     {
         for (int i = 0; i < seconds * Second; i++)

@@ -42,7 +42,7 @@ public static class CharacterBuilder
     static readonly int VisionMask = Physics.DefaultRaycastLayers & ~(1 << CharacterLayer);
 
     /// <summary>What makes one character differ from another.</summary>
-    public sealed class Spec
+    public sealed class Options
     {
         public required string Name { get; init; }
         public required Vector3 Position { get; init; }
@@ -59,19 +59,19 @@ public static class CharacterBuilder
     }
 
     /// <summary>Builds the character inactive under <paramref name="parent"/>, then activates it; returns its controller.</summary>
-    public static AI_Controller Build(Transform parent, Spec spec)
+    public static AI_Controller Build(Transform parent, Options options)
     {
-        var go = new GameObject(spec.Name, parent, active: false) { Tag = spec.Type == AI_Type.Enemy ? DoorTriggerChecker.EnemyTag : "Character", Layer = CharacterLayer };
-        go.Transform.Position = spec.Position;
-        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spec.YawDegrees * MathF.PI / 180f);
+        var go = new GameObject(options.Name, parent, active: false) { Tag = options.Type == AI_Type.Enemy ? DoorTriggerChecker.EnemyTag : "Character", Layer = CharacterLayer };
+        go.Transform.Position = options.Position;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, options.YawDegrees * MathF.PI / 180f);
         go.AddComponent(new CharacterController { Height = Height, Radius = Radius, Center = new Vector3(0f, Height * 0.5f, 0f), StepOffset = 0.42f, SlopeLimit = 50f });
         go.AddComponent(new NavMeshAgent { Radius = 0.4f, Height = Height, Speed = 1.2f, Acceleration = 8f, AngularSpeed = 360f, StoppingDistance = 0.2f });
         go.AddComponent(new Animator { Controller = FigureControllers.Human, Avatar = Avatar.Humanoid });
         go.AddComponent(new ThirdPersonMotor { SpeedScale = MotorSpeedScale });
-        if (spec.Skins is { Count: > 0 } skins)
+        if (options.Skins is { Count: > 0 } skins)
             go.AddComponent(new InGameSkinChanger { characterSkinScriptables = skins });
         else
-            HumanFigure.Build(go.Transform, spec.Style ?? FigureStyle.Farmhand);
+            HumanFigure.Build(go.Transform, options.Style ?? FigureStyle.Farmhand);
 
         var eye = new GameObject(AI_Controller.RayEmiterName, go.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0.12f);
@@ -81,22 +81,22 @@ public static class CharacterBuilder
 
         var ai = go.AddComponent(new AI_Controller
         {
-            ID = spec.ID,
-            pathPointsParent = spec.Path,
-            onePlace = spec.OnePlace,
-            aiType = spec.Type,
+            ID = options.ID,
+            pathPointsParent = options.Path,
+            onePlace = options.OnePlace,
+            aiType = options.Type,
             isHuman = true,
-            isPolice = spec.IsPolice,
+            isPolice = options.IsPolice,
             syringeGun = gun,
             busyObj = sparks,
-            waitingInterval = spec.WaitingInterval,
+            waitingInterval = options.WaitingInterval,
             moveSpeedMultiplayerWalk = WalkMultiplier,
             moveSpeedMultiplayerRun = RunMultiplier,
         });
         go.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = 2f, MaxDistance = 25f });
         go.AddComponent(new AIFootsteps { steps = SoundLibrary.Variants(SoundId.FootstepGrass) });
         go.AddComponent(new Audio.FootstepSurfaceProbe { surfaces = Level.LevelAudio.FootstepSurfaces() });
-        if (spec.Vision && spec.Type != AI_Type.Friend || spec.IsPolice)
+        if (options.Vision && options.Type != AI_Type.Friend || options.IsPolice)
             go.AddComponent(new AI_Raycaster { layermask = VisionMask });
         go.SetActive(true);
         return ai;
@@ -152,5 +152,38 @@ public static class CharacterBuilder
             s.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = glow });
         }
         return sparks;
+    }
+
+    /// <summary>A drone: its shell, rotors and lamp, the agent it hovers by, a solid little body, its eye and marker, its controller and vision.</summary>
+    public static DronesController BuildDrone(Transform parent, string name, Vector3 position, AI_Type type, Transform path, Color lamp)
+    {
+        var go = new GameObject(name, parent, active: false) { Tag = type == AI_Type.Enemy ? DoorTriggerChecker.EnemyTag : "Character", Layer = CharacterLayer };
+        // Built at its hover height: the agent finds the mesh that far below it.
+        go.Transform.Position = position + new Vector3(0f, 2.07f, 0f);
+        var rig = DroneFigure.Build(go.Transform, new Color(0.2f, 0.22f, 0.25f), lamp);
+        go.AddComponent(new Animator { Controller = FigureControllers.Drone, Avatar = Avatar.Drone });
+        go.AddComponent(new NavMeshAgent { Radius = 0.4f, Height = 0.6f, Speed = 2f, Acceleration = 6f, AngularSpeed = 240f, BaseOffset = 2.07f, StoppingDistance = 0.2f });
+        go.AddComponent(new SphereCollider { Radius = 0.35f });
+        go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var eye = new GameObject(AI_Controller.RayEmiterName, go.Transform);
+        eye.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.3f);
+        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f);
+        Marker(go.Transform);
+        var renderers = rig.GameObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        var drone = go.AddComponent(new DronesController
+        {
+            ID = "",
+            pathPointsParent = path,
+            aiType = type,
+            isHuman = false,
+            isDrone = true,
+            waitingInterval = 4f,
+            busyTime = 20f,
+            busyMaterial = new Material(new Color(0.35f, 0.45f, 0.9f), "DroneShocked") { Shading = ShadingMode.Unlit },
+            changebleRenderers = renderers,
+        });
+        go.AddComponent(new AI_Raycaster { layermask = VisionMask, detectionDistance = 30f, fieldOfView = 120f });
+        go.SetActive(true);
+        return drone;
     }
 }

@@ -78,4 +78,21 @@ public static class CharacterLandmarks
         new(40f, 0f, PavementZ),
         BusStop + new Vector3(-1f, 0f, 1.4f),
     ];
+
+    // The enemy drone's round over the yard, and the neutral one's by the barn.
+    public static readonly Vector3[] DroneYardPatrol =
+    [
+        Gate + new Vector3(0f, 0f, 8f),
+        NeighbourHouse + new Vector3(16f, 0f, -12f),
+        NeighbourHouse + new Vector3(-12f, 0f, -14f),
+        NeighbourHouse + new Vector3(0f, 0f, -10f),
+        Kennel + new Vector3(6f, 0f, 10f),
+    ];
+
+    public static readonly Vector3[] DroneBarnPatrol =
+    [
+        Barn + new Vector3(-14f, 0f, -18f),
+        Barn + new Vector3(0f, 0f, -20f),
+        Barn + new Vector3(14f, 0f, -16f),
+    ];
 }

@@ -1,4 +1,5 @@
 using QuietAcres.Engine;
+using Color = QuietAcres.Engine.Color;
 using QuietAcres.Engine.Animation.Figures;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content.Characters;
@@ -28,6 +29,9 @@ public static class LevelCharacters
         public required AI_Controller Jo { get; init; }
         public required AI_Controller Johnny { get; init; }
 
+        public required DronesController YardDrone { get; init; }
+        public required DronesController BarnDrone { get; init; }
+
         public required AI_Optimizer Optimizer { get; init; }
 
         public IEnumerable<AI_Controller> All => [Hargrove, Farmhand, Tobrin, Constable, Jo, Johnny];
@@ -38,7 +42,7 @@ public static class LevelCharacters
         var root = new GameObject("Characters").Transform;
         var paths = new GameObject("PatrolPaths", root).Transform;
 
-        var hargrove = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var hargrove = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Hargrove",
             Position = HargroveStart,
@@ -48,7 +52,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("HargrovePath", paths, HargrovePatrol),
             WaitingInterval = 6f,
         });
-        var farmhand = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var farmhand = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Farmhand",
             Position = FarmhandStart,
@@ -57,7 +61,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("FarmhandPath", paths, FarmhandPatrol),
             WaitingInterval = 8f,
         });
-        var tobrin = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var tobrin = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Tobrin",
             Position = TobrinStart,
@@ -66,7 +70,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("TobrinPath", paths, TobrinPatrol),
             WaitingInterval = 12f,
         });
-        var constable = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var constable = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Police_Granny",
             Position = PlayAreaLandmarks.ConstablePost,
@@ -78,7 +82,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("ConstablePath", paths, ConstablePatrol),
             WaitingInterval = 12f,
         });
-        var jo = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var jo = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Jo",
             Position = PlayAreaLandmarks.JoPost,
@@ -90,7 +94,7 @@ public static class LevelCharacters
             Path = CharacterBuilder.Path("JoPath", paths, JoPatrol),
             WaitingInterval = 14f,
         });
-        var johnny = CharacterBuilder.Build(root, new CharacterBuilder.Spec
+        var johnny = CharacterBuilder.Build(root, new CharacterBuilder.Options
         {
             Name = "Johnny",
             Position = JohnnyStart,
@@ -101,13 +105,20 @@ public static class LevelCharacters
             WaitingInterval = 5f,
         });
 
+        var droneYard = CharacterBuilder.BuildDrone(root, "DroneEnemy", DroneYardPatrol[0], AI_Type.Enemy, CharacterBuilder.Path("DroneYardPath", paths, DroneYardPatrol), new Color(1f, 0.2f, 0.15f));
+        var droneBarn = CharacterBuilder.BuildDrone(root, "DroneNeutral", DroneBarnPatrol[0], AI_Type.Neutral, CharacterBuilder.Path("DroneBarnPath", paths, DroneBarnPatrol), new Color(1f, 0.85f, 0.2f));
+        // The yard's drone calls both guards to where it saw the player.
+        droneYard.sendStartPursuitMassageControllers.Add(hargrove);
+        droneYard.sendStartPursuitMassageControllers.Add(farmhand);
+
         // Hargrove's chases bring the farmhand running; everyone gives up near the constable.
         hargrove.sendStartPursuitMassageControllers.Add(farmhand);
-        foreach (var c in new[] { hargrove, farmhand, tobrin, jo, johnny })
+        foreach (var c in new AI_Controller[] { hargrove, farmhand, tobrin, jo, johnny, droneYard, droneBarn })
             c.policeChar = constable.Transform;
 
         var optimizer = new GameObject("AI_Optimizer").AddComponent(new AI_Optimizer
         {
+            dronesEnemy = [droneYard.GameObject, droneBarn.GameObject],
             TSeries = [hargrove.GameObject],
             droids = [farmhand.GameObject, tobrin.GameObject],
             streetChars = [jo.GameObject, johnny.GameObject],
@@ -124,6 +135,8 @@ public static class LevelCharacters
             Constable = constable,
             Jo = jo,
             Johnny = johnny,
+            YardDrone = droneYard,
+            BarnDrone = droneBarn,
             Optimizer = optimizer,
         };
     }

@@ -20,7 +20,10 @@ public static class LevelScene
         var world = LevelLayout.Build();
         LevelAtmosphere.Build(world.Transform);
         LevelGreenery.Build(world.Transform);
-        RoomLights.Build(world.Transform);
+        var lamps = RoomLights.Build(world.Transform);
+        // The living-room switch by the front door works the two lamps of that room.
+        var livingRoomSwitch = world.GetComponentInChildren<Scenery.LightSwitch>(true)!;
+        livingRoomSwitch.lamps = lamps.FindAll(l => Vector3.Distance(l.Transform.Position, PlayAreaLandmarks.LightSwitch) < LivingRoomReach);
         var doors = LevelDoors.Build(world.Transform);
         new GameObject("StartPoint").AddComponent<StartPoint>();
         new GameObject("UpdateEngine").AddComponent<UpdateEngine>();
@@ -30,8 +33,12 @@ public static class LevelScene
         var hud = HudBuilder.Build();
         DevicePanelsBuilder.Build();
         var mainCamera = Player.PlayerSetup.Build();
+        save.player = mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>();
         volumeSettings.sounds = LevelAudio.Build(mainCamera.Transform.Root.GameObject);
         var items = LevelItems.Build(save, doors);
+        // The bar sits in the HUD, which is built inactive, so its Instance is not set yet.
+        if (!Links.IsLive(save.inventory))
+            save.inventory = hud.GetComponentInChildren<QuietAcres.Game.Items.InventoryUI>(true);
         LevelFarm.Build();
         // The hands are on the player's body; during the build their Instance is not set yet.
         doors.WireHands(mainCamera.Transform.Root.GameObject.GetComponent<QuietAcres.Game.Items.InventoryForPlayer>());
@@ -41,6 +48,12 @@ public static class LevelScene
             mainCamera = mainCamera,
             hintSlotTemplate = HudBuilder.HelpPanelOf(hud).hintSlotTemplate!.GameObject,
             itemCatalogue = items,
+            // Every link set here, so a missing piece of the level shows in the build, not as a search at run time.
+            hud = hud,
+            playerControl = mainCamera.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>(),
+            texts = QuietAcres.Game.UI.PopUpMassages.Instance,
+            saveStore = save,
+            view = mainCamera.GetComponentInParent<QuietAcres.Game.Player.FirstPersonController_My>(),
         };
         new GameObject("Storyline").AddComponent(storyline);
         var templates = new GameObject("Templates", (Transform?)null, active: false);
@@ -52,8 +65,13 @@ public static class LevelScene
         LevelSecurity.WireGuards(doors.Security!, cast.Farmhand);
         LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
+        LevelAnimals.Build(story, volumeSettings.sounds, items);
+        LevelTraffic.Build();
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }
+
+    /// <summary>How far from the living-room switch its lamps hang (the room's two front lamps, not the rooms behind).</summary>
+    const float LivingRoomReach = 4.5f;
 
     /// <summary>The neighbour as the intro shows him, by his door, in the skin chosen in the menu; hidden until the intro shows him.</summary>
     static GameObject NeighbourAtTheDoor(List<CharacterSkinScriptable> skins)

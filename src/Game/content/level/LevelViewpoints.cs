@@ -34,6 +34,8 @@ public static class LevelViewpoints
         new("lab", LabLandmarks.Workshop + new Vector3(-3.4f, EyeHeight, 1.7f), LabLandmarks.Workshop + new Vector3(3.5f, 0.8f, -1.6f), 65f),
         // The secret lab behind the barn: its corridor from the main door, the laser room's door on the right.
         new("lab-corridor", LabLandmarks.MainDoor + new Vector3(-1f, EyeHeight, 0f), LabLandmarks.Corridor + new Vector3(-10f, 1.2f, 0.5f), 65f),
+        // Inside the lab's laser room by its door, the beams across the way to the vault.
+        new("laser-room", LabLandmarks.LaserRoomDoor + new Vector3(-1.2f, EyeHeight, 1.2f), LabLandmarks.Centre + new Vector3(-3f, 0.8f, 4f), 65f),
         // High over the south-west corner, the whole map below.
         new("map-overview", new Vector3(-40f, 150f, -190f), new Vector3(0f, 0f, -5f), 55f, 0.0025f),
     ];

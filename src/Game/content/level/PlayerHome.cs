@@ -46,7 +46,7 @@ public static class PlayerHome
         Interior.Furniture(house, "Wardrobe", new Vector3(-1.1f, 0.05f, -3.4f), new Vector3(1.2f, 2f, 0.6f));
         Interior.Furniture(house, "KitchenTable", KitchenTable - at, new Vector3(1.2f, 0.75f, 0.8f));
         Interior.Furniture(house, "Cupboard", new Vector3(4.4f, 0.05f, -2f), new Vector3(0.6f, 0.9f, 2.6f), InteriorPalette.Counter);
-        PlayAreaProps.Interactive("InteractiveStandInLightSwitch", house, LightSwitch, new Vector3(0.12f, 0.18f, 0.05f));
+        PlayAreaProps.Interactive("LightSwitch", house, LightSwitch, new Vector3(0.12f, 0.18f, 0.05f)).AddComponent<Scenery.LightSwitch>();
     }
 
     /// <summary>The shed: one room with a door to the north, the respawn point inside facing out, the bone on a shelf.</summary>

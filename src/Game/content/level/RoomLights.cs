@@ -47,15 +47,18 @@ public static class RoomLights
         (LabLandmarks.Vault, LabLandmarks.WallHeight, 6.5f, 1f, true),
     ];
 
-    public static void Build(Transform parent)
+    /// <summary>Builds every lamp; returns their lights in table order (the living-room switch takes the ones near it).</summary>
+    public static List<Light> Build(Transform parent)
     {
+        var built = new List<Light>(Lamps.Length);
         var lamps = new GameObject("RoomLights", parent).Transform;
         foreach (var (floor, ceiling, range, intensity, lab) in Lamps)
         {
             var lamp = new GameObject("Lamp", lamps);
             lamp.Transform.Position = floor + new Vector3(0f, ceiling - 0.85f, 0f);
-            lamp.AddComponent(new Light { Type = LightType.Point, Color = lab ? Cool : Warm, Intensity = intensity, Range = range });
+            built.Add(lamp.AddComponent(new Light { Type = LightType.Point, Color = lab ? Cool : Warm, Intensity = intensity, Range = range }));
             Furnishings.CeilingLamp(lamps, floor + new Vector3(0f, ceiling, 0f));
         }
+        return built;
     }
 }

@@ -54,6 +54,9 @@ public static class MainMenuScene
             closeCharSelectAnim = Swap("CloseCharacters", characters, main),
             openLoadingAnim = Swap("OpenLoading", main, loadingPanel),
             damagedSaveNotice = damagedSave,
+            settingsPanel = settings,
+            charactersPanel = characters,
+            characterSelector = selector,
         });
 
         Find<Button>(main, "SettingsBtn").OnClick.Bind(controller, c => c.SettingsOpen());
@@ -62,6 +65,7 @@ public static class MainMenuScene
         charactersBtn.Bind(controller, c => c.CharSelectionOpen());
         charactersBtn.Bind(selector, s => s.OpenSelectCharsMenu());
         var selectBtn = Find<Button>(characters, "SelectBtn").OnClick;
+        selectBtn.Bind(selector, s => s.Select());
         selectBtn.Bind(controller, c => c.CharSelectionClose());
         selectBtn.Bind(selector, s => s.CloseSelector());
     }

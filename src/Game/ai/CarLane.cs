@@ -1,0 +1,38 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Engine.Physics;
+
+namespace QuietAcres.Game.AI;
+
+/// <summary>The lane ahead of a car: whether a person (the player or a character) or the tractor stands in it.</summary>
+public static class CarLane
+{
+    public const string PlayerTag = "Player";
+    public const string EnemyTag = "Enemy";
+    public const string TractorTag = "Tractor";
+    public const float StopDistance = 9f;
+    public const float HalfWidth = 1.3f;
+
+    static readonly List<Collider> found = new();
+
+    /// <summary>Whether a collider tagged as someone a car stops for is this tag.</summary>
+    public static bool StopsFor(GameObject go)
+        => go.CompareTag(PlayerTag) || go.CompareTag(EnemyTag) || go.CompareTag(TractorTag) || go.CompareTag("Character") || go.GetComponentInParent<AI_Controller>() != null;
+
+    /// <summary>Someone within <paramref name="distance"/> metres straight ahead of the car, in its lane.</summary>
+    public static bool SomeoneAhead(Transform car, float distance)
+    {
+        var centre = car.Position + car.Forward * (distance * 0.5f + 2f) + Vector3.UnitY;
+        Physics.OverlapSphere(centre, distance * 0.5f + HalfWidth, found, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < found.Count; i++)
+        {
+            var c = found[i];
+            if (c.GameObject.Transform.IsChildOf(car) || !StopsFor(c.GameObject))
+                continue;
+            var local = car.InverseTransformPoint(c.Transform.Position);
+            if (local.Z > 0f && local.Z < distance + 2.5f && MathF.Abs(local.X) < HalfWidth + 0.4f)
+                return true;
+        }
+        return false;
+    }
+}

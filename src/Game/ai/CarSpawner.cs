@@ -1,0 +1,111 @@
+using QuietAcres.Engine;
+
+namespace QuietAcres.Game.AI;
+
+/// <summary>
+/// Path traffic: every so often a copy of a path-car template starts at the template's place,
+/// up to <see cref="vehNumLimit"/> at once. The list of live cars, oldest first, tells each car
+/// which one drives ahead of it.
+/// </summary>
+public sealed class CarSpawner : Behaviour
+{
+    public int vehNumLimit = 8;
+    public List<GameObject> carTemplates = new();
+    public readonly List<CarMovingByPath> instantiatedCars = new();
+    public float minTimeIntervalForSpawn = 20f;
+    public float maxTimeIntervalForSpawn = 90f;
+
+    /// <summary>Cars that reached the end of the road, kept to drive again (by the template they came from).</summary>
+    [NonSerialized] readonly List<(GameObject Template, CarMovingByPath Car)> parked = new();
+    [NonSerialized] readonly Dictionary<CarMovingByPath, GameObject> templateOf = new();
+
+    public int GetInstCarsCount => instantiatedCars.Count;
+
+    public int GetCarIndex(CarMovingByPath carMoving) => instantiatedCars.IndexOf(carMoving);
+
+    public float GetCarPositionByIndex(int index) => instantiatedCars[index].GetPositionAtPath;
+
+    public float GetCarSpeedByIndex(int index) => instantiatedCars[index].GetCurrentSpeed;
+
+    public void SpawnCar()
+    {
+        if (instantiatedCars.Count < vehNumLimit && carTemplates.Count > 0)
+        {
+            var template = carTemplates[QuietAcres.Engine.Random.Range(0, carTemplates.Count)];
+            if (template != null)
+                Launch(template);
+        }
+        ScheduleNext();
+    }
+
+    public void SpawnedCarDestroyEvent(CarMovingByPath carMovingByPath)
+    {
+        carMovingByPath.e_CarDestroyed -= SpawnedCarDestroyEvent;
+        instantiatedCars.Remove(carMovingByPath);
+    }
+
+    /// <summary>A car that left the road waits, switched off, to be sent again.</summary>
+    public void Recycle(CarMovingByPath car)
+    {
+        if (!templateOf.TryGetValue(car, out var template))
+        {
+            Destroy(car.GameObject);
+            return;
+        }
+        car.GameObject.SetActive(false);
+        parked.Add((template, car));
+    }
+
+    /// <summary>Every car the road can hold is made at the start, parked, so the level holds the same objects all along.</summary>
+    protected override void Start()
+    {
+        for (int i = 0; i < vehNumLimit && carTemplates.Count > 0; i++)
+        {
+            var template = carTemplates[i % carTemplates.Count];
+            if (template == null)
+                continue;
+            var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation, Transform);
+            if (copy.GetComponent<CarMovingByPath>() is not { } moving)
+            {
+                Destroy(copy);
+                continue;
+            }
+            moving.parentCarSpawner = this;
+            templateOf[moving] = template;
+            copy.SetActive(false);
+            parked.Add((template, moving));
+        }
+        ScheduleNext();
+    }
+
+    /// <summary>Sends a copy of <paramref name="template"/> from its place: a parked one when there is one, else a new copy.</summary>
+    void Launch(GameObject template)
+    {
+        parked.RemoveAll(static p => p.Car == null);
+        if (parked.Count > 0)
+        {
+            // Any parked car will do: which template a new car comes from is a random pick anyway.
+            int i = QuietAcres.Engine.Random.Range(0, parked.Count);
+            (template, var car) = parked[i];
+            parked.RemoveAt(i);
+            car.Transform.SetPositionAndRotation(template.Transform.Position, template.Transform.Rotation);
+            car.GameObject.SetActive(true);
+            var start = template.GetComponent<CarMovingByPath>();
+            car.Restart(start != null ? start.distanceTravelled : 0f);
+            car.e_CarDestroyed += SpawnedCarDestroyEvent;
+            instantiatedCars.Add(car);
+            return;
+        }
+        var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation, Transform);
+        if (copy.GetComponent<CarMovingByPath>() is { } moving)
+        {
+            moving.parentCarSpawner = this;
+            moving.e_CarDestroyed += SpawnedCarDestroyEvent;
+            instantiatedCars.Add(moving);
+            templateOf[moving] = template;
+        }
+        copy.SetActive(true);
+    }
+
+    void ScheduleNext() => Invoke(nameof(SpawnCar), QuietAcres.Engine.Random.Range(minTimeIntervalForSpawn, maxTimeIntervalForSpawn));
+}
