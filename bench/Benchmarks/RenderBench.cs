@@ -63,10 +63,13 @@ public static class RenderBench
 
     static void Boxes()
     {
-        var palette = Enumerable.Range(0, 12).Select(i => new Material(new Color(0.3f + 0.05f * i, 0.6f - 0.03f * i, 0.4f + 0.02f * i), $"Wall{i}")).ToArray();
+        // Patterned like the level's walls, so the frame rate includes the patterns; the shade's cost is
+        // QUIETACRES_QUALITY=low against the default (or high).
+        SurfacePattern[] patterns = [SurfacePattern.Brick, SurfacePattern.Plaster, SurfacePattern.Boards, SurfacePattern.RoofTiles, SurfacePattern.Metal, SurfacePattern.Planks];
+        var palette = Enumerable.Range(0, 12).Select(i => new Material(new Color(0.3f + 0.05f * i, 0.6f - 0.03f * i, 0.4f + 0.02f * i), $"Wall{i}") { Pattern = patterns[i % patterns.Length] }).ToArray();
         var ground = new GameObject("Ground");
         ground.Transform.LocalScale = new Vector3(30, 1, 30);
-        ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane, SharedMaterial = new Material(new Color(0.45f, 0.62f, 0.35f)), Static = true });
+        ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane, SharedMaterial = new Material(new Color(0.45f, 0.62f, 0.35f)) { Pattern = SurfacePattern.Grass }, Static = true });
         var rng = new System.Random(7);
         for (int i = 0; i < 3000; i++)
         {

@@ -41,6 +41,7 @@ public class CreatureWalkthroughTests : IDisposable
         var device = new ScriptedInput();
         string? pending = null;
         bool rexAte = false, carStopped = false;
+        int rexFrame = int.MaxValue - 100;
         DogController? rex = null;
         CarMovingByPath? car = null;
         GameObject? bone = null;
@@ -88,10 +89,15 @@ public class CreatureWalkthroughTests : IDisposable
                     if (rex.CurrentState == AnimalState.Eat)
                     {
                         rexAte = true;
-                        pending = "ai-rex-bone";
+                        rexFrame = frame;
                     }
                 }
-                if (rexAte && car == null)
+                if (rexAte && frame == rexFrame + 40)
+                {
+                    Look(rex!.Transform.Position + new Vector3(0f, 0.4f, 0f));
+                    pending = "ai-rex-bone";
+                }
+                if (rexAte && car == null && frame > rexFrame + 60)
                 {
                     var spawner = GameObject.Find("CarSpawner")!.GetComponent<CarSpawner>()!;
                     spawner.SpawnCar();

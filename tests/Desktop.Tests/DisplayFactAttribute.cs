@@ -11,11 +11,21 @@ public sealed class DisplayFactAttribute : FactAttribute
     /// open and close many windows in a row. The held connection is the first one made, so no
     /// check of ours can leave the server without clients.
     /// </summary>
-    static readonly DisplayProbe.DisplayConnection? Held = DisplayProbe.Connect();
+    internal static readonly DisplayProbe.DisplayConnection? Held = DisplayProbe.Connect();
 
     public DisplayFactAttribute()
     {
         if (Held is null)
+            Skip = "No X display: run the desktop tests under xvfb-run (.ci/run does).";
+    }
+}
+
+/// <summary>A table of cases that each open the real window; skipped like <see cref="DisplayFactAttribute"/> without a display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (DisplayFactAttribute.Held is null)
             Skip = "No X display: run the desktop tests under xvfb-run (.ci/run does).";
     }
 }

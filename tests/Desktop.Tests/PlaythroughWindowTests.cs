@@ -34,15 +34,30 @@ public class PlaythroughWindowTests : IDisposable
     [DisplayFact]
     public void TheBotPlaysTheStoryInTheWindowAndKeepsAPictureOfEveryQuest()
     {
+        var (bot, shots) = RunInWindow(new PlaythroughBot(), savedAt: null);
+        Assert.NotEmpty(bot.Finished);
+        Assert.Equal(bot.Finished.Count, bot.QuestEvents.Count(e => e.StartsWith("finish ", StringComparison.Ordinal)));
+        Assert.True(shots.Count >= bot.Finished.Count, $"{shots.Count} pictures for {bot.Finished.Count} quests");
+    }
+
+    /// <summary>Quests after the first stop, played on from saved games in the window: one quest each, up to the next one's picture (the headless runs play on further).</summary>
+    [DisplayTheory]
+    [InlineData("TalkToJo", 1)]
+    [InlineData("FreeTheAnimals", 1)]
+    [InlineData("OpenTheMainDoor", 2)]
+    public void TheBotPlaysOnFromASavedGameInTheWindowAndKeepsAPictureOfEveryQuest(string quest, int quests)
+    {
+        var (bot, shots) = RunInWindow(new PlaythroughBot(continueSavedGame: true, stopAfterQuests: quests), savedAt: quest);
+        Assert.Equal(quest, bot.Finished[0].Quest);
+        Assert.Contains(shots, s => Path.GetFileName(s) == SavedGames.PictureName(quest));
+    }
+
+    (PlaythroughBot Bot, List<string> Shots) RunInWindow(PlaythroughBot bot, string? savedAt)
+    {
         Directory.CreateDirectory(folder);
-        var bot = new PlaythroughBot();
         var shots = new List<string>();
         var pending = new Queue<(int Frame, string Path)>();
-        bot.QuestStarted = quest =>
-        {
-            var name = $"level-quest-{shots.Count + pending.Count + 1:00}-{quest.Replace(' ', '-')}.png";
-            pending.Enqueue((bot.Frame + ShotDelay, Path.Combine(folder, name)));
-        };
+        bot.QuestStarted = quest => pending.Enqueue((bot.Frame + ShotDelay, Path.Combine(folder, SavedGames.PictureName(quest))));
         int code = DesktopHost.Run(new DesktopOptions
         {
             Width = 1280,
@@ -71,23 +86,26 @@ public class PlaythroughWindowTests : IDisposable
             Boot = () =>
             {
                 EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 12345, EchoLogToConsole = false });
-                Input.AddDevice(bot.Device);
                 GameScenes.RegisterAll();
+                if (savedAt is not null)
+                {
+                    var (quest, at, yaw) = SavedGames.Segment(savedAt);
+                    SavedGames.At(quest, at, yaw);
+                }
+                Input.AddDevice(bot.Device);
                 SceneManager.LoadSceneNow(GameScenes.MainMenu);
                 return true;
             },
         });
         Assert.Equal(0, code);
         Assert.True(bot.Failure is null, bot.Failure);
-        Assert.NotEmpty(bot.Finished);
-        Assert.Equal(bot.Finished.Count, bot.QuestEvents.Count(e => e.StartsWith("finish ", StringComparison.Ordinal)));
         Assert.All(shots, s => Assert.True(PngPicture.Load(s).Width == 1280, s));
-        Assert.True(shots.Count >= bot.Finished.Count, $"{shots.Count} pictures for {bot.Finished.Count} quests");
         if (Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
             foreach (var shot in shots)
                 File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
         }
+        return (bot, shots);
     }
 }

@@ -71,4 +71,18 @@ public class CommandLineTests
         Assert.Null(CommandLine.Parse(["--scene", "Nowhere"], out error));
         Assert.Contains("Splash, MainMenu, Level", error);
     }
+
+    /// <summary>The README's synopsis is what a player types from; it must name every option the game takes.</summary>
+    [Fact]
+    public void TheReadmeSynopsisMatchesTheUsage()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "QuietAcres.slnx")))
+            dir = dir.Parent;
+        Assert.NotNull(dir);
+        string readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
+        static string Words(string text) => string.Join(' ', text.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+        string synopsis = CommandLine.Usage.Split("\n\n")[0]["usage: ".Length..];
+        Assert.Contains(Words(synopsis), Words(readme));
+    }
 }

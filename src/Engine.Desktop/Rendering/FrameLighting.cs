@@ -6,6 +6,9 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// <summary>The sun, ambient, fog and up to eight nearby lamps for one camera's view, in GL space.</summary>
 internal sealed class FrameLighting
 {
+    /// <summary>Lamps whose reach ends more than this many metres from the eye are left out of the view.</summary>
+    const float LampViewReach = 20f;
+
     readonly List<(Light Light, float Score)> candidates = new();
 
     public Vector3 ViewPosition;
@@ -64,8 +67,11 @@ internal sealed class FrameLighting
         {
             if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f)
                 continue;
-            // The lamps whose reach comes closest to the eye matter most.
+            // The lamps whose reach comes closest to the eye matter most; one whose reach ends far
+            // from the eye lights little that is seen, and each lamp costs every pixel a test.
             float score = Vector3.Distance(l.Transform.Position, cameraPosition) - l.Range;
+            if (score > LampViewReach)
+                continue;
             candidates.Add((l, score));
         }
         candidates.Sort(static (a, b) => a.Score.CompareTo(b.Score));

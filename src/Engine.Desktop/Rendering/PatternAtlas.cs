@@ -7,23 +7,27 @@ using static Raylib_cs.Raylib;
 namespace QuietAcres.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The surface patterns on the GPU. They are painted on a worker thread as the window opens, so the
-/// first frames (the splash, the menu) never wait for them; until they are ready surfaces show their
-/// flat colour.
+/// The surface patterns on the GPU. They are painted on a worker thread that starts once the first
+/// frame is drawn, so neither the window's opening nor the first frames (the splash, the menu)
+/// wait for them; until they are ready surfaces show their flat colour.
 /// </summary>
 internal sealed class PatternAtlas : IDisposable
 {
-    readonly Task<EngineTexture2D> painting;
+    readonly int tileSize;
+    Task<EngineTexture2D>? painting;
     Texture2D gpu;
 
-    public PatternAtlas(int tileSize) => painting = Task.Run(() => SurfacePatterns.PaintAtlas(tileSize));
+    public PatternAtlas(int tileSize) => this.tileSize = tileSize;
+
+    /// <summary>Starts the painting, once (call after a frame is on screen).</summary>
+    public void Start() => painting ??= Task.Run(() => SurfacePatterns.PaintAtlas(tileSize));
 
     /// <summary>The atlas once painted and uploaded; id 0 until then.</summary>
     public Texture2D Texture
     {
         get
         {
-            if (gpu.Id == 0 && painting.IsCompletedSuccessfully)
+            if (gpu.Id == 0 && painting is { IsCompletedSuccessfully: true })
                 Upload(painting.Result);
             return gpu;
         }

@@ -17,8 +17,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 {
     const int InstancingThreshold = 6;
 
-    readonly SurfaceShader surface;
-    readonly SurfaceShader instanced;
+    SurfaceShader? surfaceShader;
+    SurfaceShader? instancedShader;
     readonly OutlinePainter outlines;
     readonly GpuMeshCache meshes = new();
     readonly TextureCache textures = new();
@@ -39,16 +39,28 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     public SceneRenderer()
     {
-        surface = new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false, quality);
-        instanced = new SurfaceShader(ShaderSources.InstancedVertex, instanced: true, quality);
         outlines = new OutlinePainter();
         patterns = quality.Patterns ? new PatternAtlas(256) : null;
         shadows = new ShadowMaps(quality);
-        if (!surface.IsValid || !instanced.IsValid)
-            Debug.LogError("The surface shader did not compile; the world is drawn without lighting.");
     }
 
     public override int Order => 1000;
+
+    /// <summary>
+    /// The world's shaders are compiled when a camera first draws, not with the window: the splash's
+    /// first frame comes sooner (compiling them costs a software renderer a noticeable moment).
+    /// </summary>
+    SurfaceShader Surface => surfaceShader ??= Compile(ShaderSources.SurfaceVertex, instanced: false);
+
+    SurfaceShader Instanced => instancedShader ??= Compile(ShaderSources.InstancedVertex, instanced: true);
+
+    SurfaceShader Compile(string vertex, bool instanced)
+    {
+        var shader = new SurfaceShader(vertex, instanced, quality);
+        if (!shader.IsValid)
+            Debug.LogError("The surface shader did not compile; the world is drawn without lighting.");
+        return shader;
+    }
 
     public RenderStats Stats { get; } = new();
 
@@ -89,6 +101,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             DrawView(screen, w, h, onScreen: true);
         foreach (var draw in overlays)
             draw(Stats);
+        patterns?.Start();
         queue.Trim();
         meshes.Sweep();
         textures.Sweep();
@@ -112,10 +125,10 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         lighting.Gather(eye);
         Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
         var atlas = PatternTexture;
-        surface.SetFrame(lighting, atlas);
-        instanced.SetFrame(lighting, atlas);
-        surface.SetShade(shadows);
-        instanced.SetShade(shadows);
+        Surface.SetFrame(lighting, atlas);
+        Instanced.SetFrame(lighting, atlas);
+        Surface.SetShade(shadows);
+        Instanced.SetShade(shadows);
 
         var view = new Camera3D(GlSpace.Point(eye), GlSpace.Point(eye + t.Forward), GlSpace.Direction(t.Up),
             cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
@@ -182,14 +195,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             if (first || !ReferenceEquals(current, b.Material))
             {
                 if (b.Material is null)
-                    surface.SetVertexLook();
+                    Surface.SetVertexLook();
                 else
-                    SurfaceLook.Apply(surface, b.Material, textures);
+                    SurfaceLook.Apply(Surface, b.Material, textures);
                 current = b.Material;
                 first = false;
             }
-            surface.SetLightsFor(lighting, b.Bounds);
-            DrawMesh(b.Mesh, surface.Material, Matrix4x4.Identity);
+            Surface.SetLightsFor(lighting, b.Bounds);
+            DrawMesh(b.Mesh, Surface.Material, Matrix4x4.Identity);
             Stats.DrawCalls++;
             Stats.StaticBatches++;
         }
@@ -254,14 +267,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         if (merge.IsEmpty)
             return;
-        surface.SetVertexLook();
-        surface.SetLightsFor(lighting, merge.Bounds);
-        Stats.DrawCalls += merge.Draw(surface.Material);
+        Surface.SetVertexLook();
+        Surface.SetLightsFor(lighting, merge.Bounds);
+        Stats.DrawCalls += merge.Draw(Surface.Material);
     }
 
     unsafe void DrawOpaqueQueue()
     {
-        surface.SetFrame(lighting, PatternTexture);
+        Surface.SetFrame(lighting, PatternTexture);
         foreach (var key in queue.Order)
         {
             var models = CollectionsMarshal.AsSpan(queue.Models(key));
@@ -269,20 +282,20 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 GlSpace.CullGlBackFaces();
             if (models.Length >= InstancingThreshold)
             {
-                SurfaceLook.Apply(instanced, key.Material, textures);
+                SurfaceLook.Apply(Instanced, key.Material, textures);
                 if (instanceBuffer.Length < models.Length)
                     instanceBuffer = new Matrix4x4[models.Length * 2];
                 models.CopyTo(instanceBuffer);
                 fixed (Matrix4x4* p = instanceBuffer)
-                    DrawMeshInstanced(key.Mesh.Part(key.Part), instanced.Material, p, models.Length);
+                    DrawMeshInstanced(key.Mesh.Part(key.Part), Instanced.Material, p, models.Length);
                 Stats.DrawCalls++;
             }
             else
             {
-                SurfaceLook.Apply(surface, key.Material, textures);
+                SurfaceLook.Apply(Surface, key.Material, textures);
                 foreach (var model in models)
                 {
-                    DrawMesh(key.Mesh.Part(key.Part), surface.Material, model);
+                    DrawMesh(key.Mesh.Part(key.Part), Surface.Material, model);
                     Stats.DrawCalls++;
                 }
             }
@@ -299,8 +312,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         list.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, key, model) in list)
         {
-            SurfaceLook.Apply(surface, key.Material, textures);
-            DrawMesh(key.Mesh.Part(key.Part), surface.Material, model);
+            SurfaceLook.Apply(Surface, key.Material, textures);
+            DrawMesh(key.Mesh.Part(key.Part), Surface.Material, model);
             Stats.DrawCalls++;
         }
     }
@@ -315,7 +328,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         meshes.Dispose();
         textures.Dispose();
         outlines.Dispose();
-        surface.Dispose();
-        instanced.Dispose();
+        surfaceShader?.Dispose();
+        instancedShader?.Dispose();
     }
 }

@@ -28,11 +28,12 @@ internal sealed class ShadowMaps : IDisposable
     const float SunDistance = 400f;
 
     readonly RenderQuality quality;
-    readonly DepthTarget? scenery;
-    readonly DepthTarget? movers;
-    readonly Shader depthShader;
-    readonly Shader heightShader;
-    readonly Shader coverShader;
+    bool created;
+    DepthTarget? scenery;
+    DepthTarget? movers;
+    Shader depthShader;
+    Shader heightShader;
+    Shader coverShader;
     RlMaterial depthMaterial;
     RlMaterial heightMaterial;
     RenderTexture2D heights;
@@ -40,9 +41,17 @@ internal sealed class ShadowMaps : IDisposable
     int builtFor = int.MinValue;
     Vector3 builtSun;
 
-    public ShadowMaps(RenderQuality quality)
+    public ShadowMaps(RenderQuality quality) => this.quality = quality;
+
+    /// <summary>
+    /// The pictures and their shaders are made when the first scenery needs them, not with the
+    /// window: the splash and the menu have none, and the first frame comes sooner without them.
+    /// </summary>
+    void Create()
     {
-        this.quality = quality;
+        if (created)
+            return;
+        created = true;
         depthShader = LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.DepthFragment);
         heightShader = LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.HeightFragment);
         coverShader = LoadShaderFromMemory(null, ShaderSources.CoverFragment);
@@ -101,6 +110,7 @@ internal sealed class ShadowMaps : IDisposable
             return;
         if (batcher.Batches.Count == 0)
             return;
+        Create();
         builtFor = batcher.BuildCount;
         builtSun = sunDirection;
         var box = batcher.Batches[0].Bounds;
@@ -217,8 +227,11 @@ internal sealed class ShadowMaps : IDisposable
             UnloadRenderTexture(cover);
             UnloadRenderTexture(heights);
         }
-        UnloadShader(depthShader);
-        UnloadShader(heightShader);
-        UnloadShader(coverShader);
+        if (created)
+        {
+            UnloadShader(depthShader);
+            UnloadShader(heightShader);
+            UnloadShader(coverShader);
+        }
     }
 }

@@ -39,13 +39,17 @@ public sealed partial class PlaythroughBot
     int frame;
 
     /// <summary>A bot that starts a New Game, or (<paramref name="continueSavedGame"/>) clicks Continue and plays on from the saved quests.</summary>
-    public PlaythroughBot(bool continueSavedGame = false)
+    public PlaythroughBot(bool continueSavedGame = false, int stopAfterQuests = int.MaxValue)
     {
         this.continueSavedGame = continueSavedGame;
+        this.stopAfterQuests = stopAfterQuests;
         steps.Push(Play());
     }
 
     readonly bool continueSavedGame;
+
+    /// <summary>Ends the run after this many finished quests (the window's short runs).</summary>
+    readonly int stopAfterQuests;
 
     public ScriptedInput Device { get; } = new();
 
@@ -131,6 +135,12 @@ public sealed partial class PlaythroughBot
         for (int i = 0; continueSavedGame && i < 5; i++)
             yield return null;
         restoring = false;
+        // A continued game's first quest was restored, not started: its picture is taken once the eyes are open.
+        if (continueSavedGame && Story!.activeQuests.Count > 0)
+        {
+            yield return Wait(2f);
+            QuestStarted?.Invoke(Story.activeQuests[0].questName);
+        }
         questClock = Time.GameTime;
 
         foreach (var (quest, _) in LevelQuests.Chain)
@@ -152,6 +162,14 @@ public sealed partial class PlaythroughBot
             Finished.Add((quest, Time.GameTime - questClock));
             if (quest == LevelQuests.Chain[^1].Name)
                 break;
+            if (Finished.Count >= stopAfterQuests)
+            {
+                yield return Wait(1.5f);
+                Stop(LevelQuests.Chain[LevelQuests.Chain.ToList().FindIndex(q => q.Name == quest) + 1].Name, $"the run was asked to end after {stopAfterQuests} quests");
+                yield break;
+            }
+            // A moment for the next quest's message (and its picture) before leaving for the menu.
+            yield return Wait(1.5f);
             yield return ContinueRoundTrip();
             questClock = Time.GameTime;
         }
@@ -352,6 +370,7 @@ public sealed partial class PlaythroughBot
                 throw new BotStuck($"no route from {from} to {what}");
             var corners = path.Corners;
             bool stuck = false, replan = false;
+            int waitedForPeople = 0;
             for (int c = 1; c < corners.Length && !stuck && !replan; c++)
             {
                 bool last = c == corners.Length - 1;
@@ -373,6 +392,21 @@ public sealed partial class PlaythroughBot
                     }
                     else if (++sinceBest > StuckFrames)
                     {
+                        // Someone stands in the way: wait for them to move on, as a player would.
+                        if (waitedForPeople < 8 && CharacterAhead() is not null)
+                        {
+                            StopWalking();
+                            waitedForPeople++;
+                            yield return Wait(1f);
+                            // Then a step aside, in case they only stand there.
+                            Device.SetAxis("Horizontal", waitedForPeople % 2 == 0 ? 1f : -1f);
+                            yield return Wait(0.6f);
+                            StopWalking();
+                            sinceBest = 0;
+                            best = float.MaxValue;
+                            replan = true;
+                            break;
+                        }
                         stuck = true;
                         break;
                     }
@@ -402,7 +436,25 @@ public sealed partial class PlaythroughBot
         var doors = string.Join("; ", QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.ManualDoor>()
             .Where(d => d.doorTransform != null && Vector3.Distance(LeafCentre(d), Body.Transform.Position) < 4f)
             .Select(d => $"{d.Name} closed={d.closed} locked={d.ClosedForPlayer} at {LeafCentre(d)}"));
-        throw new BotStuck($"could not walk to {what}; {Where()}; doors near: [{doors}]; route {string.Join(" ", path.Corners)}");
+        var ahead = Flat(Body.Transform.Forward);
+        string blocker = QuietAcres.Engine.Physics.Physics.Raycast(Body.Transform.Position + new Vector3(0f, 0.9f, 0f), ahead.LengthSquared() > 0f ? Vector3.Normalize(ahead) : Vector3.UnitZ, out var hit, 1.5f)
+            ? $"{hit.Collider?.GameObject.Name} at {hit.Point}" : "nothing";
+        throw new BotStuck($"could not walk to {what}; {Where()}; ahead: {blocker}; doors near: [{doors}]; route {string.Join(" ", path.Corners)}");
+    }
+
+    /// <summary>A character right in front of the player, blocking the way.</summary>
+    static QuietAcres.Game.AI.AI_Controller? CharacterAhead()
+    {
+        var ahead = Flat(Body.Transform.Forward);
+        if (ahead.LengthSquared() < 1e-6f)
+            return null;
+        foreach (var character in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.AI.AI_Controller>())
+        {
+            var to = Flat(character.Transform.Position - Body.Transform.Position);
+            if (to.Length() < 1.6f && Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(ahead)) > 0.5f)
+                return character;
+        }
+        return null;
     }
 
     /// <summary>A hinged door just ahead on the way to <paramref name="corner"/>: a shut one a player opens by hand, an open one is passed round its leaf.</summary>
@@ -449,27 +501,41 @@ public sealed partial class PlaythroughBot
     IEnumerator PassDoor(QuietAcres.Game.World.ManualDoor door)
     {
         var root = door.Transform;
-        var centre = Doorway(door);
         var normal = Flat(root.Forward);
+        // The open leaf stands at the hinge jamb (the root's side): the clear way is a little off the middle.
+        var centre = Doorway(door) + Flat(root.Right) * 0.06f;
         float side = Vector3.Dot(Body.Transform.Position - centre, normal) >= 0f ? 1f : -1f;
-        var front = centre + normal * (0.8f * side);
-        var points = new List<Vector3>();
+        var front = centre + normal * (0.9f * side);
+        var beyond = centre - normal * (1f * side);
         var hinge = door.doorTransform!.Position;
         var tip = door.doorTransform.TransformPoint(new Vector3(QuietAcres.Game.Content.Level.LevelDoors.LeafWidth, 0f, 0f));
         if (Crosses(Body.Transform.Position, front, hinge, tip))
-            points.Add(tip + Vector3.Normalize(Flat(tip - hinge)) * 0.5f);
-        points.Add(front);
-        points.Add(centre - normal * (1f * side));
-        foreach (var point in points)
+            yield return Approach(tip + Vector3.Normalize(Flat(tip - hinge)) * 0.5f);
+        yield return Approach(front);
+        // Through the doorway on its middle line: face the far side and strafe back onto the line.
+        var through = -normal * side;
+        var right = new Vector3(through.Z, 0f, -through.X);
+        for (int i = 0; i < 5 * Second && Vector3.Dot(Body.Transform.Position - beyond, through) < 0f; i++)
         {
-            for (int i = 0; i < 4 * Second && Flat(point - Body.Transform.Position).Length() > 0.25f; i++)
-            {
-                SteerTowards(point, false, slowDown: true);
-                yield return null;
-            }
+            var turn = YawTo(beyond + through * 3f);
+            float lateral = Vector3.Dot(Flat(Body.Transform.Position - centre), right);
+            Device.SetAxis("Mouse X", Math.Clamp(turn / 2f, -3f, 3f));
+            Device.SetAxis("Vertical", MathF.Abs(turn) < 25f ? 0.6f : 0f);
+            Device.SetAxis("Horizontal", Math.Clamp(-lateral * 4f, -1f, 1f));
+            yield return null;
         }
         StopWalking();
         passedDoor = door;
+    }
+
+    IEnumerator Approach(Vector3 point)
+    {
+        for (int i = 0; i < 4 * Second && Flat(point - Body.Transform.Position).Length() > 0.2f; i++)
+        {
+            SteerTowards(point, false, slowDown: true);
+            yield return null;
+        }
+        StopWalking();
     }
 
     /// <summary>Whether the walk from a to b crosses the segment c-d (seen from above).</summary>
@@ -503,7 +569,6 @@ public sealed partial class PlaythroughBot
         Device.Release(Key.LeftShift);
     }
 
-    /// <summary>Turns the view until the crosshair rests on <paramref name="target"/> (or on a point of it).</summary>
     /// <summary>Turns the view until it points at <paramref name="point"/> (within a few degrees).</summary>
     IEnumerator Face(Vector3 point, float seconds = 4f)
     {
@@ -527,6 +592,7 @@ public sealed partial class PlaythroughBot
         yield return null;
     }
 
+    /// <summary>Turns the view until the crosshair rests on <paramref name="target"/> (or on a point of it).</summary>
     IEnumerator LookAt(GameObject target, Vector3 point, float seconds = 4f)
     {
         for (int i = 0; i < seconds * Second; i++)

@@ -17,27 +17,25 @@ public static class RoomLights
     static readonly Color Cool = new(0.85f, 0.92f, 1f);
 
     /// <summary>Room centres on the floor, the ceiling's height over that floor, the lamp's reach and its light.</summary>
+    /// <remarks>
+    /// Every lamp that reaches a pixel costs it a test on a software renderer, so a storey shares
+    /// one or two lamps, and upper floors' lamps reach too little to shine through the floor below.
+    /// </remarks>
     static readonly (Vector3 Floor, float Ceiling, float Range, float Intensity, bool LabLight)[] Lamps =
     [
+        // The living room's two lamps answer the switch by the front door.
         (PlayerHouse + new Vector3(-2.4f, 0.05f, 1.9f), 2.8f, 6f, 1.1f, false),
         (PlayerHouse + new Vector3(2.4f, 0.05f, 1.9f), 2.8f, 6f, 1.1f, false),
-        (PlayerHouse + new Vector3(-2.4f, 0.05f, -1.9f), 2.8f, 5.5f, 1f, false),
-        (PlayerHouse + new Vector3(2.4f, 0.05f, -1.9f), 2.8f, 5.5f, 1f, false),
+        (PlayerHouse + new Vector3(0.5f, 0.05f, -1.9f), 2.8f, 7f, 1.1f, false),
         (Shed, 2.4f, 3.5f, 0.9f, false),
-        (Shop + new Vector3(-2.5f, 0.05f, 1.3f), 3.2f, 7f, 1.2f, false),
-        (Shop + new Vector3(2.5f, 0.05f, 1.3f), 3.2f, 7f, 1.2f, false),
-        (Shop + new Vector3(0f, 0.05f, -2.5f), 3.2f, 6f, 0.9f, false),
-        (PoliceHouse + new Vector3(-2.5f, 0.05f, 2.2f), 3f, 6.5f, 1.1f, false),
-        (PoliceHouse + new Vector3(2.5f, 0.05f, 2.2f), 3f, 6.5f, 1.1f, false),
-        (PoliceHouse + new Vector3(-2.5f, 0.05f, -2.2f), 3f, 6f, 1f, false),
-        (PoliceHouse + new Vector3(3.3f, 0.05f, -2.2f), 3f, 5f, 0.8f, false),
-        (NeighbourHouse + new Vector3(-4f, 0.05f, -2.6f), StoreyHeight - 0.2f, 6.5f, 1.1f, false),
-        (NeighbourHouse + new Vector3(-4f, 0.05f, 2.6f), StoreyHeight - 0.2f, 6.5f, 1.1f, false),
-        (NeighbourHouse + new Vector3(3f, 0.05f, -2.6f), StoreyHeight - 0.2f, 6.5f, 1.1f, false),
-        (NeighbourHouse + new Vector3(3f, 0.05f, 2.6f), StoreyHeight - 0.2f, 6.5f, 1.1f, false),
-        (FirstFloorBedroom, StoreyHeight - 0.2f, 6f, 1f, false),
-        (FirstFloorOffice, StoreyHeight - 0.2f, 6f, 1f, false),
-        (FirstFloorLanding, StoreyHeight - 0.2f, 5f, 0.9f, false),
+        (Shop + new Vector3(0f, 0.05f, 1.3f), 3.2f, 8f, 1.3f, false),
+        (Shop + new Vector3(0f, 0.05f, -2.5f), 3.2f, 6.5f, 0.9f, false),
+        (PoliceHouse + new Vector3(0f, 0.05f, 2.2f), 3f, 7.5f, 1.2f, false),
+        (PoliceHouse + new Vector3(0f, 0.05f, -2.2f), 3f, 7f, 1f, false),
+        (NeighbourHouse + new Vector3(-3.5f, 0.05f, 0f), StoreyHeight - 0.2f, 7.5f, 1.2f, false),
+        (NeighbourHouse + new Vector3(3.5f, 0.05f, 0f), StoreyHeight - 0.2f, 7.5f, 1.2f, false),
+        (FirstFloorBedroom, StoreyHeight - 0.2f, 4.5f, 1f, false),
+        (FirstFloorOffice, StoreyHeight - 0.2f, 4.5f, 1f, false),
         (Barn + new Vector3(0f, 0f, -6f), 4.8f, 11f, 1.2f, false),
         (LabLandmarks.EntryHall, LabLandmarks.WallHeight, 6f, 1.1f, true),
         (LabLandmarks.Corridor, LabLandmarks.WallHeight, 7f, 1f, true),

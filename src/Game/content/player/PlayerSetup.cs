@@ -33,6 +33,7 @@ public static class PlayerSetup
             playerRespawnPoint = RespawnPoint(),
             playerCamera = camera,
         });
+        services.AddComponent<WorldFloorGuard>();
 
         AttachMeters();
         AttachZones();

@@ -1,0 +1,58 @@
+using System.Numerics;
+using QuietAcres.Engine;
+using QuietAcres.Game.Content;
+using QuietAcres.Game.Content.Level;
+using QuietAcres.Game.Frame;
+using QuietAcres.Game.Story;
+
+namespace QuietAcres.Tests.Playthrough;
+
+/// <summary>Saved games part-way through the story, for the bot to play on from with Continue.</summary>
+public static class SavedGames
+{
+    /// <summary>Where the bot takes up the story: the quest it plays on from and where the player stood when it was saved.</summary>
+    public static readonly (string Quest, Vector3 At, float Yaw)[] Segments =
+    [
+        ("TalkToJo", PlayAreaLandmarks.ShopDoor + new Vector3(0f, 0.05f, 1.5f), 180f),
+        ("FreeTheAnimals", ItemLandmarks.TractorShed + new Vector3(-2f, 0.05f, -7f), 0f),
+        ("SneakIntoTheHouse", LevelLandmarks.Gate + new Vector3(-6f, 0.05f, -8f), 0f),
+        ("OpenTheMainDoor", LabLandmarks.Vault + new Vector3(0f, 0.05f, 0f), 0f),
+    ];
+
+    public static (string Quest, Vector3 At, float Yaw) Segment(string quest) => Segments.First(s => s.Quest == quest);
+
+    /// <summary>The picture's file name for a quest: its place in the chain, then its name.</summary>
+    public static string PictureName(string quest)
+        => $"level-quest-{LevelQuests.Chain.ToList().FindIndex(q => q.Name == quest) + 1:00}-{quest.Replace(' ', '-')}.png";
+
+    /// <summary>
+    /// Writes the save of a game in which every quest before <paramref name="activeQuest"/> is done and
+    /// the player stands at <paramref name="at"/>: the level is loaded fresh, as a new game, and its own
+    /// save controller writes the file, so the items are listed as a played game lists them.
+    /// </summary>
+    public static void At(string activeQuest, Vector3 at, float yaw)
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        EngineHost.RunFrames(2, 1f / 60f);
+        var story = Storyline.Instance!;
+        story.FinishQuest(Storyline.IntroQuest);
+        story.completedQuestsNames = LevelQuests.Chain.Select(q => q.Name).TakeWhile(q => q != activeQuest).ToList();
+        story.StartQuest(activeQuest);
+        var body = QuietAcres.Game.Player.FPSAnimatorController.Instance!;
+        var controller = body.GetComponent<QuietAcres.Engine.Physics.CharacterController>()!;
+        controller.Enabled = false;
+        body.Transform.SetPositionAndRotation(at, Quaternion.Euler(0f, yaw, 0f));
+        controller.Enabled = true;
+        var save = SaveController.Instance!;
+        save.SceneObjectsDataForSave();
+        save.StorylineObjectsForSave();
+        save.SaveDataForPlayerSave();
+        story.SaveQuestsData();
+        save.Save();
+        Prefs.SetInt(PreferenceKeys.IntroComplete, 1);
+        GlobalSettings.SetNewGameStarted(true);
+        SceneManager.LoadSceneNow(GameScenes.MainMenu);
+        EngineHost.RunFrames(2, 1f / 60f);
+    }
+}
