@@ -5,6 +5,7 @@ using QuietAcres.Engine.Desktop.Capture;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.Content;
 using QuietAcres.Game.Content.Level;
+using QuietAcres.Game.Farming;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
@@ -137,6 +138,112 @@ public class ItemsWalkthroughTests : IDisposable
         });
         Assert.Equal("Flashlight", barAfter);
         Assert.True(Vector3.Distance(boneAtQuit, boneAfter) < 0.15f, $"{boneAtQuit} then {boneAfter}");
+    }
+
+    [DisplayFact]
+    public void SeedsArePlantedGrowAreHarvestedAndSoldAndTheTractorIsDrivenOut()
+    {
+        StartNewGame();
+        var device = new ScriptedInput();
+        int moneyBefore = -1, moneyAfter = -1;
+        string? inBarAfterHarvest = null;
+        Vector3 tractorStart = default, tractorEnd = default;
+        var pile = FarmLandmarks.Pile(0, 2);
+        Shot(40, "farm-planted");
+        Shot(330, "farm-ripe");
+        Shot(470, "farm-sold");
+        Shot(720, "tractor-out");
+        Run(device, 1400, absolute =>
+        {
+            int frame = Relative(absolute);
+            KeepLooking();
+            switch (frame)
+            {
+                case 5:
+                    Place(pile + new Vector3(0f, -0.1f, -1.6f), 0f, pile + new Vector3(0f, 0.1f, 0f));
+                    GiveBought("CarrotSeeds");
+                    break;
+                case 10:
+                    device.Hold(Key.Digit1);
+                    break;
+                case 11:
+                    device.Release(Key.Digit1);
+                    break;
+                case 25:
+                    device.Hold(Key.E);
+                    break;
+                case 26:
+                    device.Release(Key.E);
+                    break;
+                case 50:
+                    // Let the crop grow faster than play would: ten seconds of game time a second.
+                    Time.TimeScale = 10f;
+                    break;
+                case 280:
+                    Time.TimeScale = 1f;
+                    break;
+                case 340:
+                    device.Hold(Key.E);
+                    break;
+                case 341:
+                    device.Release(Key.E);
+                    break;
+                case 360:
+                    inBarAfterHarvest = InventoryUI.Instance!.inventoryUISlots.FirstOrDefault(s => s.slotItemScObj?.itemType == ItemType.Carrot)?.slotItemScObj?.itemName;
+                    moneyBefore = InventoryUI.Instance!.GetMoney();
+                    Place(FarmLandmarks.Stall + new Vector3(0f, 0f, -1.3f), 0f, FarmLandmarks.Stall + new Vector3(0f, 0.85f, 0f));
+                    break;
+                case 380:
+                    SelectItem("Carrot");
+                    break;
+                case 400:
+                    InventoryForPlayer.Instance!.ThrowObjInHands(InventoryForPlayer.DropForce);
+                    break;
+                case 440:
+                    Place(FarmLandmarks.StallBell + new Vector3(0f, 0f, -1.2f) with { Y = 0f }, 0f, FarmLandmarks.StallBell);
+                    break;
+                case 450:
+                    device.Hold(Key.E);
+                    break;
+                case 451:
+                    device.Release(Key.E);
+                    break;
+                case 460:
+                    moneyAfter = InventoryUI.Instance!.GetMoney();
+                    break;
+                case 480:
+                    var tractor = GameObject.Find(LevelFarm.TractorName)!;
+                    tractorStart = tractor.Transform.Position;
+                    Place(tractorStart + new Vector3(2.2f, -1f, 0f), 270f, tractorStart + new Vector3(0f, 0.2f, 0f));
+                    break;
+                case 490:
+                    device.Hold(Key.E);
+                    break;
+                case 491:
+                    device.Release(Key.E);
+                    lookTarget = null;
+                    break;
+                case 500:
+                    device.SetAxis("Vertical", 1f);
+                    break;
+                case 700:
+                    device.SetAxis("Vertical", 0f);
+                    tractorEnd = GameObject.Find(LevelFarm.TractorName)!.Transform.Position;
+                    break;
+            }
+        });
+        Assert.Equal("Carrot", inBarAfterHarvest);
+        Assert.True(moneyAfter > moneyBefore && moneyBefore >= 0, $"money {moneyBefore} then {moneyAfter}");
+        Assert.True(tractorEnd.Z < tractorStart.Z - 5f, $"the tractor went from {tractorStart} to {tractorEnd}");
+    }
+
+    /// <summary>Picks the slot holding the item, as its number key does.</summary>
+    static void SelectItem(string itemName)
+    {
+        var bar = InventoryUI.Instance!;
+        int index = bar.inventoryUISlots.FindIndex(s => s.slotItemScObj?.itemName == itemName);
+        if (index >= 0)
+            bar.SelectSlot(index);
     }
 
     void Shot(int frame, string name)

@@ -160,7 +160,8 @@ public sealed class WheelCollider : Collider
             spinAngle += spinSpeed * dt;
             return;
         }
-        Vector3 normal = Vector3.Normalize(n);
+        // A ray that starts inside a collider (the wheel pressed into a wall) reports no normal: treat it as level ground.
+        Vector3 normal = ((Vector3)n).LengthSquared() > 1e-12f ? Vector3.Normalize(n) : up;
         var point = mount - up * distance;
         float newCompression = Math.Clamp(reach - distance, 0f, suspensionDistance);
         float compressionSpeed = (newCompression - compression) / dt;

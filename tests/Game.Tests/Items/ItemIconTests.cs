@@ -48,7 +48,7 @@ public class ItemIconTests : EngineFixture
             Assert.Equal(InventoryItemObject.InventoryObjectTag, template.Tag);
             Assert.True(template.GetComponentsInChildren<QuietAcres.Engine.Rendering.MeshRenderer>(true).Count >= 1, d.itemName);
             Assert.Same(d, template.GetComponent<InventoryItemObject>()!.inventoryItemDefinition);
-            Assert.Equal(d.usable, template.GetComponent<IUsableInventoryItem>() is not null || d.itemName == "Tablet");
+            Assert.Equal(d.HasUsablePart, template.GetComponent<IUsableInventoryItem>() is not null || d.itemName == "Tablet");
             foreach (var language in new[] { Languages.en, Languages.ru, Languages.es })
                 Assert.False(string.IsNullOrWhiteSpace(QuietAcres.Game.UI.TextsTable.Find(ItemCatalogue.TextPrefix + d.itemName)?.Texts.GetValueOrDefault(language)), $"{d.itemName} in {language}");
         }

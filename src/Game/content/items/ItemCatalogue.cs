@@ -122,6 +122,9 @@ public static class ItemCatalogue
                     shootClip = SoundLibrary.Get(SoundId.ElectricShot), reloadClip = SoundLibrary.Get(SoundId.GunReload),
                 });
                 break;
+            case ItemType.CabbageSeeds or ItemType.CarrotSeeds or ItemType.PumpkinSeeds or ItemType.WatermelonSeeds:
+                go.AddComponent<Farming.SeedsPackHelper>();
+                break;
             case ItemType.EnrgyDrink:
                 go.AddComponent(new StaminaRestoreHelper { restoreSound = SoundLibrary.Get(SoundId.StaminaRestore) });
                 break;

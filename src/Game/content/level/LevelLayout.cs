@@ -89,7 +89,6 @@ public static class LevelLayout
     {
         var farm = new GameObject("Farm", parent).Transform;
         Greybox.Box("DirtField", farm, Farm + new Vector3(0f, 0f, 12f), new Vector3(34f, 0.1f, 22f), GreyboxPalette.Field);
-        Greybox.House("TractorShed", farm, Farm + new Vector3(20f, 0f, -22f), new Vector3(9f, 4.5f, 7f), GreyboxPalette.WallRed, GreyboxPalette.RoofGrey);
         Pen(farm, PlayAreaLandmarks.PenCentre, PlayAreaLandmarks.PenSize);
         WheatField(farm);
         var tower = new GameObject("WaterTower", farm).Transform;

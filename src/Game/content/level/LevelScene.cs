@@ -39,6 +39,7 @@ public static class LevelScene
         // The bar sits in the HUD, which is built inactive, so its Instance is not set yet.
         if (!Links.IsLive(save.inventory))
             save.inventory = hud.GetComponentInChildren<QuietAcres.Game.Items.InventoryUI>(true);
+        LevelFarm.Build();
         // The hands are on the player's body; during the build their Instance is not set yet.
         doors.WireHands(mainCamera.Transform.Root.GameObject.GetComponent<QuietAcres.Game.Items.InventoryForPlayer>());
         var storyline = new Storyline

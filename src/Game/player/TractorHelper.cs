@@ -1,0 +1,102 @@
+using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Game.Frame;
+using QuietAcres.Game.Items;
+using QuietAcres.Game.UI;
+
+namespace QuietAcres.Game.Player;
+
+/// <summary>
+/// The tractor as the player meets it: Interact gets in (the player is swapped for the driver in
+/// the seat and the chase camera), the next Interact gets out at its exit point. Both save the game.
+/// </summary>
+public sealed class TractorHelper : Behaviour, IInteractiveObject
+{
+    public const string ExitPointName = "ExitPoint";
+
+    /// <summary>The chase camera; the scene object "FreeLookCameraRig" when not set.</summary>
+    public GameObject? tractorCamera;
+    /// <summary>The figure in the seat; the scene object "Driver" when not set.</summary>
+    public GameObject? driver;
+    [NonSerialized] public GameObject? player;
+    [NonSerialized] public TractorController? tractorController;
+    [NonSerialized] public Transform? exitPoint;
+    /// <summary>The engine's running sound, played while the tractor is driven.</summary>
+    public AudioSource? engineSound;
+
+    /// <summary>The frame a trip began: the interact click that started it must not also end it.</summary>
+    [NonSerialized] int tripStartFrame = -1;
+
+    public bool Driving => tractorController != null && tractorController.IsDriveable;
+
+    public void Use()
+    {
+        if (Driving || player == null)
+            return;
+        tripStartFrame = Time.FrameCount;
+        SavePlayer();
+        InventoryUI.Instance?.EnableDisableSlotsInteractivity(false);
+        player.SetActive(false);
+        driver?.SetActive(true);
+        tractorCamera?.SetActive(true);
+        if (tractorController != null)
+        {
+            tractorController.Enabled = true;
+            tractorController.IsDriveable = true;
+        }
+        if (engineSound != null)
+            engineSound.Play();
+        CanvasUIController.Instance?.OnVehiclesInteractButton();
+    }
+
+    /// <summary>Gets out at the exit point; a click while parked, or the one that got in, does nothing.</summary>
+    public void FinishTrip()
+    {
+        if (!Driving || Time.FrameCount == tripStartFrame || player == null)
+            return;
+        if (exitPoint != null)
+            player.Transform.SetPositionAndRotation(exitPoint.Position, exitPoint.Rotation);
+        driver?.SetActive(false);
+        player.SetActive(true);
+        SavePlayer();
+        tractorCamera?.SetActive(false);
+        tractorController!.IsDriveable = false;
+        tractorController.Enabled = false;
+        if (engineSound != null)
+            engineSound.Stop();
+        InventoryUI.Instance?.EnableDisableSlotsInteractivity(true);
+    }
+
+    protected override void Awake()
+    {
+        tractorController = GetComponent<TractorController>();
+        tractorController?.InitWheels();
+    }
+
+    protected override void OnEnable() => CanvasUIController.e_InteractButtonClick += FinishTrip;
+
+    protected override void OnDisable() => CanvasUIController.e_InteractButtonClick -= FinishTrip;
+
+    protected override void Start()
+    {
+        tractorCamera ??= GameObject.Find("FreeLookCameraRig");
+        driver ??= GameObject.Find("Driver");
+        player ??= FPSAnimatorController.Instance?.GameObject;
+        exitPoint = Transform.Find(ExitPointName);
+        if (exitPoint == null)
+            Debug.LogWarning($"The tractor '{Name}' has no \"{ExitPointName}\"; the player gets out where the tractor stands.");
+        tractorCamera?.SetActive(false);
+        driver?.SetActive(false);
+        if (tractorController != null)
+            tractorController.Enabled = false;
+    }
+
+    static void SavePlayer()
+    {
+        var save = SaveController.Instance;
+        if (save == null)
+            return;
+        save.SaveDataForPlayerSave();
+        save.Save();
+    }
+}
