@@ -15,9 +15,11 @@ public static class CarLane
 
     static readonly List<Collider> found = new();
 
-    /// <summary>Whether a collider tagged as someone a car stops for is this tag.</summary>
+    /// <summary>Whether a car stops for what this collider belongs to: a person, a character or the tractor.</summary>
+    /// <remarks>The tractor carries the interactive tag the player's ray needs, so it is known by its controller.</remarks>
     public static bool StopsFor(GameObject go)
-        => go.CompareTag(PlayerTag) || go.CompareTag(EnemyTag) || go.CompareTag(TractorTag) || go.CompareTag("Character") || go.GetComponentInParent<AI_Controller>() != null;
+        => go.CompareTag(PlayerTag) || go.CompareTag(EnemyTag) || go.CompareTag(TractorTag) || go.CompareTag("Character")
+           || go.GetComponentInParent<AI_Controller>() != null || go.GetComponentInParent<Player.TractorController>() != null;
 
     /// <summary>Someone within <paramref name="distance"/> metres straight ahead of the car, in its lane.</summary>
     public static bool SomeoneAhead(Transform car, float distance)
