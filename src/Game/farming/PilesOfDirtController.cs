@@ -11,7 +11,7 @@ namespace QuietAcres.Game.Farming;
 /// The farm field: its piles of dirt, the crops that can be planted on them, the plant models drawn
 /// together by the mesh combiner, and field.dat, which keeps what grows where and for how long yet.
 /// </summary>
-public sealed class PilesOfDirtController : BehaviourSingletone<PilesOfDirtController>
+public sealed class PilesOfDirtController : BehaviourSingletone<PilesOfDirtController>, IFieldSaver
 {
     /// <summary>Plants stand this far above their pile's position.</summary>
     public const float PlantLift = 0.15f;

@@ -39,7 +39,8 @@ public static class LevelScene
         // The bar sits in the HUD, which is built inactive, so its Instance is not set yet.
         if (!Links.IsLive(save.inventory))
             save.inventory = hud.GetComponentInChildren<QuietAcres.Game.Items.InventoryUI>(true);
-        LevelFarm.Build();
+        // Pausing and leaving through the pause panel write the field's growth to field.dat.
+        hud.GetComponentInChildren<QuietAcres.Game.UI.PausePanelController>(true)!.fields = LevelFarm.Build();
         // The hands are on the player's body; during the build their Instance is not set yet.
         doors.WireHands(mainCamera.Transform.Root.GameObject.GetComponent<QuietAcres.Game.Items.InventoryForPlayer>());
         var storyline = new Storyline
