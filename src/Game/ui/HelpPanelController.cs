@@ -91,9 +91,7 @@ public sealed class HelpPanelController : BehaviourSingletone<HelpPanelControlle
     IEnumerator OpenCor()
     {
         e_HelpPanelActivated?.Invoke();
-        yield return PanelSequence.PlayAndWait(timelinePlayer, openPanelAnim);
-        if (openPanelAnim is null && helpPanelRect != null)
-            helpPanelRect.Transform.LocalScale = Vector3.One;
+        yield return PanelSequence.Show(timelinePlayer, openPanelAnim, helpPanelRect, open: true);
         Input.CursorLocked = false;
         inProcess = false;
         panelIsActive = true;
@@ -101,12 +99,8 @@ public sealed class HelpPanelController : BehaviourSingletone<HelpPanelControlle
 
     IEnumerator CloseCor()
     {
-        yield return PanelSequence.PlayAndWait(timelinePlayer, closePanelAnim);
-        if (closePanelAnim is null && helpPanelRect != null)
-            helpPanelRect.Transform.LocalScale = Vector3.Zero;
-        Time.TimeScale = 1f;
-        MassageBox.Instance?.UnPauseMassage();
-        PanelInput.Suspend(false);
+        yield return PanelSequence.Show(timelinePlayer, closePanelAnim, helpPanelRect, open: false);
+        PanelSequence.ResumePlay();
         inProcess = false;
         panelIsActive = false;
     }

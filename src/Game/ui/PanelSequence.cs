@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Timeline;
 
@@ -23,5 +24,21 @@ public static class PanelSequence
             waited += Time.UnscaledDeltaTime;
             yield return null;
         }
+    }
+
+    /// <summary>Plays a panel's open or close timeline; without one, the panel just appears at full scale or vanishes.</summary>
+    public static IEnumerator Show(PlayableDirector? director, TimelineAsset? timeline, Component? panel, bool open)
+    {
+        yield return PlayAndWait(director, timeline);
+        if (timeline is null && panel != null)
+            panel.Transform.LocalScale = open ? Vector3.One : Vector3.Zero;
+    }
+
+    /// <summary>What a panel that stopped play gives back as it closes: game time, the message box and the HUD's input.</summary>
+    public static void ResumePlay()
+    {
+        Time.TimeScale = 1f;
+        MassageBox.Instance?.UnPauseMassage();
+        PanelInput.Suspend(false);
     }
 }

@@ -138,9 +138,7 @@ public sealed class PausePanelController : BehaviourSingletone<PausePanelControl
 
     IEnumerator OpenCor()
     {
-        yield return PanelSequence.PlayAndWait(timelinePlayer, openPanelAnim);
-        if (openPanelAnim is null && pausePanel != null)
-            pausePanel.Transform.LocalScale = Vector3.One;
+        yield return PanelSequence.Show(timelinePlayer, openPanelAnim, pausePanel, open: true);
         Input.CursorLocked = false;
         inProcess = false;
         panelIsActive = true;
@@ -148,12 +146,8 @@ public sealed class PausePanelController : BehaviourSingletone<PausePanelControl
 
     IEnumerator CloseCor()
     {
-        yield return PanelSequence.PlayAndWait(timelinePlayer, closePanelAnim);
-        if (closePanelAnim is null && pausePanel != null)
-            pausePanel.Transform.LocalScale = Vector3.Zero;
-        Time.TimeScale = 1f;
-        MassageBox.Instance?.UnPauseMassage();
-        PanelInput.Suspend(false);
+        yield return PanelSequence.Show(timelinePlayer, closePanelAnim, pausePanel, open: false);
+        PanelSequence.ResumePlay();
         inProcess = false;
         panelIsActive = false;
     }
