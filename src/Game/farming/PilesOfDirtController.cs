@@ -25,6 +25,8 @@ public sealed class PilesOfDirtController : BehaviourSingletone<PilesOfDirtContr
     public MeshCombiner? meshCombiner;
 
     [NonSerialized] bool saveQueued;
+    /// <summary>Whether field.dat holds <see cref="saveData"/> (read from it, or written without an error).</summary>
+    [NonSerialized] bool onDisk;
 
     public List<InteractiveTree> GetListOfTrees => interactiveTrees;
 
@@ -40,7 +42,7 @@ public sealed class PilesOfDirtController : BehaviourSingletone<PilesOfDirtContr
             data.saveData.Add(new FieldSaveData { seedID = pile.plantedTree.seedsID, pileIndex = i, timeLeft = pile.timeToEnd });
         }
         saveData = data;
-        FieldSaveFile.Save(data);
+        onDisk = FieldSaveFile.Save(data);
     }
 
     /// <summary>Reads field.dat; false when there is none or it was damaged (then it was moved aside and the field starts empty).</summary>
@@ -50,13 +52,14 @@ public sealed class PilesOfDirtController : BehaviourSingletone<PilesOfDirtContr
         if (loaded is null)
             return false;
         saveData = loaded;
+        onDisk = true;
         return true;
     }
 
     /// <summary>The periodic save; a field that has not changed since field.dat was last read or written is not written again.</summary>
     public void ReapitingSave()
     {
-        if (!MatchesSaved())
+        if (!onDisk || !MatchesSaved())
             SaveField();
     }
 
