@@ -25,6 +25,22 @@ public class ShippedTablesTests : EngineFixture
             Assert.False(string.IsNullOrWhiteSpace(row.Texts.GetValueOrDefault(language)), $"{key} lacks {language}");
     }
 
+    [Fact]
+    public void TheBarsHelpNamesTheKeysOfTheSlotsTheHudHas()
+    {
+        HudBuilder.Build();
+        Step(2);
+        int slots = QuietAcres.Game.Items.InventoryUI.Instance!.inventoryUISlots.Count;
+        var rows = MultilanguageTableReader.Read(TableFiles.HintsFolder + TableFiles.HintsFile, TableLayout.Hints);
+        var help = Assert.Single(rows, r => r.Key == ManualHelper.InventoryKey);
+        foreach (var (language, text) in help.Texts)
+        {
+            // The help names the keys 1 to N; N is the last slot's key, not one past it.
+            var numbers = System.Text.RegularExpressions.Regex.Matches(text, "[0-9]+").Select(m => int.Parse(m.Value)).ToList();
+            Assert.True(numbers.Count > 0 && numbers.Max() == slots, $"{language}: \"{text}\" for {slots} slots");
+        }
+    }
+
     [Theory]
     [InlineData("/hints_multilanguage.xml", "ArrayOfPopUp")]
     [InlineData("/Menu/menu_hints_multilanguage.xml", "ArrayOfPopUp")]
