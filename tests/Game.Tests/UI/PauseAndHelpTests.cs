@@ -32,6 +32,17 @@ public class PauseAndHelpTests : HudFixture
     HudInputBindings Keys => Hud.GetComponent<HudInputBindings>()!;
 
     [Fact]
+    public void ThePausePanelsLabelsStartOnOneLine()
+    {
+        Pause.PauseStart();
+        StepUntil(() => Pause.panelIsActive, 60);
+        static float Left(Transform label) => label.GameObject.GetComponent<QuietAcres.Engine.UI.RectTransform>()!.ScreenRect.X;
+        float rows = Left(Pause.Transform.FindDeep("Menu.SFXVolumeRow")!.Find("Label")!);
+        Assert.True(rows > 0f);
+        Assert.Equal(rows, Left(Pause.Transform.FindDeep("LanguageLabel")!), 0.5f);
+    }
+
+    [Fact]
     public void PausingStopsGameTimeButThePanelStillAnimatesAndContinueRestoresTime()
     {
         Step(10);
