@@ -25,6 +25,21 @@ public class ShippedTablesTests : EngineFixture
             Assert.False(string.IsNullOrWhiteSpace(row.Texts.GetValueOrDefault(language)), $"{key} lacks {language}");
     }
 
+    [Theory]
+    [InlineData(ManualHelper.InteractKey, "Hud.Interact")]
+    [InlineData(ManualHelper.UseKey, "Hud.Use")]
+    [InlineData(ManualHelper.GrabKey, "Hud.Grab")]
+    public void AHelpThatPointsAtAnOnScreenButtonCallsItByItsLabel(string help, string label)
+    {
+        var rows = MultilanguageTableReader.Read(TableFiles.HintsFolder + TableFiles.HintsFile, TableLayout.Hints);
+        var hint = Assert.Single(rows, r => r.Key == help);
+        foreach (var language in Enum.GetValues<Languages>())
+        {
+            string text = hint.Texts[language], name = TextsTable.Find(label)!.Texts[language];
+            Assert.True(text.Contains(name, StringComparison.OrdinalIgnoreCase), $"{language}: \"{text}\" does not name the button \"{name}\"");
+        }
+    }
+
     [Fact]
     public void TheBarsHelpNamesTheKeysOfTheSlotsTheHudHas()
     {
