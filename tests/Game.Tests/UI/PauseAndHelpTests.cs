@@ -179,6 +179,19 @@ public class PauseAndHelpTests : HudFixture
     }
 
     [Fact]
+    public void TheGhostLineClosesThePanelAndTheHudSaysGhostModeIsOn()
+    {
+        Help.OpenPanel();
+        StepUntil(() => Help.panelIsActive, 60);
+        var ghost = Help.GetComponentsInChildren<HintSlot>(true).Single(s => s.ghostModeHint);
+        ghost.GetComponentInChildren<QuietAcres.Engine.UI.Button>()!.Press();
+        // Not a button that seems to do nothing: the panel goes and the message it was holding comes.
+        StepUntil(() => !Help.IsBusyOrOpen, 60);
+        StepUntil(() => Box.GetComponentsInChildren<QuietAcres.Engine.UI.Text>(true).Any(t => t.Content.StartsWith("Ghost mode on", StringComparison.Ordinal)), 120);
+        Assert.True(board.ghostMode);
+    }
+
+    [Fact]
     public void TheHelpButtonCallsForAttentionWhenAQuestStartsUntilThePanelOpens()
     {
         var attention = HelpBtnAnimController.Instance!;
