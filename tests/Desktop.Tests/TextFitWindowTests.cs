@@ -2,6 +2,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.UI;
 using QuietAcres.Game.Content;
 using QuietAcres.Game.Frame;
+using QuietAcres.Game.UI;
 
 namespace QuietAcres.Desktop.Tests;
 
@@ -23,6 +24,26 @@ public class TextFitWindowTests : IDisposable
             if (wide > box + 0.5f)
                 yield return $"{language} '{text.Name}' \"{text.Content}\": {wide:0} in {box:0}";
         }
+        // The shop fills its lines when it shows a good: every good's name, and why it cannot be bought.
+        if (ShopPanel.Instance is { goodName: { } name, reasonText: { } reason })
+        {
+            var rows = MultilanguageTableReader.Read(TableFiles.TextsFolder + TableFiles.TextsFile, TableLayout.Texts);
+            foreach (var row in rows.Where(r => r.Key.StartsWith(ShopPanel.ItemTextPrefix, StringComparison.Ordinal)))
+                foreach (var line in Fits(name, row.Texts[language], language))
+                    yield return line;
+            foreach (var line in Fits(reason, TextsTable.Find(ShopPanel.NoMoneyText)!.Texts[language], language))
+                yield return line;
+        }
+    }
+
+    static IEnumerable<string> Fits(Text text, string content, Languages language)
+    {
+        string kept = text.Content;
+        text.Content = content;
+        float box = text.GetComponent<RectTransform>()!.Rect.Width, wide = text.PreferredWidth;
+        text.Content = kept;
+        if (wide > box + 0.5f)
+            yield return $"{language} '{text.Name}' \"{content}\": {wide:0} in {box:0}";
     }
 
     /// <summary>Shows <paramref name="build"/>'s screens in each language, a few frames apiece, and lists what overflows.</summary>
