@@ -6,20 +6,31 @@ using QuietAcres.Game.UI;
 
 namespace QuietAcres.Desktop.Tests;
 
-/// <summary>Every one-line text of the menu and the HUD, measured with the real font in each language, fits its box.</summary>
+/// <summary>
+/// Every text of the menu and the level, measured with the real font in each language, fits its box:
+/// a one-line text its width, a wrapped one its height.
+/// </summary>
 public class TextFitWindowTests : IDisposable
 {
     readonly WindowRun run = new();
 
     public void Dispose() => run.Dispose();
 
-    /// <summary>The one-line texts (no wrapping) whose widest line is wider than their box, with the overshoot.</summary>
+    /// <summary>The texts that run out of their box, with the overshoot.</summary>
     static IEnumerable<string> Overflowing(Languages language)
     {
         foreach (var text in QuietAcres.Engine.Object.FindObjectsOfType<Text>(true))
         {
-            if (text.Wrap || text.Content.Trim().Length == 0 || text.GetComponent<RectTransform>() is not { } rect)
+            if (text.Content.Trim().Length == 0 || text.GetComponent<RectTransform>() is not { } rect)
                 continue;
+            if (text.Wrap)
+            {
+                // A wrapped text must not run out of the bottom of its box.
+                float tall = text.PreferredHeight, room = rect.Rect.Height;
+                if (tall > room + 0.5f)
+                    yield return $"{language} '{text.Name}' \"{text.Content}\": {tall:0} high in {room:0}";
+                continue;
+            }
             float box = rect.Rect.Width, wide = text.PreferredWidth;
             if (wide > box + 0.5f)
                 yield return $"{language} '{text.Name}' \"{text.Content}\": {wide:0} in {box:0}";
@@ -65,7 +76,7 @@ public class TextFitWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void EveryOneLineTextOfTheMainMenuFitsItsBoxInEveryLanguage()
+    public void EveryTextOfTheMainMenuFitsItsBoxInEveryLanguage()
     {
         var found = Measure(() =>
         {
@@ -76,9 +87,15 @@ public class TextFitWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void EveryOneLineTextOfTheHudFitsItsBoxInEveryLanguage()
+    public void EveryTextOfTheLevelFitsItsBoxInEveryLanguage()
     {
-        var found = Measure(() => HudBuilder.Build());
+        // The whole level: its HUD and panels, the shop, the devices' screens, the ending screen.
+        var found = Measure(() =>
+        {
+            GameScenes.RegisterAll();
+            Prefs.SetInt(PreferenceKeys.IntroComplete, 1);
+            SceneManager.LoadSceneNow(GameScenes.Level);
+        });
         Assert.True(found.Count == 0, string.Join("\n", found));
     }
 }
