@@ -17,13 +17,13 @@ public sealed class PlaythroughSegmentTests : EngineFixture
 {
     const int FrameLimit = 60 * 60 * 5;
 
-    PlaythroughBot PlayOn(string activeQuest, int frames = FrameLimit)
+    PlaythroughBot PlayOn(string activeQuest, int frames = FrameLimit, int stopAfterQuests = int.MaxValue)
     {
         var (_, at, yaw) = SavedGames.Segment(activeQuest);
         Application.ScreenWidth = 1280;
         Application.ScreenHeight = 720;
         SavedGames.At(activeQuest, at, yaw);
-        var bot = new PlaythroughBot(continueSavedGame: true);
+        var bot = new PlaythroughBot(continueSavedGame: true, stopAfterQuests);
         Input.AddDevice(bot.Device);
         while (!bot.Done && bot.Frame < frames)
         {
@@ -63,6 +63,15 @@ public sealed class PlaythroughSegmentTests : EngineFixture
         Assert.True(bot.Failure is null, Report(bot));
         Assert.Equal("SneakIntoTheHouse", bot.Finished[0].Quest);
         Assert.Contains("start FindKeyCards", bot.QuestEvents);
+    }
+
+    [Fact]
+    public void FromTheOfficeTheBotTakesBothKeyCardsLeavesByTheBackDoorWithTheSilverKeyAndPassesBothReaders()
+    {
+        var bot = PlayOn("FindKeyCards", stopAfterQuests: 1);
+        Assert.True(bot.Failure is null, Report(bot));
+        Assert.Equal("FindKeyCards", bot.Finished[0].Quest);
+        Assert.Contains("start PowerTheGenerator", bot.QuestEvents);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed partial class PlaythroughBot
         ["TalkToJo"] = TalkToJo,
         ["FreeTheAnimals"] = FreeTheAnimals,
         ["SneakIntoTheHouse"] = SneakIntoTheHouse,
+        ["FindKeyCards"] = FindKeyCards,
         ["OpenTheMainDoor"] = OpenTheMainDoor,
         ["Escape"] = Escape,
     };
