@@ -75,6 +75,24 @@ public sealed class PlaythroughSegmentTests : EngineFixture
     }
 
     [Fact]
+    public void InTheLabTheBotReadsTheTabletsColoursOpensTheGeneratorRoomAndSetsEveryMonitorTo100()
+    {
+        var bot = PlayOn("PowerTheGenerator", stopAfterQuests: 1);
+        Assert.True(bot.Failure is null, Report(bot));
+        Assert.Equal("PowerTheGenerator", bot.Finished[0].Quest);
+        Assert.Contains("start DistractTobrin", bot.QuestEvents);
+    }
+
+    [Fact]
+    public void FromTheGeneratorRoomTheBotFetchesThePickaxeAndCracksTheWaterTowersPipe()
+    {
+        var bot = PlayOn("DistractTobrin", stopAfterQuests: 1);
+        Assert.True(bot.Failure is null, Report(bot));
+        Assert.Equal("DistractTobrin", bot.Finished[0].Quest);
+        Assert.Contains("start CrossTheLasers", bot.QuestEvents);
+    }
+
+    [Fact]
     public void FromTheVaultTheBotUnlocksTheMainDoorEscapesAndReachesTheEndingAndTheMenu()
     {
         var bot = PlayOn("OpenTheMainDoor");

@@ -28,7 +28,7 @@ public sealed partial class PlaythroughBot
         yield return StayUnseen();
         yield return ClimbUp("AtticLadder");
         yield return StayUnseen();
-        yield return PickUp("SilverKey", NeighbourAttic.Trunk + new Vector3(0.1f, 0f, 0.85f));
+        yield return Take("SilverKey", NeighbourAttic.Trunk + new Vector3(0.1f, 0f, 0.85f));
         yield return ClimbDown("AtticLadder");
         yield return StayUnseen();
         yield return TypeCode("OfficeKeypad", DoorLandmarks.OfficeKeypad with { Y = PlayAreaLandmarks.FirstFloorHeight } + new Vector3(-1f, 0f, 0f), code);
@@ -104,5 +104,33 @@ public sealed partial class PlaythroughBot
                 yield return ClickAt(close.GetComponent<QuietAcres.Engine.UI.RectTransform>()!);
         }
         yield return WaitFor(() => QuietAcres.Game.World.CodePanelController.Instance is not { IsClosed: false }, 5 * Second, "the keypad's panel to close");
+    }
+
+    /// <summary>
+    /// The crosshair on a target and a key pressed, until what the press should do is done. The view
+    /// settles a moment first: still turning, a small target (a card on a table, a reader on a wall)
+    /// slips out from under the crosshair on the very frame of the press. A few tries, as a player
+    /// aims again.
+    /// </summary>
+    IEnumerator PressOn(GameObject target, Vector3 point, Key key, Func<bool> done, string what)
+    {
+        for (int attempt = 0; attempt < 4 && !done(); attempt++)
+        {
+            yield return LookAt(target, point);
+            yield return Wait(0.3f);
+            yield return LookAt(target, point);
+            yield return Press(key);
+            for (int i = 0; i < Second && !done(); i++)
+                yield return null;
+        }
+        Expect(done(), $"waited for {what}; {Where()}");
+    }
+
+    /// <summary>Walks up to a lying item and grabs it into the bar with the crosshair steadied on it.</summary>
+    IEnumerator Take(string itemName, Vector3 standAt)
+    {
+        var item = FindItem(itemName) ?? throw new BotStuck($"there is no '{itemName}' lying in the level");
+        yield return WalkTo(standAt, 0.3f, what: $"the {itemName}");
+        yield return PressOn(item.GameObject, item.Transform.Position, Key.F, () => SlotOf(itemName) >= 0, $"the {itemName} in the inventory bar");
     }
 }

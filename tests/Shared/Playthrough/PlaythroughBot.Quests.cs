@@ -18,6 +18,8 @@ public sealed partial class PlaythroughBot
         ["FreeTheAnimals"] = FreeTheAnimals,
         ["SneakIntoTheHouse"] = SneakIntoTheHouse,
         ["FindKeyCards"] = FindKeyCards,
+        ["PowerTheGenerator"] = PowerTheGenerator,
+        ["DistractTobrin"] = DistractTobrin,
         ["OpenTheMainDoor"] = OpenTheMainDoor,
         ["Escape"] = Escape,
     };

@@ -17,6 +17,8 @@ public static class SavedGames
         ("FreeTheAnimals", ItemLandmarks.TractorShed + new Vector3(-2f, 0.05f, -7f), 0f),
         ("SneakIntoTheHouse", LevelLandmarks.Gate + new Vector3(-6f, 0.05f, -8f), 0f),
         ("FindKeyCards", DoorLandmarks.OfficeKeypad with { Y = PlayAreaLandmarks.FirstFloorHeight + 0.05f } + new Vector3(-1f, 0f, 0f), 90f),
+        ("PowerTheGenerator", LabLandmarks.HallToCorridor + new Vector3(0f, 0.05f, 1.6f), 0f),
+        ("DistractTobrin", LabLandmarks.GeneratorRoom + new Vector3(-3f, 0.05f, 0f), 90f),
         ("OpenTheMainDoor", LabLandmarks.Vault + new Vector3(0f, 0.05f, 0f), 0f),
     ];
 
@@ -29,6 +31,8 @@ public static class SavedGames
     public static readonly Dictionary<string, (string[] Items, string[] UnlockedDoors)> Gathered = new(StringComparer.Ordinal)
     {
         ["FindKeyCards"] = (["SilverKey"], [DoorLandmarks.OfficeDoorName]),
+        ["PowerTheGenerator"] = (["SilverKey", "AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName]),
+        ["DistractTobrin"] = (["SilverKey", "AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName, LevelSecurity.GeneratorRoomDoorName]),
     };
 
     /// <summary>The picture's file name for a quest: its place in the chain, then its name.</summary>
@@ -80,7 +84,13 @@ public static class SavedGames
                 throw new InvalidOperationException($"the bar refused '{name}'");
             QuietAcres.Engine.Object.DestroyImmediate(go);
         }
-        foreach (var door in unlockedDoors)
-            GameObject.Find(door)!.GetComponent<QuietAcres.Game.World.ManualDoor>()!.ClosedForPlayer = false;
+        foreach (var name in unlockedDoors)
+        {
+            var door = GameObject.Find(name) ?? throw new InvalidOperationException($"the level has no door '{name}'");
+            if (door.GetComponent<QuietAcres.Game.World.ManualDoor>() is { } hinged)
+                hinged.ClosedForPlayer = false;
+            else
+                door.GetComponent<QuietAcres.Game.World.AutomaticDoorSystem>()!.ClosedForPlayer = false;
+        }
     }
 }
