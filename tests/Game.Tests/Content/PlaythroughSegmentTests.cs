@@ -93,6 +93,18 @@ public sealed class PlaythroughSegmentTests : EngineFixture
     }
 
     [Fact]
+    public void InTheBarnTheBotTakesTheGunAndTrapsAndSlipsThroughTheLaserRoomUnseenByItsBeams()
+    {
+        var bot = PlayOn("CrossTheLasers", stopAfterQuests: 1);
+        Assert.True(bot.Failure is null, Report(bot));
+        Assert.Equal("CrossTheLasers", bot.Finished[0].Quest);
+        Assert.Contains("start OpenTheMainDoor", bot.QuestEvents);
+        var lasers = QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.LaserController>();
+        Assert.NotEmpty(lasers);
+        Assert.All(lasers, l => Assert.True(l.Detections == 0, $"the beam '{l.Name}' met the player in {l.Detections} frames"));
+    }
+
+    [Fact]
     public void FromTheVaultTheBotUnlocksTheMainDoorEscapesAndReachesTheEndingAndTheMenu()
     {
         var bot = PlayOn("OpenTheMainDoor");

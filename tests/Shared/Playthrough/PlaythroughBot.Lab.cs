@@ -66,6 +66,117 @@ public sealed partial class PlaythroughBot
         yield return PressOn(pipe, StoryLandmarks.TowerPipe + new Vector3(0f, 1.2f, 0f), Key.E, () => Story!.IsInCompletedeQuests("DistractTobrin"), "the pipe to crack");
     }
 
+    /// <summary>
+    /// The electric gun from its stand in the barn (the stand lets it go; it is picked up where it
+    /// lands) and the two electromagnetic traps beside it; the traps thrown down in the corridor before
+    /// the laser room, where a guard the alarm calls would run through them. In the laser room,
+    /// crouched under the still beams, the nodding one is slipped under while it is raised, and the
+    /// vault behind is reached.
+    /// </summary>
+    IEnumerator CrossTheLasers()
+    {
+        yield return GhostMode();
+        var stand = QuietAcres.Engine.Object.FindObjectOfType<QuietAcres.Game.Player.GunRotatorController>() ?? throw new BotStuck("the barn has no gun stand");
+        yield return WalkTo(ItemLandmarks.GunStand with { Y = 0f } + new Vector3(0f, 0f, -0.9f), 0.3f, what: "the gun's stand");
+        yield return PressOn(stand.GameObject, stand.Transform.Position + new Vector3(0f, 0.7f, 0f), Key.E, () => LooseGun() is not null, "the stand to let the gun go");
+        yield return Wait(1f);
+        var gun = LooseGun()!;
+        yield return Take("ElectroWeapon", gun.Transform.Position with { Y = 0f } + Vector3.Normalize(Flat(Body.Transform.Position - gun.Transform.Position) + new Vector3(0f, 0f, -0.01f)) * 0.8f);
+        for (int trap = 0; trap < 2; trap++)
+        {
+            var lying = FindItem(Trap) ?? throw new BotStuck("there is no electromagnetic trap lying in the barn");
+            int had = CountOf(Trap);
+            yield return WalkTo(lying.Transform.Position with { Y = 0f } + new Vector3(0f, 0f, -0.8f), 0.3f, what: "an electromagnetic trap");
+            yield return PressOn(lying.GameObject, lying.Transform.Position, Key.F, () => CountOf(Trap) > had, "the trap in the bar");
+        }
+        yield return GhostMode();
+        // Two traps a step apart across the corridor, on the way from the far end to the laser room.
+        var door = LabLandmarks.LaserRoomDoor;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            yield return WalkTo(door + new Vector3(side * 1.6f, 0f, -1.2f), 0.3f, what: "the corridor before the laser room");
+            yield return TakeIntoHands(Trap);
+            yield return Face(door + new Vector3(side * 0.9f, 0f, -1.2f), 2f);
+            yield return Hold(Key.G, 0.1f);
+            yield return WaitFor(() => InHands() != Trap || CountOf(Trap) == 0, 3 * Second, "the trap to leave the hands");
+        }
+        yield return SlipPastTheLasers();
+    }
+
+    const string Trap = "ElectromagneticTrap";
+
+    /// <summary>Through the laser room on the line of the vault's door, crouched from the first still beam to past the last.</summary>
+    IEnumerator SlipPastTheLasers()
+    {
+        var centre = LabLandmarks.Centre;
+        float lane = LabLandmarks.VaultDoor.Z;
+        var sweep = LevelSecurity.Beams.First(b => b.Sweeps);
+        var laser = GameObject.Find(sweep.Name)?.Transform.Find("Laser") ?? throw new BotStuck("the laser room has no nodding beam");
+        yield return WalkTo(new Vector3(centre.X - 6f, 0f, lane), 0.3f, what: "the laser room, west of its beams");
+        yield return Crouch(true);
+        // Under the first beam, to wait a hand's breadth short of the nodding one's line.
+        yield return WalkTo(new Vector3(sweep.Origin.X - 0.75f, 0f, lane), 0.2f, what: "the nodding beam's line");
+        // Facing along the line, ready to go.
+        yield return Face(new Vector3(centre.X + 2f, 1.2f, lane), 2f);
+        // It rises and falls; once it rises past ten degrees there is time to cross under it.
+        float before = Pitch(laser);
+        for (int i = 0; i < 10 * Second; i++)
+        {
+            yield return null;
+            float now = Pitch(laser);
+            if (now > before && now > 10f)
+                break;
+            before = now;
+        }
+        yield return Dash(sweep.Origin.X + 0.8f);
+        // Under the last beam, then up: crouched, the body is too broad for the vault's doorway.
+        var last = LevelSecurity.Beams.Last(b => !b.Sweeps);
+        yield return WalkTo(new Vector3(last.Origin.X + 0.8f, 0f, lane), 0.2f, what: "past the last beam");
+        yield return Crouch(false);
+        Func<bool> inVault = () => Story!.IsInCompletedeQuests("CrossTheLasers");
+        yield return WalkTo(LabLandmarks.VaultDoor + new Vector3(1.2f, 0f, 0f), 0.4f, what: "the vault", until: inVault);
+    }
+
+    /// <summary>Straight on at full pace (running, or the crouched run) until the body is east of <paramref name="x"/>.</summary>
+    IEnumerator Dash(float x)
+    {
+        Device.SetAxis("Mouse X", 0f);
+        Device.SetAxis("Vertical", 1f);
+        Device.Hold(Key.LeftShift);
+        for (int i = 0; i < 5 * Second && Body.Transform.Position.X < x; i++)
+            yield return null;
+        StopWalking();
+        Expect(Body.Transform.Position.X >= x, $"the dash stopped short at {Body.Transform.Position}");
+    }
+
+    /// <summary>How far a beam points above the level (degrees).</summary>
+    static float Pitch(Transform laser) => MathF.Asin(Math.Clamp(laser.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+
+    /// <summary>The crouch key until the body crouches (or stands).</summary>
+    IEnumerator Crouch(bool down)
+    {
+        for (int i = 0; i < 3 && Body.crouch != down; i++)
+        {
+            yield return Press(Key.C);
+            yield return Wait(0.5f);
+        }
+        Expect(Body.crouch == down, down ? "the body does not crouch" : "the body does not stand up");
+    }
+
+    /// <summary>The gun once its stand has let it go: an item lying in the world.</summary>
+    static QuietAcres.Game.Items.InventoryItemObject? LooseGun()
+    {
+        var gun = FindItem("ElectroWeapon");
+        return gun != null && gun.GameObject.CompareTag(QuietAcres.Game.Items.InventoryItemObject.InventoryObjectTag) ? gun : null;
+    }
+
+    /// <summary>How many of an item the bar holds.</summary>
+    static int CountOf(string itemName)
+    {
+        var bar = QuietAcres.Engine.Object.FindObjectOfType<QuietAcres.Game.Items.InventoryUI>();
+        return bar == null ? 0 : bar.inventoryUISlots.Where(s => s is { isEmpty: false, slotItemScObj: { } held } && held.itemName == itemName).Sum(s => s.itemCount);
+    }
+
     /// <summary>The colour blocks on a monitor panel as code digits (0 red, 1 green, 2 blue), as the player sees them.</summary>
     static string ColourCodeOnScreen(MonitorPanel panel)
     {

@@ -20,6 +20,7 @@ public sealed partial class PlaythroughBot
         ["FindKeyCards"] = FindKeyCards,
         ["PowerTheGenerator"] = PowerTheGenerator,
         ["DistractTobrin"] = DistractTobrin,
+        ["CrossTheLasers"] = CrossTheLasers,
         ["OpenTheMainDoor"] = OpenTheMainDoor,
         ["Escape"] = Escape,
     };

@@ -19,6 +19,7 @@ public static class SavedGames
         ("FindKeyCards", DoorLandmarks.OfficeKeypad with { Y = PlayAreaLandmarks.FirstFloorHeight + 0.05f } + new Vector3(-1f, 0f, 0f), 90f),
         ("PowerTheGenerator", LabLandmarks.HallToCorridor + new Vector3(0f, 0.05f, 1.6f), 0f),
         ("DistractTobrin", LabLandmarks.GeneratorRoom + new Vector3(-3f, 0.05f, 0f), 90f),
+        ("CrossTheLasers", LabLandmarks.EntryHall + new Vector3(0f, 0.05f, 0f), 180f),
         ("OpenTheMainDoor", LabLandmarks.Vault + new Vector3(0f, 0.05f, 0f), 0f),
     ];
 
@@ -32,6 +33,7 @@ public static class SavedGames
     {
         ["FindKeyCards"] = (["SilverKey"], [DoorLandmarks.OfficeDoorName]),
         ["PowerTheGenerator"] = (["SilverKey", "AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName]),
+        ["CrossTheLasers"] = (["SilverKey", "AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName, LevelSecurity.GeneratorRoomDoorName]),
         ["DistractTobrin"] = (["SilverKey", "AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName, LevelSecurity.GeneratorRoomDoorName]),
     };
 

@@ -9,10 +9,10 @@ using QuietAcres.Game.World;
 namespace QuietAcres.Game.Tests.Content;
 
 /// <summary>
-/// The level's ladders climbed with the stick as a player climbs them: walked up to, used, the stick
-/// pushed until the body steps off. Each ladder takes the body from its foot to its exit and back.
+/// Ways through the level as a player takes them: the ladders climbed with the stick, doorways
+/// beside open leaves, the laser room's beams.
 /// </summary>
-public sealed class LevelLaddersTests : EngineFixture
+public sealed class LevelPassagesTests : EngineFixture
 {
     readonly ScriptedInput device = new();
 
@@ -91,5 +91,51 @@ public sealed class LevelLaddersTests : EngineFixture
     {
         static float Cross(Vector3 o, Vector3 p, Vector3 q) => (p.X - o.X) * (q.Z - o.Z) - (p.Z - o.Z) * (q.X - o.X);
         return Cross(c, d, a) * Cross(c, d, b) < 0f && Cross(a, b, c) * Cross(a, b, d) < 0f;
+    }
+
+    [Fact]
+    public void AfterACrouchTheStandingBodyIsAsBroadAsBeforeAndCrossesADoorwayBesideItsOpenLeaf()
+    {
+        Load();
+        var cc = Body.GetComponent<CharacterController>()!;
+        float radius = cc.Radius;
+        // The laser room's door, walked through northwards from the corridor.
+        var door = GameObject.Find(DoorLandmarks.LaserRoomDoorName)!.GetComponent<ManualDoor>()!;
+        door.OpenCloseDoorStart();
+        var doorway = LabLandmarks.LaserRoomDoor;
+        PutBody(doorway + new Vector3(0f, 0f, -1.2f), 0f);
+        Body.SetCrouch();
+        Step(100);
+        Body.SetCrouch();
+        Step(100);
+        Assert.False(Body.crouch);
+        Assert.Equal(radius, cc.Radius, 3);
+        device.SetAxis("Vertical", 1f);
+        for (int i = 0; i < 4 * 60 && Body.Transform.Position.Z < doorway.Z + 1f; i++)
+            Step();
+        device.SetAxis("Vertical", 0f);
+        Assert.True(Body.Transform.Position.Z > doorway.Z + 1f, $"stopped at {Body.Transform.Position} in the doorway at {doorway}");
+    }
+
+    [Fact]
+    public void TheNoddingBeamRisesOverACrouchedBodyOnTheVaultsLineForAWhileInEachPass()
+    {
+        Load();
+        var sweep = LevelSecurity.Beams.Single(b => b.Sweeps);
+        var laser = GameObject.Find(sweep.Name)!.GetComponent<LaserController>()!;
+        float distance = LabLandmarks.VaultDoor.Z - sweep.Origin.Z;
+        // Over 1 m up at the vault's line, a crouched body (0.9 m) passes under it.
+        int over = 0, frames = (int)(4f * LevelSecurity.SweepRise / LevelSecurity.SweepSpeed * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+            var forward = laser.laser!.Forward;
+            Assert.True(MathF.Abs(forward.X) < 1e-3f, "the beam leaves the line it nods along");
+            float height = sweep.Origin.Y + distance * forward.Y / MathF.Max(forward.Z, 1e-3f);
+            if (forward.Y >= 0f && height > 1f)
+                over++;
+        }
+        // Two passes in the window: well over a second each time.
+        Assert.True(over > 2 * 60 * 1.2f, $"the beam was over 1 m at the vault's line for {over} of {frames} frames");
     }
 }
