@@ -59,10 +59,20 @@ public sealed class PlaythroughSegmentTests : EngineFixture
     [Fact]
     public void FromTheRoadTheBotSneaksIntoTheHouseReadsTheNoteAndOpensTheOfficeWithItsCode()
     {
-        var bot = PlayOn("SneakIntoTheHouse");
+        var bot = PlayOn("SneakIntoTheHouse", stopAfterQuests: 1);
         Assert.True(bot.Failure is null, Report(bot));
         Assert.Equal("SneakIntoTheHouse", bot.Finished[0].Quest);
         Assert.Contains("start FindKeyCards", bot.QuestEvents);
+    }
+
+    [Fact]
+    public void FromTheRoadTheBotPlaysOnThroughTheHouseAndTheLabToTheVaultWithAContinueAfterEachQuest()
+    {
+        string[] quests = ["SneakIntoTheHouse", "FindKeyCards", "PowerTheGenerator", "DistractTobrin", "CrossTheLasers"];
+        var bot = PlayOn(quests[0], frames: 60 * 60 * 12, stopAfterQuests: quests.Length);
+        Assert.True(bot.Failure is null, Report(bot));
+        Assert.Equal(quests, bot.Finished.Select(f => f.Quest));
+        Assert.Equal(quests.Length - 1, bot.RoundTrips);
     }
 
     [Fact]
