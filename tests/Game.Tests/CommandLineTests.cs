@@ -21,6 +21,13 @@ public class CommandLineTests
     [InlineData("--scene", "Nowhere")]
     [InlineData("--scene", "level")]
     [InlineData("--view", "moon")]
+    [InlineData("--measure-start")]
+    [InlineData("--measure-start", "level")]
+    [InlineData("--measure-start", "new-game", "--headless")]
+    [InlineData("--measure-start", "menu", "--scene", "Level")]
+    [InlineData("--measure-start", "menu", "--frames", "3")]
+    [InlineData("--measure-start", "new-game", "--menu-wait", "-1")]
+    [InlineData("--measure-start", "new-game", "--menu-wait", "soon")]
     public void BadOptionsAreRejected(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -37,6 +44,18 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", cl.DataDir);
         Assert.Equal(7, cl.Seed);
         Assert.Equal("Level", cl.Scene);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--measure-start", "menu" }, "menu", 1f)]
+    [InlineData(new[] { "--measure-start", "new-game", "--data-dir", "/tmp/x" }, "new-game", 1f)]
+    [InlineData(new[] { "--menu-wait", "0.25", "--measure-start", "continue" }, "continue", 0.25f)]
+    public void MeasureStartNamesWhatIsTimed(string[] args, string mode, float wait)
+    {
+        var cl = CommandLine.Parse(args, out var error);
+        Assert.True(cl is not null, error);
+        Assert.Equal(mode, cl.MeasureStart);
+        Assert.Equal(wait, cl.MenuWait);
     }
 
     [Fact]
@@ -76,13 +95,31 @@ public class CommandLineTests
     [Fact]
     public void TheReadmeSynopsisMatchesTheUsage()
     {
+        string readme = Readme();
+        static string Words(string text) => string.Join(' ', text.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+        string synopsis = CommandLine.Usage.Split("\n\n")[0]["usage: ".Length..];
+        Assert.Contains(Words(synopsis), Words(readme));
+    }
+
+    [Theory]
+    [InlineData("Esc while the pointer is free", "pause")]
+    [InlineData("H", "help")]
+    public void TheReadmesControlsSayWhatThePanelKeysOpen(string keys, string opens)
+    {
+        // Esc with the pointer free opens the pause panel (its Main menu button leads back), H the help panel.
+        var panel = new QuietAcres.Game.UI.PanelKeys();
+        Assert.Equal((QuietAcres.Engine.Key.Escape, QuietAcres.Engine.Key.H), (panel.pauseKey, panel.helpKey));
+        var row = Readme().Split('\n').Select(l => l.Split('|', StringSplitOptions.TrimEntries))
+            .Single(cells => cells.Length > 3 && (cells[2] == keys || cells[2].StartsWith(keys + " ", StringComparison.Ordinal)));
+        Assert.StartsWith(opens, row[1], StringComparison.Ordinal);
+    }
+
+    static string Readme()
+    {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "QuietAcres.slnx")))
             dir = dir.Parent;
         Assert.NotNull(dir);
-        string readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
-        static string Words(string text) => string.Join(' ', text.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
-        string synopsis = CommandLine.Usage.Split("\n\n")[0]["usage: ".Length..];
-        Assert.Contains(Words(synopsis), Words(readme));
+        return File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
     }
 }
