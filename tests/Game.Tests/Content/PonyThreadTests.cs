@@ -47,7 +47,9 @@ public sealed class PonyThreadTests : LevelFixture
         Step(10);
         Assert.True(Story.IsInActiveQuests(LevelAnimals.PonyQuest));
         body.GetFirstPersonController!.CameraLookAt(hull.Position);
+        int calls = pony.calls;
         StepUntil(() => Story.IsInCompletedeQuests(LevelAnimals.PonyQuest), 20, () => $"the player looks at {QuietAcres.Game.Player.FirstPersonRaycaster.Instance!.objOnTarget?.Name ?? "nothing"}");
+        Assert.True(pony.calls > calls, "the pony did not whinny");
         Assert.False(Story.IsInActiveQuests(LevelAnimals.PonyQuest));
         Assert.True(Story.IsInActiveQuests(LevelStory.ReleaseQuest), "the chain's quest stays");
     }

@@ -85,6 +85,7 @@ public static class LevelAnimals
             Jailed(pony, pen, story);
             // Let out with the others, the pony wants looking in on; the thread closes with the story.
             new GameObject("PonyThread", root).AddComponent(new SideQuestThread { questName = PonyQuest, openAfterQuest = PonyQuestAfter, closeWithQuest = StoryEnd });
+            pony.GameObject.AddComponent(new AnimalQuestCall { questName = PonyQuest, animal = pony });
         }
         var rex = Dog(root, kennel, sounds, catalogue);
         return new Herd { Rex = rex, Pony = pony, Animals = animals };
