@@ -13,7 +13,7 @@ public sealed class LaserRoomInTheLevelTests : LevelFixture
 
     static Alarm LabAlarm => GameObject.Find("LabAlarm")!.GetComponent<Alarm>()!;
 
-    /// <summary>A spot on the line of a still beam, close to its emitter, out of the sweeping beam's fan.</summary>
+    /// <summary>A spot on the line of a still beam, close to its emitter, out of the nodding beam's line.</summary>
     static Vector3 UnderTheFirstBeam => LevelSecurity.Beams[0].Origin with { Y = 0.05f } + new Vector3(0f, 0f, 0.9f);
 
     void Crouch()
@@ -57,17 +57,17 @@ public sealed class LaserRoomInTheLevelTests : LevelFixture
     }
 
     [Fact]
-    public void TheSweepingBeamCatchesAPlayerCrouchingInItsFan()
+    public void TheNoddingBeamCatchesAPlayerCrouchingInItsLineOnceItComesDown()
     {
         EnterGrounds();
-        var sweep = Laser("LaserSweep");
+        var nodding = Laser("LaserSweep");
         var (_, origin, _, _) = LevelSecurity.Beams[1];
         Place(origin with { Y = 0.05f } + new Vector3(-1.5f, 0f, 0.3f), 90f);
         Crouch();
-        // Crouched right in front of the emitter: the fan passes over this spot within its sweep.
+        // Crouched in the beam's line: it passes over while raised and meets the body on its way down.
         Place(origin with { Y = 0.05f } + new Vector3(0f, 0f, 2.5f), 90f);
-        int limit = (int)(60f * 2f * 2f * LevelSecurity.SweepHalfAngle / LevelSecurity.SweepSpeed) + 60;
-        StepUntil(() => sweep.Detections > 0, limit, () => $"sweep at {sweep.laser!.LocalRotation}, player at {body.Transform.Position}");
+        int limit = (int)(60f * 2f * LevelSecurity.SweepRise / LevelSecurity.SweepSpeed) + 60;
+        StepUntil(() => nodding.Detections > 0, limit, () => $"beam at {nodding.laser!.LocalRotation}, player at {body.Transform.Position}");
         Assert.True(LabAlarm.alarmEnabled);
     }
 }
