@@ -17,26 +17,19 @@ namespace QuietAcres.Desktop.Tests;
 /// </summary>
 public class SecurityWindowTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-security", Guid.NewGuid().ToString("N"));
+    readonly LevelWindow window = new("security");
     readonly ScriptedInput device = new();
 
     public void Dispose()
     {
-        EngineHost.Shutdown();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        window.Dispose();
         GC.SuppressFinalize(this);
     }
 
     /// <summary>Frames before a scene starts: a continued game opens its eyes first, and the pictures want them open.</summary>
     const int EyesOpen = 330;
 
-    string Shoot(int frames, Action<int> scene) => Run(folder, device, EyesOpen + frames, frame =>
+    string Shoot(int frames, Action<int> scene) => window.Run(device, EyesOpen + frames, frame =>
     {
         if (frame >= EyesOpen)
             scene(frame - EyesOpen);
@@ -57,7 +50,7 @@ public class SecurityWindowTests : IDisposable
         var shot = Shoot(90, frame =>
         {
             if (frame == 3)
-                Place(LabLandmarks.LaserRoomDoor + new Vector3(-1.2f, 0f, 1.2f), 60f, LabLandmarks.Centre + new Vector3(-3f, 0.7f, 4f));
+                Stand(LabLandmarks.LaserRoomDoor + new Vector3(-1.2f, 0f, 1.2f), 60f, LabLandmarks.Centre + new Vector3(-3f, 0.7f, 4f));
             if (frame == 89)
                 shown = Security.Lasers.Count(l => l.beam!.GameObject.ActiveInHierarchy);
         });
@@ -73,9 +66,9 @@ public class SecurityWindowTests : IDisposable
         {
             // Into the first beam, then out into the corridor to watch the lamp flash.
             if (frame == 3)
-                Place(LevelSecurity.Beams[0].Origin with { Y = 0f } + new Vector3(0f, 0f, 1.5f), 180f, LevelSecurity.LabAlarm);
+                Stand(LevelSecurity.Beams[0].Origin with { Y = 0f } + new Vector3(0f, 0f, 1.5f), 180f, LevelSecurity.LabAlarm);
             if (frame == 40)
-                Place(LevelSecurity.LabAlarm with { Y = 0f } + new Vector3(-0.5f, 0f, -2.4f), 0f, LevelSecurity.LabAlarm);
+                Stand(LevelSecurity.LabAlarm with { Y = 0f } + new Vector3(-0.5f, 0f, -2.4f), 0f, LevelSecurity.LabAlarm);
             if (frame == 149)
                 sounding = Security.LabAlarm.alarmEnabled;
         });
@@ -96,7 +89,7 @@ public class SecurityWindowTests : IDisposable
                 var trap = InventorySystem.Instance!.itemsList.First(d => d.itemName == "ElectromagneticTrap");
                 Object.Instantiate(trap.itemTemplate!, spot + new Vector3(-1f, 0.05f, 0f), Quaternion.Identity);
                 Object.Instantiate(trap.itemTemplate!, spot + new Vector3(1f, 0.05f, 0f), Quaternion.Identity);
-                Place(spot + new Vector3(0f, 0f, -4.5f), 0f, spot + new Vector3(0f, 1f, 0f));
+                Stand(spot + new Vector3(0f, 0f, -4.5f), 0f, spot + new Vector3(0f, 1f, 0f));
             }
             if (frame == 40)
             {
@@ -128,7 +121,7 @@ public class SecurityWindowTests : IDisposable
             {
                 Storyline.Instance!.StartQuest(LevelSecurity.GeneratorQuest);
                 var at = LabLandmarks.GeneratorMonitors[1];
-                Place(at with { Y = 0f } + new Vector3(1.3f, 0f, 0f), 270f, at);
+                Stand(at with { Y = 0f } + new Vector3(1.3f, 0f, 0f), 270f, at);
             }
             if (frame == 20)
             {
@@ -150,7 +143,7 @@ public class SecurityWindowTests : IDisposable
         var shot = Shoot(150, frame =>
         {
             if (frame == 3)
-                Place(LevelSecurity.TVScreen with { Y = 0f } + new Vector3(0.3f, 0f, -2.2f), 0f, LevelSecurity.TVScreen);
+                Stand(LevelSecurity.TVScreen with { Y = 0f } + new Vector3(0.3f, 0f, -2.2f), 0f, LevelSecurity.TVScreen);
             if (frame == 20)
                 Object.FindObjectOfType<TVController>()!.Use();
             if (frame == 149)
