@@ -165,6 +165,8 @@ public static class LevelDoors
             closedRotation = Quaternion.Identity,
             openRotation = Quaternion.Euler(0f, swing, 0f),
             openCloseSound = creak,
+            shutSound = SoundLibrary.Get(SoundId.DoorShut),
+            lockedSound = SoundLibrary.Get(SoundId.DoorLocked),
         });
         // The volume in which characters make the door open for them, on the root so the door hears it.
         root.Layer = LevelTags.TriggerLayer;
@@ -175,6 +177,7 @@ public static class LevelDoors
             ID = KeyPrefix + d.Name + ".Handle",
             doorsForControl = [door],
             neededKeyName = d.KeyName,
+            unlockSound = SoundLibrary.Get(SoundId.LockClick),
         });
         return (door, handle);
     }

@@ -183,7 +183,7 @@ public static class LevelFarm
         rig.AddComponent(new Camera { FieldOfView = 65f, NearClipPlane = 0.1f, FarClipPlane = 600f, Depth = 1f });
         rig.AddComponent(new ChaseCamera { target = tractor.Transform });
         tractor.AddComponent<TractorController>();
-        tractor.AddComponent(new TractorHelper { driver = driver, tractorCamera = rig, engineSound = engine });
+        tractor.AddComponent(new TractorHelper { driver = driver, tractorCamera = rig, engineSound = engine, startSound = SoundLibrary.Get(SoundId.TractorStart) });
         tractor.AddComponent(new Outline()).Enabled = false;
     }
 

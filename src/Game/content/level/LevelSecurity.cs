@@ -120,8 +120,11 @@ public static class LevelSecurity
             var beam = new GameObject("Beam", pivot);
             beam.Transform.LocalScale = new Vector3(0.012f, 0.012f, BeamReach);
             beam.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = BeamRed });
+            // A thin electric hum from the emitter, heard a few metres round it; the scenery group takes it.
+            var hum = emitter.AddComponent(new AudioSource { Clip = SoundLibrary.Get(SoundId.LaserHum), Loop = true, SpatialBlend = 1f, MinDistance = 1f, MaxDistance = 9f, Volume = 0.35f });
             lasers[i] = emitter.AddComponent(new LaserController
             {
+                hum = hum,
                 laser = pivot,
                 beam = beam.Transform,
                 rayLength = BeamReach,
@@ -177,7 +180,7 @@ public static class LevelSecurity
         reach.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         reach.AddComponent(new SphereCollider { Radius = TrapReach, IsTrigger = true });
         var relay = reach.AddComponent<Story.TriggerHelper>();
-        var helper = template.AddComponent(new ElectromagneticTrapHelper { triggerHelper = reach.Transform });
+        var helper = template.AddComponent(new ElectromagneticTrapHelper { triggerHelper = reach.Transform, lightningSound = SoundLibrary.Get(SoundId.Lightning) });
         relay.onTriggerEnter.Bind(helper, static (h, c) => h.TrapEnter(c));
         relay.onTriggerExit.Bind(helper, static (h, c) => h.TrapExit(c));
         var splash = new GameObject(LightingExplosionHelper.SplashName, template.Transform);
