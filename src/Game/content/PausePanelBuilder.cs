@@ -21,7 +21,7 @@ public static class PausePanelBuilder
         var sfx = Row(window, 110f, "Menu.SFXVolume");
         var music = Row(window, 175f, "Menu.MusicVolume");
         var sensitivity = Row(window, 240f, "Menu.Sensitivity");
-        Label("LanguageLabel", window, "Menu.Language", 24f, LabelText, TextAnchor.MiddleLeft, offset: new Vector2(-140f, 305f), size: new Vector2(240f, 40f));
+        Label("LanguageLabel", window, "Menu.Language", 24f, LabelText, TextAnchor.MiddleLeft, offset: new Vector2(-150f, 305f), size: new Vector2(240f, 40f));
         var back = Button("LanguageBackBtn", window, new Vector2(40f, 305f), new Vector2(48f, 44f), "");
         back.GameObject.Transform.Find("LanguageBackBtnText")!.GameObject.GetComponent<Text>()!.Content = "<";
         Label("LanguageName", window, "Menu.LanguageName", 24f, LabelText, TextAnchor.MiddleCenter, offset: new Vector2(140f, 305f), size: new Vector2(140f, 40f));

@@ -53,6 +53,34 @@ public sealed class AnimalTests : LevelFixture
     }
 
     [Fact]
+    public void RexLeavesTheBoneInThePlayersHandAndEatsItOnceThrown()
+    {
+        var rex = Rex;
+        Step(30);
+        var bar = InventoryUI.Instance!;
+        var loose = Item("Bone");
+        Assert.True(bar.AddItemToSlot(loose, false));
+        QuietAcres.Engine.Object.Destroy(loose.GameObject);
+        var slot = bar.GetItemByName("Bone")!;
+        slot.ClickOnSlot();
+        var hands = InventoryForPlayer.Instance!;
+        var held = hands.GetCurrentInvItemObj()!;
+        Assert.NotNull(held);
+        Assert.True(DogController.IsDogFood(held));
+
+        // Standing well inside his nose with the bone in hand: he may sniff, but he does not take it.
+        Place(rex.Transform.Position + new Vector3(2f, 0f, 0f), -90f);
+        Step(60 * 15);
+        Assert.True(held != null && hands.objInHands == held.GameObject, $"the bone in the hand is gone; Rex is {rex.CurrentState}");
+        Assert.Equal(1, bar.CountOf("Bone"));
+
+        // Thrown, it is his.
+        hands.ThrowObjInHands(0.15f);
+        Assert.Equal(0, bar.CountOf("Bone"));
+        StepUntil(() => held == null, 60 * 20, () => $"Rex is {rex.CurrentState} at {rex.Transform.Position}, bone at {held!.Transform.Position}");
+    }
+
+    [Fact]
     public void RexIgnoresABoneBeyondHisNoseAndGoesForItOnceItLiesWithinReach()
     {
         var rex = Rex;

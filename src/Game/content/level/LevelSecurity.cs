@@ -40,7 +40,9 @@ public static class LevelSecurity
 
     /// <summary>
     /// The laser room's beams, crossing the way from its door to the vault's: two still ones at 1.2 m to
-    /// crouch under, and one at 0.5 m sweeping a fan to slip past between its passes.
+    /// crouch under, and one at 0.5 m that nods up and down along the room, to slip under while it is
+    /// raised. (A beam fanning from side to side across the only way is a wall: whatever way a player
+    /// takes through its fan, the beam passes over them somewhere.)
     /// </summary>
     public static readonly (string Name, Vector3 Origin, float Yaw, bool Sweeps)[] Beams =
     [
@@ -49,7 +51,8 @@ public static class LevelSecurity
         ("LaserHigh2", Centre + new Vector3(-1.6f, 1.2f, 1.12f), 0f, false),
     ];
 
-    public const float SweepHalfAngle = 40f;
+    /// <summary>How far the nodding beam rises above the level (degrees).</summary>
+    public const float SweepRise = 40f;
     public const float SweepSpeed = 30f;
     public const float BeamReach = 6f;
 
@@ -131,8 +134,8 @@ public static class LevelSecurity
                 layerMask = mask,
                 alarm = alarm,
                 rotated = sweeps,
-                startAngle = Quaternion.Euler(0f, yaw - SweepHalfAngle, 0f),
-                finishAngle = Quaternion.Euler(0f, yaw + SweepHalfAngle, 0f),
+                startAngle = Quaternion.Euler(0f, yaw, 0f),
+                finishAngle = Quaternion.Euler(-SweepRise, yaw, 0f),
                 speed = SweepSpeed,
             });
         }

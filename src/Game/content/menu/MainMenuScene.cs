@@ -93,7 +93,7 @@ public static class MainMenuScene
         var sfx = Row(t, 130f, "Menu.SFXVolume");
         var music = Row(t, 200f, "Menu.MusicVolume");
         var sensitivity = Row(t, 270f, "Menu.Sensitivity");
-        Label("LanguageLabel", t, "Menu.Language", 24f, LabelText, TextAnchor.MiddleLeft, offset: new Vector2(-150f, 340f), size: new Vector2(240f, 40f));
+        Label("LanguageLabel", t, "Menu.Language", 24f, LabelText, TextAnchor.MiddleLeft, offset: new Vector2(-160f, 340f), size: new Vector2(240f, 40f));
         var back = Button("LanguageBackBtn", t, new Vector2(40f, 340f), new Vector2(48f, 44f), "");
         Find<Text>(back.GameObject, "LanguageBackBtnText").Content = "<";
         Label("LanguageName", t, "Menu.LanguageName", 24f, LabelText, TextAnchor.MiddleCenter, offset: new Vector2(140f, 340f), size: new Vector2(140f, 40f));

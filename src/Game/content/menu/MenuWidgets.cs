@@ -62,7 +62,7 @@ public static class MenuWidgets
     {
         var row = new GameObject(textId + "Row", panel);
         Rect(row, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(width, 50f));
-        Label("Label", row.Transform, textId, 24f, LabelText, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 0.5f), offset: new Vector2(120f, 0f), size: new Vector2(240f, 40f));
+        Label("Label", row.Transform, textId, 24f, LabelText, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 0.5f), offset: new Vector2(140f, 0f), size: new Vector2(280f, 40f));
         return row.Transform;
     }
 
