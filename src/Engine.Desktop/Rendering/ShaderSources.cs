@@ -19,16 +19,24 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec4 uvTransform;
+        // Seconds of wind, and how much of it moves the crops (0 in the passes that draw the shade maps).
+        uniform float swayTime;
+        uniform float swayStrength;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec4 fragColor;
         out vec4 fragExtra;
         void main() {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 p = vertexPosition;
+            // Merged scenery (already in world space) marks a swaying corner with a negative w, its weight.
+            float sway = max(-vertexTangent.w, 0.0) * swayStrength;
+            vec2 gust = vec2(sin(swayTime * 1.7 + p.x * 0.31 + p.z * 0.19), sin(swayTime * 2.3 + p.z * 0.43 - p.x * 0.12));
+            p.xz += sway * (vec2(0.09, 0.05) * gust.x + vec2(-0.02, 0.04) * gust.y);
+            fragPos = vec3(matModel * vec4(p, 1.0));
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragExtra = vertexTangent;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
@@ -57,10 +65,13 @@ internal static class ShaderSources
     /// The surface shader for a quality: what the quality leaves out is not compiled at all (a
     /// software renderer runs the inside of an untaken branch more often than not).
     /// </summary>
-    public static string SurfaceFragment(RenderQuality quality)
+    public static string SurfaceFragment(RenderQuality quality, bool textured = false, int lamps = MaxLights)
     {
         var defines = new System.Text.StringBuilder("#version 330\n");
-        if (quality.Patterns)
+        defines.Append("#define LAMPS ").Append(Math.Clamp(lamps, 0, MaxLights)).Append('\n');
+        if (textured)
+            defines.Append("#define TEXTURED\n");
+        else if (quality.Patterns)
             defines.Append("#define PATTERNS\n");
         // Without the sun's picture on every surface, the scenery's shade still reaches the ground through the cover map.
         if (quality.SceneryShadowSize > 0 && quality.SunOnEverySurface)
@@ -84,19 +95,20 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform int unlit;
         uniform int vertexLook;
-        uniform int textured;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int lightCount;
-        uniform vec3 lightPos[8];
-        uniform vec3 lightColor[8];
-        uniform vec3 lightDir[8];
-        uniform float lightRange[8];
-        uniform float lightCosOuter[8];
+        // The lamps that reach the draw, as many as the shader has slots (a point lamp's cone is all round).
+        #if LAMPS > 0
+        uniform vec3 lightPos[LAMPS];
+        uniform vec3 lightColor[LAMPS];
+        uniform vec3 lightDir[LAMPS];
+        uniform float lightInvRange[LAMPS];
+        uniform float lightCosOuter[LAMPS];
+        #endif
         uniform int pattern;
         uniform int shadeReady;
         out vec4 finalColor;
@@ -177,10 +189,25 @@ internal static class ShaderSources
             return vec2(sun, sky);
         }
 
+        #if LAMPS > 0
+        // A lamp's light on this point: full at the lamp, none at its reach, and inside its cone. Written
+        // without branches, which a software renderer runs on every pixel anyway.
+        vec3 lamp(int i, vec3 n) {
+            vec3 toLight = lightPos[i] - fragPos;
+            float d2 = dot(toLight, toLight);
+            float inv = inversesqrt(d2 + 1e-6);
+            vec3 l = toLight * inv;
+            float att = max(1.0 - d2 * inv * lightInvRange[i], 0.0);
+            float cone = smoothstep(lightCosOuter[i], lightCosOuter[i] + 0.06, -dot(l, lightDir[i]));
+            return lightColor[i] * (att * att * cone * max(dot(n, l), 0.0));
+        }
+        #endif
+
         void main() {
             vec4 base = baseColor;
-            if (textured == 1)
-                base *= texture(texture0, fragUV);
+        #ifdef TEXTURED
+            base *= texture(texture0, fragUV);
+        #endif
             vec3 glow = emission;
             bool shaded = unlit == 0;
             int pat = pattern;
@@ -193,7 +220,7 @@ internal static class ShaderSources
             }
             vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
         #ifdef PATTERNS
-            if (pat > 0 && textured == 0)
+            if (pat > 0)
                 base.rgb *= patternDetail(pat, n);
         #endif
             vec3 light = vec3(1.0);
@@ -201,25 +228,15 @@ internal static class ShaderSources
                 float facing = max(dot(n, -sunDir), 0.0);
                 vec2 reach = shadeReady == 1 ? sunAndSky(n, facing) : vec2(1.0);
                 light = ambient * (0.8 + 0.2 * n.y) * reach.y + sunColor * facing * reach.x;
-                for (int i = 0; i < lightCount; i++) {
-                    vec3 toLight = lightPos[i] - fragPos;
-                    float d2 = dot(toLight, toLight);
-                    // Most pixels are out of most lamps' reach: skip the rest for them.
-                    if (d2 >= lightRange[i] * lightRange[i])
-                        continue;
-                    float d = sqrt(d2);
-                    vec3 l = toLight / max(d, 1e-4);
-                    float att = 1.0 - d / lightRange[i];
-                    att *= att;
-                    float spot = 1.0;
-                    if (lightCosOuter[i] > -1.0)
-                        spot = smoothstep(lightCosOuter[i], lightCosOuter[i] + 0.06, dot(-l, lightDir[i]));
-                    light += lightColor[i] * max(dot(n, l), 0.0) * att * spot;
-                }
+        #if LAMPS > 0
+                // A constant count: the compiler writes the lamps out one after the other, no loop.
+                for (int i = 0; i < LAMPS; i++)
+                    light += lamp(i, n);
+        #endif
             }
             vec3 color = base.rgb * light + glow;
-            float fd = length(viewPos - fragPos) * fogDensity;
-            float fog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);
+            vec3 v = viewPos - fragPos;
+            float fog = 1.0 - exp(-dot(v, v) * fogDensity * fogDensity);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
