@@ -22,6 +22,7 @@ public class CommandLineTests
     [InlineData("--scene", "level")]
     [InlineData("--view", "moon")]
     [InlineData("--measure-start")]
+    [InlineData("--bake-navigation")]
     [InlineData("--measure-start", "level")]
     [InlineData("--measure-start", "new-game", "--headless")]
     [InlineData("--measure-start", "menu", "--scene", "Level")]

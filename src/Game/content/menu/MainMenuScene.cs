@@ -21,6 +21,7 @@ public static class MainMenuScene
     public static void Build()
     {
         MenuStage.Build();
+        new GameObject("SoundPreparation").AddComponent<Sounds.SoundPreparation>();
         new GameObject("MenuHints").AddComponent<PopUpMassagesMenu>();
         var templates = new GameObject("Templates", (Transform?)null, active: false);
         var skins = NeighbourSkins.Create(templates.Transform);
