@@ -166,6 +166,19 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         SaveQuestsData();
     }
 
+    /// <summary>
+    /// Stops following an active quest without finishing it: a side thread still open when the story
+    /// ends. No finish is raised and the quest is not counted as done; the save forgets it.
+    /// </summary>
+    public void DropQuest(string questName)
+    {
+        var quest = FindActive(questName);
+        if (quest is null)
+            return;
+        DropActive(quest);
+        SaveQuestsData();
+    }
+
     /// <summary>Shows the hint markers of an active quest for <see cref="HintShowTime"/> seconds.</summary>
     public void EnableQuestHint(string questName)
     {

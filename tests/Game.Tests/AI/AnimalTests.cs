@@ -39,6 +39,8 @@ public sealed class AnimalTests : LevelFixture
     public void RexSmellsABoneNearbyPausesRunsToItEatsItAndFinishesHisQuest()
     {
         var rex = Rex;
+        var story = Storyline.Instance!;
+        story.StartQuest(LevelAnimals.FindBoneQuest);
         Step(30);
         var bone = Item("Bone");
         var at = rex.Transform.Position + new Vector3(4f, 0f, -2f);
@@ -50,6 +52,8 @@ public sealed class AnimalTests : LevelFixture
         StepUntil(() => rex.CurrentState == QuietAcres.Game.AI.Animals_AI.AI_State.Eat, 60 * 10, () => $"Rex is {rex.CurrentState} at {rex.Transform.Position}, bone at {bone.Transform.Position}");
         StepUntil(() => bone == null, 60 * 20, () => $"Rex is {rex.CurrentState}");
         Assert.Empty(rex.food);
+        Assert.True(story.IsInCompletedeQuests(LevelAnimals.FindBoneQuest));
+        Assert.True(story.IsInActiveQuests(LevelAnimals.NextQuest));
     }
 
     [Fact]
