@@ -1,5 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Desktop.Capture;
+using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Items;
@@ -134,6 +136,46 @@ public class SecurityWindowTests : IDisposable
         });
         Assert.True(open);
         Keep(shot, "security-generator-monitor");
+    }
+
+    /// <summary>Once set, a generator monitor shows its value on its own screen: green ink on the dark glass, not a slab over it.</summary>
+    [DisplayFact]
+    public void AGeneratorMonitorShowsItsValueOnItsScreen()
+    {
+        Vector3 centre = default, left = default, right = default;
+        var shot = Shoot(90, frame =>
+        {
+            var at = LabLandmarks.GeneratorMonitors[1];
+            if (frame == 3)
+            {
+                Storyline.Instance!.StartQuest(LevelSecurity.GeneratorQuest);
+                Place(at with { Y = 0f } + new Vector3(1.3f, 0f, 0f), 270f, at);
+            }
+            if (frame == 20)
+                Object.FindObjectsOfType<MonitorEventsReciever>().First(m => m.Name == "GeneratorMonitor2").SliderReciver(100);
+            if (frame == 89)
+            {
+                var cam = Camera.Main!;
+                centre = cam.WorldToScreenPoint(at);
+                // The case's rim just outside the glass, and the wall well below the desk's monitor.
+                left = cam.WorldToScreenPoint(at + new Vector3(0.04f, -0.17f, 0f));
+                right = cam.WorldToScreenPoint(at + new Vector3(0.04f, -0.5f, 0f));
+            }
+        });
+        var picture = PngPicture.Load(shot);
+        int ink = 0, glass = 0;
+        for (int x = (int)centre.X - 60; x <= (int)centre.X + 60; x++)
+            for (int y = (int)centre.Y - 30; y <= (int)centre.Y + 30; y++)
+            {
+                var (r, g, b, _) = picture[x, y];
+                if (g > 150 && g > r + 40)
+                    ink++;
+                else if (r < 40 && g < 40 && b < 40)
+                    glass++;
+            }
+        Keep(shot, "security-generator-monitor-set");
+        Assert.True(ink > 100, $"the value has green ink on the screen ({ink} pixels)");
+        Assert.True(glass > 1000, $"the glass shows between the letters ({glass} dark pixels)");
     }
 
     [DisplayFact]

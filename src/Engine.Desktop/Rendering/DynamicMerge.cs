@@ -8,8 +8,9 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Small moving parts with plain materials (the limbs of every figure) gathered each view into a
-/// few dynamic GPU meshes, so twenty figures cost one or two draws instead of hundreds. Parts are
-/// gathered by the lamps that reach them, so each mesh is lit by its own lamps only.
+/// few dynamic GPU meshes, so twenty figures cost one or two draws instead of hundreds. Parts no
+/// lamp reaches (the far plains, the hills, most figures outdoors) go apart from the others, so
+/// their pixels pay for no lamp; the others are lit by every lamp that reaches any of them.
 /// </summary>
 internal sealed class DynamicMerge : IDisposable
 {
@@ -19,8 +20,8 @@ internal sealed class DynamicMerge : IDisposable
     readonly List<MergeBuffer> buffers = new();
     /// <summary>The lamps (a mask of the view's lamps) that reach each buffer's parts.</summary>
     readonly List<int> lampsOf = new();
-    /// <summary>The buffer being filled for each set of lamps.</summary>
-    readonly Dictionary<int, int> filling = new();
+    /// <summary>The buffer being filled for the parts without lamps [0] and with [1] (-1: none yet).</summary>
+    readonly int[] filling = [-1, -1];
     // Two sets of GPU meshes used in turn: refilling the set the previous frame still reads from
     // would make the driver wait for that frame to finish.
     readonly List<(RlMesh Mesh, int Capacity, int IndexCapacity)>[] sets = [new(), new()];
@@ -35,12 +36,14 @@ internal sealed class DynamicMerge : IDisposable
         for (int i = 0; i < used; i++)
             buffers[i].Clear();
         used = 0;
-        filling.Clear();
+        filling[0] = filling[1] = -1;
     }
 
     public void Add(Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material, int lamps)
     {
-        if (!filling.TryGetValue(lamps, out int i) || !buffers[i].Fits(mesh))
+        int lit = lamps != 0 ? 1 : 0;
+        int i = filling[lit];
+        if (i < 0 || !buffers[i].Fits(mesh))
         {
             if (buffers.Count == used)
             {
@@ -48,9 +51,10 @@ internal sealed class DynamicMerge : IDisposable
                 lampsOf.Add(0);
             }
             i = used++;
-            lampsOf[i] = lamps;
-            filling[lamps] = i;
+            lampsOf[i] = 0;
+            filling[lit] = i;
         }
+        lampsOf[i] |= lamps;
         buffers[i].Add(mesh, subMesh, m, material);
     }
 
@@ -61,6 +65,9 @@ internal sealed class DynamicMerge : IDisposable
 
     /// <summary>The lamps that light the uploaded mesh <paramref name="i"/>.</summary>
     public int LampsOf(int i) => lampsOf[i];
+
+    /// <summary>The box around the uploaded mesh <paramref name="i"/> (engine space).</summary>
+    public Bounds BoundsOf(int i) => buffers[i].Bounds;
 
     /// <summary>Sends what was gathered to the GPU; done before the view draws anything, so no buffer in use is touched.</summary>
     public void Upload()

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     readonly DrawQueue queue = new();
     readonly DynamicMerge merge = new();
     readonly DepthPrepass depth = new();
+    readonly MoverShade moverShade = new();
     readonly RenderQuality quality = RenderQuality.FromEnvironment();
     readonly SurfaceShaderSet surfaces;
     readonly PatternAtlas? patterns;
@@ -100,10 +101,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var eye = cam.Transform.Position;
         lighting.Gather(eye);
         Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
+        moverShade.Begin(eye, shadows.HasMovers);
         QueueDynamic(cam, frustum, eye);
         merge.Upload();
         // Pictures seen by cameras inside the world (monitors) reuse the movers' shade of the last screen view.
-        if (onScreen)
+        if (onScreen && (moverShade.HasCasters || quality.MoverShadeEverywhere))
             shadows.UpdateMovers(merge, GlSpace.Point(eye), FrameLighting.CurrentSunDirection(), Stats);
         bool sky = cam.ClearFlags != CameraClearFlags.SolidColor;
         // The sky is painted after the solid scene, where nothing stands: the depth test turns the rest
@@ -185,7 +187,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             int lamps = lighting.ReachMask(b.Bounds);
             if (b.Material is null)
             {
-                var shader = surfaces.For(SurfaceKind.Plain, lamps);
+                var shader = surfaces.For(SurfaceKind.Plain, lamps, moverShade.Reaches(b.Bounds));
                 shader.SetVertexLook();
                 DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
             }
@@ -247,6 +249,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 if (small && material.IsPlain)
                 {
                     merge.Add(mesh, s, m, material, lamps);
+                    // What glows (a beam, a lamp's bulb) casts no shade.
+                    if (material.Shading != ShadingMode.Unlit)
+                        moverShade.AddCaster(bounds);
                     continue;
                 }
                 gpu ??= meshes.Get(mesh);
@@ -261,7 +266,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var ready = merge.Ready;
         for (int i = 0; i < ready.Count; i++)
         {
-            var shader = surfaces.For(SurfaceKind.Plain, merge.LampsOf(i));
+            var shader = surfaces.For(SurfaceKind.Plain, merge.LampsOf(i), moverShade.Reaches(merge.BoundsOf(i)));
             shader.SetVertexLook();
             DrawMesh(ready[i], shader.Material, Matrix4x4.Identity);
         }

@@ -8,31 +8,26 @@ using RlMesh = Raylib_cs.Mesh;
 namespace QuietAcres.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Merges static renderers per 64 m ground cell and layer: the plain-coloured surfaces of a cell
-/// into one mesh per set of lamps that reach them, textured or see-through ones into one mesh per
-/// material. Thousands of scenery boxes cost a few dozen draws, can still be culled by cell, and
-/// each draw is lit by only the lamps that reach it (every lamp costs every pixel of a draw on a
-/// software renderer, reached or not). Surfaces wider than <see cref="CutSpan"/> (the ground, the
-/// road) are cut into squares first, so lamps in a house do not reach the whole ground; swaying
-/// crops are cut finer, so their rows move along their length. Rebuilt when the set of static
-/// renderers changed or one of their materials was edited.
+/// Merges static renderers per 64 m ground cell and layer: all plain-coloured surfaces of a cell
+/// into one mesh, textured or see-through ones into one mesh per material. Thousands of scenery
+/// boxes cost a handful of draws (each draw costs a software renderer more than a lamp does) and
+/// can still be culled, and lit by the lamps that reach them, by cell. Surfaces wider than a cell
+/// (the ground, the road) are cut along the cells first, so the lamps in a house do not light the
+/// whole ground; swaying crops are cut finer, so their rows move along their length. Rebuilt when
+/// the set of static renderers changed or one of their materials was edited.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     public const float CellSize = 64f;
 
-    /// <summary>Static surfaces wider than this are merged in squares of this size, metres.</summary>
-    public const float CutSpan = 16f;
+    /// <summary>Static surfaces wider than this are cut along the cells, metres.</summary>
+    public const float CutSpan = CellSize;
 
     /// <summary>Swaying surfaces are cut into squares of this size, metres: each moves on its own phase.</summary>
     public const float SwayPitch = 1.5f;
 
-    /// <summary>Lamps told apart when grouping scenery by the lamps that reach it; later ones still light at draw time.</summary>
-    const int MaxGroupedLamps = 64;
-
     readonly List<StaticBatch> batches = new();
-    readonly Dictionary<(int Layer, int X, int Z, ulong Lamps), List<MergeBuffer>> plain = new();
-    readonly List<(Vector3 Position, float Range)> lamps = new();
+    readonly Dictionary<(int Layer, int X, int Z), List<MergeBuffer>> plain = new();
     readonly GridCutter cutter = new();
     readonly Dictionary<(EngineMaterial, int, int, int), Builder> special = new();
     readonly Dictionary<EngineMaterial, int> materialVersions = new(ReferenceEqualityComparer.Instance);
@@ -64,7 +59,6 @@ internal sealed class StaticBatcher : IDisposable
         plain.Clear();
         special.Clear();
         materialVersions.Clear();
-        GatherLamps();
         foreach (var r in RenderRegistry.Renderers)
         {
             if (!r.Static || r.Mesh is not { } mesh)
@@ -81,7 +75,7 @@ internal sealed class StaticBatcher : IDisposable
                     AddCut(r.Bounds, mesh, s, m, material, layer);
                 else if (material.IsPlain)
                 {
-                    var list = Buffers((layer, cx, cz, LampsReaching(r.Bounds)));
+                    var list = Buffers((layer, cx, cz));
                     if (!list[^1].Fits(mesh))
                         list.Add(new MergeBuffer());
                     list[^1].Add(mesh, s, m, material);
@@ -95,7 +89,7 @@ internal sealed class StaticBatcher : IDisposable
                 }
             }
         }
-        foreach (var ((layer, _, _, _), list) in plain)
+        foreach (var ((layer, _, _), list) in plain)
             foreach (var buffer in list)
                 if (buffer.Count > 0)
                     batches.Add(new StaticBatch(null, layer, buffer.Bounds, UploadMerged(buffer)));
@@ -107,14 +101,14 @@ internal sealed class StaticBatcher : IDisposable
         BuildCount++;
     }
 
-    List<MergeBuffer> Buffers((int Layer, int X, int Z, ulong Lamps) key)
+    List<MergeBuffer> Buffers((int Layer, int X, int Z) key)
     {
         if (!plain.TryGetValue(key, out var list))
             plain[key] = list = [new MergeBuffer()];
         return list;
     }
 
-    /// <summary>A wide or swaying surface, cut along the grid; each piece goes to its own cell and lamps.</summary>
+    /// <summary>A wide or swaying surface, cut along the grid; each piece goes to its own cell.</summary>
     void AddCut(Bounds box, Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material, int layer)
     {
         var (color, extra) = MergeBuffer.LookOf(material);
@@ -131,7 +125,7 @@ internal sealed class StaticBatcher : IDisposable
             foreach (var p in piece)
                 pieceBox.Encapsulate(p);
             var c = pieceBox.Center;
-            var list = Buffers((layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize), LampsReaching(pieceBox)));
+            var list = Buffers((layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize)));
             if (!list[^1].Fits(piece.Count))
                 list.Add(new MergeBuffer());
             list[^1].AddPolygon(piece, color, extra, weight);
@@ -143,27 +137,6 @@ internal sealed class StaticBatcher : IDisposable
             var c = Vector3.Transform(welded.Corners[tris[flip ? i + 1 : i + 2]], m);
             cutter.Cut(a, b, c, pitch, sink);
         }
-    }
-
-    void GatherLamps()
-    {
-        lamps.Clear();
-        foreach (var l in RenderRegistry.Lights)
-            if (l.Type != LightType.Directional && l.Range > 0f && lamps.Count < MaxGroupedLamps)
-                lamps.Add((l.Transform.Position, l.Range));
-    }
-
-    /// <summary>Which of the scene's lamps reach into a box, one bit each (switched-off lamps too: they may come on).</summary>
-    ulong LampsReaching(in Bounds box)
-    {
-        ulong mask = 0;
-        for (int i = 0; i < lamps.Count; i++)
-        {
-            var (p, range) = lamps[i];
-            if (Vector3.DistanceSquared(box.ClosestPoint(p), p) <= range * range)
-                mask |= 1UL << i;
-        }
-        return mask;
     }
 
     static RlMesh UploadMerged(MergeBuffer buffer)

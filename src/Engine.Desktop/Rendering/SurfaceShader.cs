@@ -20,11 +20,11 @@ internal sealed unsafe class SurfaceShader : IDisposable
     /// <summary>Mid-grey, the pattern that changes nothing: stands in while the atlas is painted.</summary>
     readonly Texture2D grey;
 
-    public SurfaceShader(string vertex, bool instanced, RenderQuality quality, bool textured, int lampSlots)
+    public SurfaceShader(string vertex, bool instanced, RenderQuality quality, bool textured, int lampSlots, bool moverShade)
     {
         Textured = textured;
         LampSlots = lampSlots;
-        Shader = LoadShaderFromMemory(vertex, ShaderSources.SurfaceFragment(quality, textured, lampSlots));
+        Shader = LoadShaderFromMemory(vertex, ShaderSources.SurfaceFragment(quality, textured, lampSlots, moverShade));
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         int L(string name) => GetShaderLocation(Shader, name);

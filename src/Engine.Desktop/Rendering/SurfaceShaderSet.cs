@@ -23,7 +23,7 @@ internal sealed class SurfaceShaderSet : IDisposable
     static readonly int[] Slots = [0, 1, 2, 4, ShaderSources.MaxLights];
 
     readonly RenderQuality quality;
-    readonly SurfaceShader?[,] shaders = new SurfaceShader?[3, Slots.Length];
+    readonly SurfaceShader?[,,] shaders = new SurfaceShader?[3, Slots.Length, 2];
     int view;
     FrameLighting? frame;
     Texture2D atlas;
@@ -40,14 +40,19 @@ internal sealed class SurfaceShaderSet : IDisposable
         shade = maps;
     }
 
-    /// <summary>The shader for a draw of <paramref name="kind"/> lit by the lamps of <paramref name="lamps"/> (a mask of the view's lamps), with those lamps set.</summary>
-    public SurfaceShader For(SurfaceKind kind, int lamps)
+    /// <summary>
+    /// The shader for a draw of <paramref name="kind"/> lit by the lamps of <paramref name="lamps"/> (a
+    /// mask of the view's lamps), with those lamps set; with <paramref name="moverShade"/>, one that reads
+    /// the moving things' shade (where the quality does not read it everywhere).
+    /// </summary>
+    public SurfaceShader For(SurfaceKind kind, int lamps, bool moverShade = false)
     {
         int count = System.Numerics.BitOperations.PopCount((uint)lamps);
         int slot = 0;
         while (Slots[slot] < count)
             slot++;
-        var shader = shaders[(int)kind, slot] ??= Compile(kind, Slots[slot]);
+        bool readsMovers = moverShade && quality.MoverShadowSize > 0 && !quality.MoverShadeEverywhere;
+        var shader = shaders[(int)kind, slot, readsMovers ? 1 : 0] ??= Compile(kind, Slots[slot], readsMovers);
         if (shader.View != view && frame is not null && shade is not null)
         {
             shader.SetFrame(frame, atlas);
@@ -59,10 +64,10 @@ internal sealed class SurfaceShaderSet : IDisposable
         return shader;
     }
 
-    SurfaceShader Compile(SurfaceKind kind, int lampSlots)
+    SurfaceShader Compile(SurfaceKind kind, int lampSlots, bool moverShade)
     {
         var vertex = kind == SurfaceKind.Instanced ? ShaderSources.InstancedVertex : ShaderSources.SurfaceVertex;
-        var shader = new SurfaceShader(vertex, kind == SurfaceKind.Instanced, quality, kind == SurfaceKind.Textured, lampSlots);
+        var shader = new SurfaceShader(vertex, kind == SurfaceKind.Instanced, quality, kind == SurfaceKind.Textured, lampSlots, moverShade);
         if (!shader.IsValid)
             Debug.LogError($"The surface shader ({kind}, {lampSlots} lamps) did not compile; the world is drawn without lighting.");
         return shader;

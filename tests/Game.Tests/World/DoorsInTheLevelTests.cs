@@ -100,6 +100,40 @@ public sealed class DoorsInTheLevelTests() : LevelFixture(settleFrames: 10)
         Assert.True(body.Transform.Position.Z > LevelLabDoors.EntryDoorway.Z + 1f, $"the player did not get in; at {body.Transform.Position}");
     }
 
+    /// <summary>
+    /// A player standing beside a lab door, not square in front of its reader, aims at the reader and is a
+    /// little off, as players are: every aim within a few degrees of the reader's centre finds the reader,
+    /// not the wall behind it. Stands: across the doorway from the reader, and along the wall past it.
+    /// </summary>
+    [Theory]
+    [InlineData("LabEntryReader", -0.5f, 0.6f)]
+    [InlineData("LabEntryReader", 0.6f, 0.45f)]
+    [InlineData("LabCorridorReader", -0.5f, 0.6f)]
+    [InlineData("LabCorridorReader", 0.6f, 0.45f)]
+    public void ACardReaderIsAimedAtFromBesideTheDoor(string name, float alongFromDoor, float outFromWall)
+    {
+        var reader = GameObject.Find(name)!.GetComponent<DoorLockController>()!;
+        var centre = reader.Transform.Position;
+        float wallFace = centre.Z + LevelLabDoors.ReaderDepth * 0.5f;
+        float doorX = centre.X - 0.95f;
+        float standX = alongFromDoor < 0f ? doorX + alongFromDoor : centre.X + alongFromDoor;
+        Place(new Vector3(standX, 0f, wallFace - outFromWall), 0f, centre);
+        var eye = FirstPersonRaycaster.Instance!.GetStartPointOfRaycast!.Position;
+        var toReader = centre - eye;
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toReader));
+        var missed = new List<string>();
+        foreach (float yaw in new[] { -2.5f, 0f, 2.5f })
+            foreach (float pitch in new[] { -2f, 0f, 2f })
+            {
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(right, pitch * MathF.PI / 180f);
+                body.GetFirstPersonController!.CameraLookAt(eye + Vector3.Transform(toReader, turn));
+                Step(2);
+                if (!ReferenceEquals(reader, FirstPersonRaycaster.Instance.interactiveObject))
+                    missed.Add($"yaw {yaw}, pitch {pitch}: {FirstPersonRaycaster.Instance.GetHitPoint}");
+            }
+        Assert.True(missed.Count == 0, $"the crosshair slipped off the {name}: {string.Join("; ", missed)}");
+    }
+
     [Fact]
     public void HargroveWalkingIntoATrapsRayIsKnockedOutForHisTimeAndThenGoesOn()
     {
