@@ -25,7 +25,7 @@ public static class IntroSkipPrompt
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false });
 
         var panel = new GameObject("Panel", root.Transform);
-        var rt = panel.AddComponent(new RectTransform { Pivot = Vector2.One, SizeDelta = new Vector2(330f, 52f), AnchoredPosition = new Vector2(-36f, -36f) });
+        var rt = panel.AddComponent(new RectTransform { Pivot = Vector2.One, SizeDelta = new Vector2(460f, 52f), AnchoredPosition = new Vector2(-36f, -36f) });
         rt.SetAnchor(Vector2.One);
         panel.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0f, 0f, 0f, 0.55f), RaycastTarget = false });
 
