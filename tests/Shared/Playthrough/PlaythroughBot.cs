@@ -467,7 +467,8 @@ public sealed partial class PlaythroughBot
         heading = Vector3.Normalize(heading);
         foreach (var door in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.ManualDoor>())
         {
-            if (door.ClosedForPlayer || door.doorTransform == null || door == passedDoor)
+            // The door just passed is not passed again from its far side, unless it swung shut since.
+            if (door.ClosedForPlayer || door.doorTransform == null || (door == passedDoor && !door.closed))
                 continue;
             var to = Flat(Doorway(door) - body);
             if (to.Length() > 1.7f || MathF.Abs(Doorway(door).Y - body.Y) > 1f)
