@@ -70,28 +70,75 @@ public sealed partial class PlaythroughBot
         yield return WaitFor(() => pile.IsActive, 2 * Second, $"the crop of {pile.Name} in the bar");
     }
 
-    /// <summary>At the stall: every crop in the bar tossed onto the table, then the bell rung.</summary>
+    /// <summary>
+    /// At the stall: every crop in the bar tossed onto the table, any that rolled off picked up
+    /// from the ground and tossed again, then the bell rung.
+    /// </summary>
     IEnumerator SellCrops()
     {
         var bell = GameObject.Find("StallBell") ?? throw new BotStuck("the crop stall has no bell");
         var stand = FarmLandmarks.Stall with { Y = 0f } + new Vector3(0.2f, 0f, -1.05f);
-        yield return WalkTo(stand, 0.2f, what: "the crop stall");
-        var table = FarmLandmarks.Stall + new Vector3(0.2f, 0.8f, 0.1f);
-        int money = Money();
+        int money = Money(), worth = 0;
         foreach (var (_, crop) in FarmSeeds)
+            worth += Count(crop) * (InventorySystem.Instance?.FindItemByName(crop)?.itemPrice ?? 0);
+        for (int round = 0; round < 3; round++)
         {
-            while (SlotOf(crop) >= 0)
+            yield return WalkTo(stand, 0.2f, what: "the crop stall");
+            yield return StepUpTo(FarmLandmarks.Stall + new Vector3(0.2f, 0.8f, 0f));
+            foreach (var (_, crop) in FarmSeeds)
             {
-                yield return TakeIntoHands(crop);
-                yield return Face(table, 2f);
-                yield return Hold(Key.G, 0.15f);
-                yield return WaitFor(() => InHands() is null, Second, $"the {crop} to leave the hands");
-                yield return Wait(0.3f);
+                while (SlotOf(crop) >= 0)
+                {
+                    yield return TakeIntoHands(crop);
+                    // Aimed at the table's far half: the toss carries it a little past the near edge.
+                    yield return Face(FarmLandmarks.Stall + new Vector3(0.2f, 0.8f, 0.3f), 2f);
+                    yield return Hold(Key.G, 0.2f);
+                    yield return WaitFor(() => InHands() is null, Second, $"the {crop} to leave the hands");
+                    yield return Wait(0.4f);
+                }
             }
+            var dropped = CropsOnTheGroundByTheStall().FirstOrDefault();
+            if (dropped is null)
+                break;
+            yield return PickUpLying(dropped);
         }
         yield return LookAt(bell, bell.Transform.Position);
         yield return Press(Key.E);
         yield return WaitFor(() => Money() > money, 2 * Second, "the stall to pay for the crops");
+        // Every crop ended on the table: the stall paid for all of them.
+        Expect(Money() - money == worth, $"the stall paid {Money() - money} $ for crops worth {worth} $");
+    }
+
+    /// <summary>Crops lying on the ground round the stall (the table's top is 0.8 m up).</summary>
+    static IEnumerable<InventoryItemObject> CropsOnTheGroundByTheStall()
+        => QuietAcres.Engine.Object.FindObjectsOfType<InventoryItemObject>()
+            .Where(i => FarmSeeds.Any(f => f.Crop == i.ItemName) && i.GetComponentInParent<QuietAcres.Game.Player.FPSAnimatorController>() == null)
+            .Where(i => i.Transform.Position.Y < 0.6f && Vector3.Distance(Flat(i.Transform.Position), Flat(FarmLandmarks.Stall)) < 4f);
+
+    /// <summary>Bends to an item lying on the ground close by and grabs it into the bar.</summary>
+    IEnumerator PickUpLying(InventoryItemObject item)
+    {
+        int before = Count(item.ItemName);
+        yield return LookAt(item.GameObject, item.Transform.Position, 3f);
+        yield return Press(Key.F);
+        yield return WaitFor(() => Count(item.ItemName) > before, 2 * Second, $"the dropped {item.ItemName} in the bar");
+    }
+
+    /// <summary>Walks slowly straight at a table or counter until its edge stops the body.</summary>
+    IEnumerator StepUpTo(Vector3 point)
+    {
+        float last = float.MaxValue;
+        for (int i = 0; i < 2 * Second; i++)
+        {
+            SteerTowards(point, false, slowDown: true);
+            yield return null;
+            float d = Flat(point - Body.Transform.Position).Length();
+            if (i > 10 && last - d < 0.002f)
+                break;
+            last = d;
+        }
+        StopWalking();
+        yield return null;
     }
 
     /// <summary>The shop's goods the bot buys for the dark: the flashlight, then a battery for it.</summary>
