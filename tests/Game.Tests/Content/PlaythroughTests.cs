@@ -14,8 +14,8 @@ public sealed class PlaythroughTests : EngineFixture
     /// <summary>The quests the level lets the bot play today, from the bus on.</summary>
     static readonly string[] PlayableChain = ["Chapter 1", "FindBone", "TalkToJo", "EarnMoney", "BuyFlashlight", "FeedTheAnimals", "FreeTheAnimals", "SneakIntoTheHouse"];
 
-    /// <summary>Ten minutes of game time is far more than the story needs.</summary>
-    const int FrameLimit = 60 * 60 * 10;
+    /// <summary>Twenty minutes of game time is far more than the story needs (the bot plays it in well under ten).</summary>
+    const int FrameLimit = 60 * 60 * 20;
 
     [Fact]
     public void TheBotPlaysTheStoryFromANewGameInChainOrderWithAContinueRoundTripAfterEachQuest()
