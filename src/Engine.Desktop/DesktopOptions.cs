@@ -39,6 +39,9 @@ public sealed class DesktopOptions
     /// <summary>Called once per frame before the engine's frame (tests drive the window from here).</summary>
     public Action<int>? BeforeFrame { get; init; }
 
+    /// <summary>Called once per frame after it is on screen, with the number of frames shown so far (start-up timing).</summary>
+    public Action<int>? AfterPresent { get; init; }
+
     /// <summary>Asked after each frame is drawn: a path to keep a PNG of that frame there, or null (tests keep pictures along a run).</summary>
     public Func<string?>? CaptureAfterFrame { get; init; }
 

@@ -70,6 +70,7 @@ internal sealed class DesktopSession : IDisposable
             if (options.CaptureAfterFrame?.Invoke() is { } keep && !ScreenCapture.Save(keep))
                 Console.Error.WriteLine($"quietacres: the screenshot could not be written to '{keep}'");
             EndDrawing();
+            options.AfterPresent?.Invoke(frames);
             double now = clock.Elapsed.TotalSeconds;
             times.Add(now - last, renderer!.Stats.DrawCalls);
             last = now;

@@ -9,7 +9,8 @@ public sealed class CommandLine
         usage: quietacres [--windowed|--fullscreen] [--width W --height H] [--data-dir DIR]
                           [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N]
                           [--report-fps] [--seed N] [--dump-save FILE] [--view NAME]
-                          [--record FILE] [--replay FILE] [--export-sounds DIR] [--help]
+                          [--record FILE] [--replay FILE] [--export-sounds DIR]
+                          [--measure-start menu|new-game|continue [--menu-wait S]] [--help]
 
           --windowed / --fullscreen   window mode (default: windowed, 1280x720)
           --width W --height H        window size in pixels
@@ -25,6 +26,9 @@ public sealed class CommandLine
           --record FILE               record every frame's input (and the seed) into FILE
           --replay FILE               play a recording back, headless or in the window
           --export-sounds DIR         write every sound as a 16-bit WAV file into DIR and exit
+          --measure-start WHAT        start in the menu and print how long the start took: to the
+                                      menu (menu), or also from a click on New Game or Continue,
+                                      made after --menu-wait S seconds (default 1), to the level
         """;
 
     public bool Windowed { get; private set; } = true;
@@ -43,6 +47,8 @@ public sealed class CommandLine
     public string? ExportSounds { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+    public string? MeasureStart { get; private set; }
+    public float MenuWait { get; private set; } = 1f;
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments, or returns null and an error message.</summary>
@@ -102,6 +108,13 @@ public sealed class CommandLine
                 case "--export-sounds":
                     cl.ExportSounds = Value(); if (string.IsNullOrEmpty(cl.ExportSounds)) { error = "--export-sounds needs a folder"; return null; }
                     break;
+                case "--measure-start":
+                    cl.MeasureStart = Value();
+                    if (cl.MeasureStart is null || !StartupMeasure.Modes.Contains(cl.MeasureStart)) { error = $"--measure-start needs one of: {string.Join(", ", StartupMeasure.Modes)}"; return null; }
+                    break;
+                case "--menu-wait":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var wait) || !(wait >= 0f && wait <= 600f)) { error = "--menu-wait needs a number of seconds from 0 to 600"; return null; }
+                    cl.MenuWait = wait; break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
@@ -110,6 +123,12 @@ public sealed class CommandLine
         if (cl.Replay is not null && (cl.Record is not null || cl.Seed is not null || cl.Scene is not null || cl.View is not null))
         {
             error = "--replay takes its seed and scene from the recording (it cannot be combined with --record, --seed, --scene or --view)";
+            return null;
+        }
+        if (cl.MeasureStart is not null && (cl.Headless || cl.Scene is not null || cl.View is not null || cl.Frames is not null
+            || cl.Screenshot is not null || cl.Record is not null || cl.Replay is not null))
+        {
+            error = "--measure-start runs the window from the menu on its own (it cannot be combined with --headless, --scene, --view, --frames, --screenshot, --record or --replay)";
             return null;
         }
         if (cl.Windowed && cl.Fullscreen)

@@ -19,6 +19,8 @@ public static class GameLauncher
             commandLine = commandLine.With(commandLine.DataDir, commandLine.Seed ?? Environment.TickCount, commandLine.Scene);
         if (commandLine.Headless)
             return RunHeadless(commandLine);
+        if (commandLine.MeasureStart is not null)
+            return RunStartupMeasure(commandLine);
         InputRecorder? recorder = null;
         try
         {
@@ -45,6 +47,23 @@ public static class GameLauncher
         {
             recorder?.Dispose();
         }
+    }
+
+    /// <summary><c>--measure-start</c>: the window from the menu, a click when asked, one line of timings.</summary>
+    static int RunStartupMeasure(CommandLine commandLine)
+    {
+        var measure = new StartupMeasure(commandLine.MeasureStart!, commandLine.MenuWait, Console.Out);
+        var fromMenu = commandLine.With(commandLine.DataDir, commandLine.Seed ?? Environment.TickCount, GameScenes.MainMenu);
+        return Engine.Desktop.DesktopHost.Run(new Engine.Desktop.DesktopOptions
+        {
+            Width = commandLine.Width,
+            Height = commandLine.Height,
+            Fullscreen = commandLine.Fullscreen,
+            Boot = () => Boot(fromMenu, headless: false),
+            BeforeFrame = measure.BeforeFrame,
+            AfterPresent = measure.AfterPresent,
+            RunByDefault = static () => Game.Frame.GlobalSettings.RunByDefault,
+        });
     }
 
     static int RunHeadless(CommandLine commandLine)

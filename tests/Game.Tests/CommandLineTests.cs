@@ -21,6 +21,13 @@ public class CommandLineTests
     [InlineData("--scene", "Nowhere")]
     [InlineData("--scene", "level")]
     [InlineData("--view", "moon")]
+    [InlineData("--measure-start")]
+    [InlineData("--measure-start", "level")]
+    [InlineData("--measure-start", "new-game", "--headless")]
+    [InlineData("--measure-start", "menu", "--scene", "Level")]
+    [InlineData("--measure-start", "menu", "--frames", "3")]
+    [InlineData("--measure-start", "new-game", "--menu-wait", "-1")]
+    [InlineData("--measure-start", "new-game", "--menu-wait", "soon")]
     public void BadOptionsAreRejected(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -37,6 +44,18 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", cl.DataDir);
         Assert.Equal(7, cl.Seed);
         Assert.Equal("Level", cl.Scene);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--measure-start", "menu" }, "menu", 1f)]
+    [InlineData(new[] { "--measure-start", "new-game", "--data-dir", "/tmp/x" }, "new-game", 1f)]
+    [InlineData(new[] { "--menu-wait", "0.25", "--measure-start", "continue" }, "continue", 0.25f)]
+    public void MeasureStartNamesWhatIsTimed(string[] args, string mode, float wait)
+    {
+        var cl = CommandLine.Parse(args, out var error);
+        Assert.True(cl is not null, error);
+        Assert.Equal(mode, cl.MeasureStart);
+        Assert.Equal(wait, cl.MenuWait);
     }
 
     [Fact]

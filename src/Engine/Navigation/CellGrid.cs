@@ -7,12 +7,18 @@ namespace QuietAcres.Engine.Navigation;
 internal sealed class CellGrid
 {
     public CellGrid(int size, int[] colStart, float[] y)
+        : this(size, colStart, y, new int[y.Length])
+    {
+        Array.Fill(Rect, -1);
+    }
+
+    /// <summary>A grid over arrays the caller owns; <paramref name="y"/> and <paramref name="rect"/> may be longer than the cells (bakers reuse them tile after tile).</summary>
+    public CellGrid(int size, int[] colStart, float[] y, int[] rect)
     {
         Size = size;
         ColStart = colStart;
         Y = y;
-        Rect = new int[y.Length];
-        Array.Fill(Rect, -1);
+        Rect = rect;
     }
 
     public int Size { get; }
@@ -66,7 +72,8 @@ internal sealed class CellGrid
             counts[i] += counts[i - 1];
         var y = new float[counts[^1]];
         var rectOf = new int[y.Length];
-        var fill = (int[])counts.Clone();
+        var fill = FillBuffer(counts.Length);
+        Array.Copy(counts, fill, counts.Length);
         for (int r = 0; r < rects.Length; r++)
         {
             var q = rects[r];
@@ -80,10 +87,20 @@ internal sealed class CellGrid
                     rectOf[at] = r;
                 }
         }
-        var grid = new CellGrid(size, counts, y);
-        Array.Copy(rectOf, grid.Rect, rectOf.Length);
+        var grid = new CellGrid(size, counts, y, rectOf);
         grid.SortColumns();
         return grid;
+    }
+
+    /// <summary>The write positions while laying out, one buffer per thread: tiles are laid out by the thousand.</summary>
+    [ThreadStatic]
+    static int[]? fillBuffer;
+
+    static int[] FillBuffer(int length)
+    {
+        if (fillBuffer is null || fillBuffer.Length < length)
+            fillBuffer = new int[length];
+        return fillBuffer;
     }
 
     void SortColumns()

@@ -14,8 +14,8 @@ internal static class RectMerger
     {
         var rects = new List<NavRect>();
         int n = g.Size;
-        var a = new Grower(g, step, maxRisePerCell);
-        var b = new Grower(g, step, maxRisePerCell);
+        var a = new Grower(g, step, maxRisePerCell, Buffer(ref growerA, n * n));
+        var b = new Grower(g, step, maxRisePerCell, Buffer(ref growerB, n * n));
         Array.Fill(g.Rect, -1);
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
@@ -35,6 +35,17 @@ internal static class RectMerger
         return rects.ToArray();
     }
 
+    /// <summary>The growers' cell lists, one pair per thread: tiles are merged by the thousand.</summary>
+    [ThreadStatic]
+    static int[]? growerA, growerB;
+
+    static int[] Buffer(ref int[]? buffer, int length)
+    {
+        if (buffer is null || buffer.Length < length)
+            buffer = new int[length];
+        return buffer;
+    }
+
     sealed class Grower
     {
         readonly CellGrid g;
@@ -43,12 +54,12 @@ internal static class RectMerger
         int x0, z0, x1, z1, count;
         float y0, sx, sz;
 
-        public Grower(CellGrid grid, float step, float maxRise)
+        public Grower(CellGrid grid, float step, float maxRise, int[] cells)
         {
             g = grid;
             this.step = step;
             this.maxRise = maxRise;
-            cells = new int[grid.Size * grid.Size];
+            this.cells = cells;
         }
 
         public int Area => (x1 - x0 + 1) * (z1 - z0 + 1);

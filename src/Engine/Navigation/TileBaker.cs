@@ -52,6 +52,7 @@ internal sealed class TileBaker
         cosSlope = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
         tanSlope = MathF.Tan(settings.MaxSlope * MathF.PI / 180f);
         head = new int[w * w];
+        interiorStart = new int[tile * tile + 1];
         ivStart = new int[w * w + 1];
         flStart = new int[w * w + 1];
     }
@@ -421,7 +422,8 @@ internal sealed class TileBaker
         int reach = (int)MathF.Ceiling(r / cs);
         ReadOnlySpan<int> dxs = [-1, 1, 0, 0];
         ReadOnlySpan<int> dzs = [0, 0, -1, 1];
-        var edges = new List<(int I, int J, int Dir, float Y)>();
+        var edges = dropEdges;
+        edges.Clear();
         for (int j = 1; j < w - 1; j++)
             for (int i = 1; i < w - 1; i++)
             {
@@ -466,6 +468,8 @@ internal sealed class TileBaker
         }
     }
 
+    readonly List<(int I, int J, int Dir, float Y)> dropEdges = new();
+
     bool HasFloorNear(int c, float y, float maxDy)
     {
         for (int f = flStart[c]; f < flStart[c + 1]; f++)
@@ -482,20 +486,32 @@ internal sealed class TileBaker
         return false;
     }
 
+    // The tile's own cells, reused from tile to tile (the merger only reads them while merging).
+    readonly int[] interiorStart;
+    float[] interiorY = new float[4096];
+    int[] interiorRect = new int[4096];
+
     CellGrid InteriorGrid()
     {
-        var colStart = new int[tile * tile + 1];
-        var ys = new List<float>();
+        int count = 0;
         for (int z = 0; z < tile; z++)
             for (int x = 0; x < tile; x++)
             {
                 int c = (z + margin) * w + x + margin;
-                colStart[z * tile + x] = ys.Count;
+                interiorStart[z * tile + x] = count;
                 for (int f = flStart[c]; f < flStart[c + 1]; f++)
-                    if (!flBlocked[f])
-                        ys.Add(flY[f]);
+                {
+                    if (flBlocked[f])
+                        continue;
+                    if (count == interiorY.Length)
+                    {
+                        Array.Resize(ref interiorY, count * 2);
+                        interiorRect = new int[count * 2];
+                    }
+                    interiorY[count++] = flY[f];
+                }
             }
-        colStart[tile * tile] = ys.Count;
-        return new CellGrid(tile, colStart, ys.ToArray());
+        interiorStart[tile * tile] = count;
+        return new CellGrid(tile, interiorStart, interiorY, interiorRect);
     }
 }

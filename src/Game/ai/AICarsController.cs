@@ -20,6 +20,10 @@ public sealed class AICarsController : Behaviour
     public bool autoMove;
     public float velocity = 10f;
     public float distToPlayerForHearingEngine = 100f;
+
+    /// <summary>The horn, sounded at whoever stands in the car's way (set by the level; may be absent).</summary>
+    public AudioClip? hornSound;
+    [NonSerialized] float lastHorn = float.NegativeInfinity;
     [NonSerialized] float currentSpeed = -1f;
     [NonSerialized] CarWheels? wheels;
 
@@ -67,7 +71,10 @@ public sealed class AICarsController : Behaviour
         if (currentSpeed < 0f)
             currentSpeed = velocity;
         float dt = Time.DeltaTime;
-        float wanted = CarLane.SomeoneAhead(_transform, CarLane.StopDistance) ? 0f : velocity;
+        bool blocked = CarLane.SomeoneAhead(_transform, CarLane.StopDistance);
+        if (blocked)
+            CarLane.Honk(_transform, hornSound, ref lastHorn);
+        float wanted = blocked ? 0f : velocity;
         currentSpeed = currentSpeed > wanted ? MathF.Max(wanted, currentSpeed - Braking * dt) : MathF.Min(wanted, currentSpeed + Accelerating * dt);
         _transform.Position += _transform.Forward * (currentSpeed * dt);
         wheels?.Roll(currentSpeed * dt);

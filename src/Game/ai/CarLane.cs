@@ -1,5 +1,6 @@
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Physics;
 
 namespace QuietAcres.Game.AI;
@@ -12,6 +13,9 @@ public static class CarLane
     public const string TractorTag = "Tractor";
     public const float StopDistance = 9f;
     public const float HalfWidth = 1.3f;
+
+    /// <summary>Least seconds between two blasts of one car's horn while it is held up.</summary>
+    public const float HornGap = 5f;
 
     static readonly List<Collider> found = new();
 
@@ -36,5 +40,15 @@ public static class CarLane
                 return true;
         }
         return false;
+    }
+
+    /// <summary>A car held up sounds its horn: at once, then every <see cref="HornGap"/> seconds while it waits.</summary>
+    public static void Honk(Transform car, AudioClip? horn, ref float lastHorn)
+    {
+        float now = Time.TimeSinceLevelLoad;
+        if (horn == null || now - lastHorn < HornGap)
+            return;
+        lastHorn = now;
+        Audio.AudioController.Instance?.PlaySoundAtPosition(car.Position + car.Forward * 1.8f, horn, Audio.MixerGroup.Scenery, 0.8f);
     }
 }

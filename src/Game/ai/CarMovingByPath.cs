@@ -1,4 +1,5 @@
 using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Splines;
 
@@ -29,9 +30,14 @@ public sealed class CarMovingByPath : Behaviour
     [NonSerialized] float currentSpeed;
     [NonSerialized] float neededSpeed;
     public float distanceTravelled;
+
+    /// <summary>The horn, sounded at whoever holds the car up (set by the level; may be absent).</summary>
+    public AudioClip? hornSound;
     [NonSerialized] int charsCounter;
     [NonSerialized] CarWheels? wheels;
+    [NonSerialized] AudioSource? engine;
     [NonSerialized] bool gone;
+    [NonSerialized] float lastHorn = float.NegativeInfinity;
 
     public float GetCurrentSpeed => currentSpeed;
 
@@ -48,6 +54,7 @@ public sealed class CarMovingByPath : Behaviour
         if (charsCounter > 0 || CarLane.SomeoneAhead(Transform, LookAhead))
         {
             neededSpeed = 0f;
+            CarLane.Honk(Transform, hornSound, ref lastHorn);
             return;
         }
         neededSpeed = maxSpeed;
@@ -70,6 +77,21 @@ public sealed class CarMovingByPath : Behaviour
         wheels = GetComponent<CarWheels>();
         if (pathCreator != null)
             Place();
+        engine = GetComponent<AudioSource>();
+        PlayEngine();
+    }
+
+    protected override void OnEnable() => PlayEngine();
+
+    protected override void OnDisable() => engine?.Stop();
+
+    /// <summary>The engine runs while the car is on the road; it idles low while the car waits.</summary>
+    void PlayEngine()
+    {
+        if (engine == null || engine.Clip == null || engine.IsPlaying)
+            return;
+        engine.Loop = true;
+        engine.Play();
     }
 
     protected override void Update()
@@ -95,6 +117,8 @@ public sealed class CarMovingByPath : Behaviour
             currentSpeed = Math.Clamp(currentSpeed - Braking * dt, 0f, maxSpeed);
         else if (currentSpeed < neededSpeed)
             currentSpeed = Math.Clamp(currentSpeed + Accelerating * dt, 0f, neededSpeed);
+        if (engine != null)
+            engine.Pitch = 0.75f + 0.5f * currentSpeed / MathF.Max(maxSpeed, 1f);
     }
 
     /// <summary>Back on the road at <paramref name="distance"/>, standing, as a fresh car (a spawner reuses its cars).</summary>
@@ -105,6 +129,7 @@ public sealed class CarMovingByPath : Behaviour
         neededSpeed = maxSpeed;
         charsCounter = 0;
         gone = false;
+        lastHorn = float.NegativeInfinity;
         if (pathCreator != null)
             Place();
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
 using QuietAcres.Engine.Physics;
+using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.UI;
 
 namespace QuietAcres.Game.AI;
@@ -44,6 +45,15 @@ public sealed class DronesController : AI_Controller
     [NonSerialized] float m_TurnAmount, m_ForwardAmount;
     [NonSerialized] Transform? arrowMarker;
 
+    /// <summary>The camera's flash, lit for a moment with every photo (set by the builder; may be absent).</summary>
+    public Light? photoFlash;
+
+    /// <summary>How long the flash stays lit (seconds).</summary>
+    public const float FlashTime = 0.12f;
+
+    /// <summary>Photos taken since the level started.</summary>
+    [NonSerialized] public int photosTaken;
+
     /// <summary>The hover height in use: the agent's base offset over the mesh.</summary>
     public float Height => agent != null ? agent.BaseOffset : defaultHeight;
 
@@ -63,6 +73,8 @@ public sealed class DronesController : AI_Controller
         arrowMarker = meshRenderer != null ? meshRenderer.Transform : null;
         photoIntervalOver = true;
         distToGround = defaultHeight;
+        if (photoFlash != null)
+            photoFlash.Enabled = false;
         e_StateChanged += OnOwnStateChanged;
     }
 
@@ -296,17 +308,36 @@ public sealed class DronesController : AI_Controller
     {
         canFoto = false;
         photoIntervalOver = false;
-        CanvasUIController.Instance?.MakePhoto();
+        TakePhoto();
         yield return new WaitForFrames(PhotoFrames);
         if (NearPlayer(GroundPoint))
-            CanvasUIController.Instance?.MakePhoto();
+            TakePhoto();
         yield return new WaitForFrames(PhotoFrames);
         if (NearPlayer(GroundPoint))
-            CanvasUIController.Instance?.MakePhoto();
+            TakePhoto();
         if (aiState == AI_State.DoesSomething)
             StateChanger(AI_State.Wait);
         yield return new WaitForSeconds(PhotoCooldown);
         photoIntervalOver = true;
+    }
+
+    /// <summary>One photo: the HUD's hook, and the flash that shows the player the drone has caught them on camera.</summary>
+    void TakePhoto()
+    {
+        photosTaken++;
+        CanvasUIController.Instance?.MakePhoto();
+        if (photoFlash != null)
+        {
+            photoFlash.Enabled = true;
+            CancelInvoke(nameof(FlashOff));
+            Invoke(nameof(FlashOff), FlashTime);
+        }
+    }
+
+    public void FlashOff()
+    {
+        if (photoFlash != null)
+            photoFlash.Enabled = false;
     }
 
     static float HorizontalDistance(Vector3 a, Vector3 b)

@@ -173,6 +173,9 @@ public sealed partial class FPSAnimatorController
         _animator?.SetBool(ClimbingId, true);
         yield return null;
         _animator?.SetBool(ClimbingId, false);
+        // The climb starts holding still: the walk's forward speed left in the axis would read as a
+        // push up, and at the top it would send the body straight back off the ladder.
+        _animator?.SetFloat(YAxisId, 0f);
         yield return new WaitForSeconds(0.2f);
         prepareClimbing = false;
 
@@ -236,9 +239,15 @@ public sealed partial class FPSAnimatorController
         _characterController.Enabled = true;
     }
 
-    /// <summary>Walks to a marker at 2 m/s, giving up after three seconds, then stands exactly on it.</summary>
+    /// <summary>
+    /// Walks to a marker at 2 m/s, giving up after three seconds, then stands exactly on it. The
+    /// animation's own root motion rests meanwhile: a walk still playing would carry the body off
+    /// the line (past the ladder, through the wall behind it).
+    /// </summary>
     IEnumerator MoveToMarker(Transform marker)
     {
+        bool rootMotion = _animator?.ApplyRootMotion ?? false;
+        SetRootMotion(false);
         float timer = 0f;
         while (Vector3.Distance(Transform.Position, marker.Position) > 0.05f && timer <= ClimbApproachLimit)
         {
@@ -247,11 +256,14 @@ public sealed partial class FPSAnimatorController
             yield return null;
         }
         Transform.Position = marker.Position;
+        SetRootMotion(rootMotion);
     }
 
-    /// <summary>Turns to a marker's facing at 2 rad/s, giving up after three seconds, then copies it.</summary>
+    /// <summary>Turns to a marker's facing at 2 rad/s, giving up after three seconds, then copies it (root motion resting, as above).</summary>
     IEnumerator TurnToMarker(Transform marker)
     {
+        bool rootMotion = _animator?.ApplyRootMotion ?? false;
+        SetRootMotion(false);
         float timer = 0f;
         while (Vector3.Angle(Transform.Forward, marker.Forward) > 2f && timer <= ClimbApproachLimit)
         {
@@ -261,6 +273,7 @@ public sealed partial class FPSAnimatorController
             yield return null;
         }
         Transform.Rotation = marker.Rotation;
+        SetRootMotion(rootMotion);
     }
 
     float YAxis => _animator?.GetFloat(YAxisId) ?? 0f;

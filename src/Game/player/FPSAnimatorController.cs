@@ -20,7 +20,6 @@ namespace QuietAcres.Game.Player;
 public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnimatorController>, IPlayerControl, IPlayerPlacement, ICrouchingBody, IQuestTool
 {
     public const int SitStandFrames = 90;
-    const float CrouchRadius = 0.48f;
     const int StandUpIgnoredLayer = 8;
 
     static readonly int OnTheGroundId = Animator.StringToHash("OnTheGround");
@@ -182,8 +181,9 @@ public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnima
         {
             height = cc.Height / 2f;
         }
+        // The radius stays the body's own: one set on crouching and kept on standing up would leave the
+        // body wider than it was built, too broad for a doorway beside an open leaf.
         cc.Height = height;
-        cc.Radius = CrouchRadius;
         cc.Center = cc.Center with { Y = height / 2f };
         crouch = !crouch;
         _animator?.SetBool(CrouchId, crouch);

@@ -24,6 +24,12 @@ public sealed class TractorHelper : Behaviour, IInteractiveObject
     /// <summary>The engine's running sound, played while the tractor is driven.</summary>
     public AudioSource? engineSound;
 
+    /// <summary>The engine turning over and catching as the player gets in; the running sound follows it.</summary>
+    public AudioClip? startSound;
+
+    /// <summary>Share of the start sound after which the running sound takes over.</summary>
+    public const float EngineCatchShare = 0.8f;
+
     /// <summary>The frame a trip began: the interact click that started it must not also end it.</summary>
     [NonSerialized] int tripStartFrame = -1;
 
@@ -44,8 +50,15 @@ public sealed class TractorHelper : Behaviour, IInteractiveObject
             tractorController.Enabled = true;
             tractorController.IsDriveable = true;
         }
-        if (engineSound != null)
-            engineSound.Play();
+        if (startSound != null)
+        {
+            Audio.AudioController.Instance?.PlaySoundAtPosition(Transform.Position, startSound, Audio.MixerGroup.Scenery, 1f);
+            Invoke(nameof(RunEngine), startSound.Length * EngineCatchShare);
+        }
+        else
+        {
+            RunEngine();
+        }
         CanvasUIController.Instance?.OnVehiclesInteractButton();
     }
 
@@ -62,9 +75,17 @@ public sealed class TractorHelper : Behaviour, IInteractiveObject
         tractorCamera?.SetActive(false);
         tractorController!.IsDriveable = false;
         tractorController.Enabled = false;
+        CancelInvoke(nameof(RunEngine));
         if (engineSound != null)
             engineSound.Stop();
         InventoryUI.Instance?.EnableDisableSlotsInteractivity(true);
+    }
+
+    /// <summary>The engine has caught: its running sound while the trip lasts.</summary>
+    public void RunEngine()
+    {
+        if (Driving && engineSound != null && !engineSound.IsPlaying)
+            engineSound.Play();
     }
 
     protected override void Awake()

@@ -1,4 +1,6 @@
 using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Game.Audio;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.Items;
@@ -37,6 +39,9 @@ public sealed class DoorLockController : Behaviour, IInteractiveObject
     public float waitingInterval = 60f;
 
     [NonSerialized] public IPlayerHands? hands;
+    /// <summary>The reader's chirp when it takes the card.</summary>
+    public AudioClip? acceptedSound;
+
     [NonSerialized] public float wrongCardLastTime;
     [NonSerialized] public float rightCardLastTime;
     [NonSerialized] Outline? outline;
@@ -83,6 +88,8 @@ public sealed class DoorLockController : Behaviour, IInteractiveObject
     {
         controlledDoor!.ClosedForPlayer = false;
         WorldMessages.Show(WorldMessages.Open);
+        if (acceptedSound != null)
+            AudioController.Instance?.PlaySoundAtPosition(Transform.Position, acceptedSound, MixerGroup.Scenery, 1f);
     }
 
     void Refuse(string popUpName, ref float lastTime)

@@ -1,4 +1,6 @@
 using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Game.Audio;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Items;
@@ -17,12 +19,17 @@ public sealed class ElectroMagneticTrapRay : Behaviour
     [NonSerialized] public InventoryItemObject? firstTrap;
     [NonSerialized] public bool activated;
 
+    /// <summary>The crack of the arc striking somebody.</summary>
+    [NonSerialized] public AudioClip? strikeSound;
+
     protected override void OnTriggerEnter(Collider other)
     {
         var character = other.GameObject.GetComponentInParent<IWorldCharacter>();
         if (character == null || firstTrap == null)
             return;
         character.StateChanger(AI_State.Busy, character.GameObject.Transform.Position);
+        if (strikeSound != null)
+            AudioController.Instance?.PlaySoundAtPosition(character.GameObject.Transform.Position, strikeSound, MixerGroup.Scenery, 1f);
         Invoke(nameof(DestroyTraps), character.GetBusyTime);
         firstTrap.GameObject.Layer = 0;
         firstTrap.GameObject.Tag = UntaggedTag;

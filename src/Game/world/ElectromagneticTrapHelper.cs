@@ -1,5 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Game.Audio;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.Items;
@@ -23,6 +25,9 @@ public sealed class ElectromagneticTrapHelper : Behaviour
     public Transform? triggerHelper;
 
     public LightningBolt? lightingScript;
+
+    /// <summary>The crack of the arc: when it leaps to a neighbour, and when it strikes somebody (set by the builder).</summary>
+    public AudioClip? lightningSound;
 
     /// <summary>Metres from a trap's origin up to its centre point.</summary>
     public float centerPointYShift = 0.15f;
@@ -103,7 +108,11 @@ public sealed class ElectromagneticTrapHelper : Behaviour
             lightingScript.StartAnchor = triggerHelper;
             lightingScript.EndAnchor = nearest.GetComponent<ElectromagneticTrapHelper>()?.triggerHelper ?? nearest.Transform;
             if (!lightingScript.GameObject.ActiveSelf)
+            {
                 lightingScript.GameObject.SetActive(true);
+                if (lightningSound != null && thisTransform != null)
+                    AudioController.Instance?.PlaySoundAtPosition(thisTransform.Position, lightningSound, MixerGroup.Scenery, 0.6f);
+            }
         }
     }
 
@@ -133,7 +142,10 @@ public sealed class ElectromagneticTrapHelper : Behaviour
             ownsArc = true;
         }
         if (electroMagneticTrapRay != null)
+        {
+            electroMagneticTrapRay.strikeSound ??= lightningSound;
             electroMagneticTrapRay.GameObject.SetActive(false);
+        }
         if (lightingScript != null)
             lightingScript.GameObject.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
 
@@ -26,6 +27,9 @@ public sealed class LaserController : Behaviour
 
     /// <summary>The drawn beam: a unit-long bar along the laser's forward, scaled to the ray's length.</summary>
     public Transform? beam;
+
+    /// <summary>The emitter's hum, heard while the beam is shown (set by the builder; may be absent).</summary>
+    public AudioSource? hum;
 
     public bool rotated;
     public int layerMask = Physics.DefaultRaycastLayers;
@@ -82,11 +86,25 @@ public sealed class LaserController : Behaviour
             bool near = target != null && Vector3.Distance(target.Transform.Position, Transform.Position) < ShowDistance;
             if (beam.GameObject.ActiveSelf != near)
                 beam.GameObject.SetActive(near);
+            Hum(near);
         }
         Detect();
         if (rotated)
             laser.LocalRotation = Sweep(laser.LocalRotation, startAngle, finishAngle, speed * Time.DeltaTime, ref rotateToStart);
     }
+
+    /// <summary>The hum follows the beam: on while it is shown, off once the player is too far to see it.</summary>
+    void Hum(bool on)
+    {
+        if (hum == null || hum.IsPlaying == on)
+            return;
+        if (on)
+            hum.Play();
+        else
+            hum.Stop();
+    }
+
+    protected override void OnDisable() => Hum(false);
 
     void Detect()
     {

@@ -40,6 +40,15 @@ public sealed class ManualDoor : Behaviour, IPlayerLockableDoor, IDoorLockState
     public Quaternion openRotation = Quaternion.Identity;
     public AudioClip? openCloseSound;
 
+    /// <summary>The thud of the leaf reaching its frame.</summary>
+    public AudioClip? shutSound;
+
+    /// <summary>The rattle of a locked door that somebody tries.</summary>
+    public AudioClip? lockedSound;
+
+    /// <summary>Least seconds between two rattles, so a player leaning on the door is not a drum roll.</summary>
+    public const float RattleGap = 0.6f;
+
     /// <summary>The door stands open when the level starts (the shed's, so a caught player walks straight out).</summary>
     public bool startOpen;
 
@@ -54,6 +63,7 @@ public sealed class ManualDoor : Behaviour, IPlayerLockableDoor, IDoorLockState
     [NonSerialized] public readonly List<GameObject> charsObjsInTrigger = new();
     [NonSerialized] public NavMeshObstacle? navMeshObstacle;
     [NonSerialized] FuncNSource? stopLoopSoundData;
+    [NonSerialized] float lastRattle = float.NegativeInfinity;
     [NonSerialized] Coroutine? openDoorCor;
     [NonSerialized] Coroutine? closeDoorCor;
 
@@ -119,6 +129,7 @@ public sealed class ManualDoor : Behaviour, IPlayerLockableDoor, IDoorLockState
                     OpenCloseDoorStart();
                 return;
             }
+            Rattle();
             if (TimeChecker(closedLastTime))
             {
                 WorldMessages.Show(WorldMessages.Closed);
@@ -294,9 +305,20 @@ public sealed class ManualDoor : Behaviour, IPlayerLockableDoor, IDoorLockState
             closed = true;
             closeProcess = false;
             closeDoorCor = null;
+            if (shutSound != null && leaf != null && leaf.IsAlive)
+                AudioController.Instance?.PlaySoundAtPosition(leaf.Position, shutSound, MixerGroup.Scenery, 1f);
             if (navMeshObstacle != null)
                 navMeshObstacle.Enabled = false;
         }
+    }
+
+    /// <summary>The locked door rattles in its frame when somebody tries it.</summary>
+    public void Rattle()
+    {
+        if (lockedSound == null || doorTransform == null || Time.TimeSinceLevelLoad - lastRattle < RattleGap)
+            return;
+        lastRattle = Time.TimeSinceLevelLoad;
+        AudioController.Instance?.PlaySoundAtPosition(doorTransform.Position, lockedSound, MixerGroup.Scenery, 1f);
     }
 
     void StopSequence(ref Coroutine? sequence)

@@ -1,4 +1,6 @@
 using QuietAcres.Engine;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Game.Audio;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.Player;
@@ -39,6 +41,9 @@ public sealed class ManualDoorController : Behaviour, IInteractiveObject, ICodeG
     /// <summary>Catalogue name of the key that unlocks.</summary>
     public string neededKeyName = "";
 
+    /// <summary>The click of the lock when the right key turns it.</summary>
+    public AudioClip? unlockSound;
+
     /// <summary>Raised after unlocking.</summary>
     public GameEvent e_Unlock = new();
 
@@ -62,6 +67,8 @@ public sealed class ManualDoorController : Behaviour, IInteractiveObject, ICodeG
             {
                 UnlockDoors();
                 WorldMessages.Show(WorldMessages.Open);
+                if (unlockSound != null)
+                    AudioController.Instance?.PlaySoundAtPosition(Transform.Position, unlockSound, MixerGroup.Scenery, 1f);
             }
             else if (codeLength > 0 && isSafe)
             {
@@ -69,6 +76,7 @@ public sealed class ManualDoorController : Behaviour, IInteractiveObject, ICodeG
             }
             else
             {
+                door.Rattle();
                 WorldMessages.Show(codeLength > 0 ? WorldMessages.EnterRightCode : WorldMessages.ClosedNeedKey);
             }
             return;

@@ -5,6 +5,7 @@ using QuietAcres.Game.AI.Animals_AI;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Items;
 using QuietAcres.Game.Story;
+using AnimalState = QuietAcres.Game.AI.Animals_AI.AI_State;
 
 namespace QuietAcres.Game.Tests.AI;
 
@@ -50,4 +51,94 @@ public sealed class AnimalTests : LevelFixture
         StepUntil(() => bone == null, 60 * 20, () => $"Rex is {rex.CurrentState}");
         Assert.Empty(rex.food);
     }
+
+    [Fact]
+    public void RexIgnoresABoneBeyondHisNoseAndGoesForItOnceItLiesWithinReach()
+    {
+        var rex = Rex;
+        Step(30);
+        // Away from the gate he keeps to: beyond his nose wherever on his round he is.
+        var away = Vector3.Normalize((rex.Transform.Position - LevelLandmarks.Gate) with { Y = 0f });
+        var far = rex.Transform.Position + away * (LevelAnimals.DogNoseRadius + 6f);
+        var bone = Item("Bone");
+        Drop(bone, far);
+        bool ranForIt = false;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            Step();
+            ranForIt |= rex.runToFood;
+        }
+        Assert.False(ranForIt);
+        Assert.Empty(rex.food);
+        Assert.NotNull(bone);
+        // Thrown nearer, within his nose: he smells it and goes for it.
+        var near = rex.Transform.Position + away * (LevelAnimals.DogNoseRadius - 4f);
+        Drop(bone, near);
+        StepUntil(() => rex.food.Contains(bone.Transform), 60, () => $"Rex is {rex.CurrentState} at {rex.Transform.Position}, bone at {bone.Transform.Position}");
+        StepUntil(() => rex.runToFood, 60 * 5, () => $"Rex is {rex.CurrentState} at {rex.Transform.Position}");
+    }
+
+    [Fact]
+    public void AnAnimalWandersItsPenStandsEatsRunsAndWalksInTurnAndStandsStillWhileItEatsOrIdles()
+    {
+        var pig = GameObject.Find("Pig2")!.GetComponent<AnimalController>()!;
+        var pen = pig.aiPath.PathPointsList!.Select(p => p.Position).ToList();
+        var seen = new HashSet<AnimalState>();
+        var pointsReached = new HashSet<int>();
+        float runDistance = 0f, runTime = 0f, walkDistance = 0f, walkTime = 0f, stillDrift = 0f;
+        var stillSince = pig.Transform.Position;
+        var last = pig.Transform.Position;
+        var state = pig.CurrentState;
+        for (int i = 0; i < 60 * 150; i++)
+        {
+            Step();
+            var here = pig.Transform.Position;
+            float moved = Vector3.Distance(here with { Y = 0f }, last with { Y = 0f });
+            if (pig.CurrentState != state)
+            {
+                state = pig.CurrentState;
+                stillSince = here;
+            }
+            seen.Add(state);
+            switch (state)
+            {
+                case AnimalState.Run: runDistance += moved; runTime += FrameTime; break;
+                case AnimalState.Walk: walkDistance += moved; walkTime += FrameTime; break;
+                default: stillDrift = MathF.Max(stillDrift, Vector3.Distance(here, stillSince)); break;
+            }
+            for (int p = 0; p < pen.Count; p++)
+                if (Vector3.Distance(here with { Y = 0f }, pen[p] with { Y = 0f }) < 1f)
+                    pointsReached.Add(p);
+            last = here;
+        }
+        Assert.Equal(new HashSet<AnimalState> { AnimalState.Idle, AnimalState.Walk, AnimalState.Run, AnimalState.Eat }, seen);
+        Assert.True(pointsReached.Count >= 3, $"reached {pointsReached.Count} of the pen's points");
+        Assert.True(stillDrift < 0.6f, $"drifted {stillDrift} m while standing or eating");
+        Assert.True(runDistance / runTime > 1.5f * (walkDistance / walkTime), $"run {runDistance / runTime} m/s, walk {walkDistance / walkTime} m/s");
+    }
+
+    [Fact]
+    public void TheAnimalsAreTakenToTheJailWithItsQuestStayThereAndGoBackToTheirPenWhenReleased()
+    {
+        var story = Storyline.Instance!;
+        var jailed = QuietAcres.Engine.Object.FindObjectsOfType<AnimalsQuestHelper>().Select(h => h.GetComponent<AnimalController>()!).ToList();
+        Assert.NotEmpty(jailed);
+        Step(30);
+        bool InJail(AnimalController a) => Inside(a.Transform.Position, StoryLandmarks.JailCentre, StoryLandmarks.JailSize, 0.3f);
+        bool InPen(AnimalController a) => Inside(a.Transform.Position, PlayAreaLandmarks.PenCentre, PlayAreaLandmarks.PenSize, 0.5f);
+        Assert.All(jailed, a => Assert.True(InPen(a), $"{a.Name} at {a.Transform.Position}"));
+        story.StartQuest(LevelStory.JailQuest);
+        StepUntil(() => jailed.All(InJail), 60 * 2, () => string.Join(", ", jailed.Where(a => !InJail(a)).Select(a => $"{a.Name} at {a.Transform.Position}")));
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            Step();
+            Assert.All(jailed, a => Assert.True(InJail(a), $"{a.Name} left the jail for {a.Transform.Position}"));
+        }
+        story.FinishQuest(LevelStory.JailQuest);
+        story.StartQuest(LevelStory.ReleaseQuest);
+        StepUntil(() => jailed.All(InPen), 60 * 40, () => string.Join(", ", jailed.Where(a => !InPen(a)).Select(a => $"{a.Name} is {a.CurrentState} at {a.Transform.Position}")));
+    }
+
+    static bool Inside(Vector3 at, Vector3 centre, Vector2 size, float margin)
+        => MathF.Abs(at.X - centre.X) < size.X * 0.5f + margin && MathF.Abs(at.Z - centre.Z) < size.Y * 0.5f + margin;
 }

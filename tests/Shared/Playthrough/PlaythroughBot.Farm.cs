@@ -196,5 +196,36 @@ public sealed partial class PlaythroughBot
         yield return WaitFor(() => InHands() is null, 8 * Second, "the chicken food to pour out");
     }
 
+    /// <summary>What the story is done with once a quest is finished: the things a player throws away when the bar is full.</summary>
+    static readonly (string Item, string UsedUpBy)[] UsedUp =
+    [
+        ("RustKey", "FreeTheAnimals"),
+        ("Tablet", "PowerTheGenerator"),
+        ("AccessCardBlue", "FindKeyCards"),
+        ("AccessCardRed", "FindKeyCards"),
+        ("SilverKey", "FindKeyCards"),
+    ];
+
+    /// <summary>
+    /// Frees <paramref name="slots"/> slots of the bar when it has fewer: things the story is done
+    /// with are taken into the hands one by one and dropped at the feet.
+    /// </summary>
+    IEnumerator MakeRoom(int slots)
+    {
+        var bar = QuietAcres.Engine.Object.FindObjectOfType<InventoryUI>() ?? throw new BotStuck("the level has no inventory bar");
+        foreach (var (item, usedUpBy) in UsedUp)
+        {
+            if (bar.inventoryUISlots.Count(s => s.isEmpty) >= slots)
+                yield break;
+            if (!Story!.IsInCompletedeQuests(usedUpBy) || SlotOf(item) < 0)
+                continue;
+            yield return TakeIntoHands(item);
+            yield return Face(Body.Transform.Position + Flat(Body.Transform.Forward) * 0.8f, 1f);
+            yield return Press(Key.G);
+            yield return WaitFor(() => InHands() is null, Second, $"the {item} to leave the hands");
+        }
+        Expect(bar.inventoryUISlots.Count(s => s.isEmpty) >= slots, $"the bar has no room for {slots} more things");
+    }
+
     static int Money() => QuietAcres.Engine.Object.FindObjectOfType<InventoryUI>()?.GetMoney() ?? 0;
 }

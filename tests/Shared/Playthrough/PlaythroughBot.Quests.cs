@@ -21,6 +21,10 @@ public sealed partial class PlaythroughBot
         ["FeedTheAnimals"] = FeedTheAnimals,
         ["FreeTheAnimals"] = FreeTheAnimals,
         ["SneakIntoTheHouse"] = SneakIntoTheHouse,
+        ["FindKeyCards"] = FindKeyCards,
+        ["PowerTheGenerator"] = PowerTheGenerator,
+        ["DistractTobrin"] = DistractTobrin,
+        ["CrossTheLasers"] = CrossTheLasers,
         ["OpenTheMainDoor"] = OpenTheMainDoor,
         ["Escape"] = Escape,
     };
@@ -71,43 +75,6 @@ public sealed partial class PlaythroughBot
         yield return LookAt(padlock, padlock.Transform.Position);
         yield return Press(Key.E);
         yield return WaitFor(() => Story!.IsInCompletedeQuests("FreeTheAnimals"), 3 * Second, "the jail's gate to open");
-    }
-
-    /// <summary>
-    /// Into Hargrove's house while he patrols it: the ghost mode from the help panel keeps the bot
-    /// unseen. The sticky note on the fridge gives the office code, the silver key lies on the
-    /// landing's chest, and the code typed into the office keypad opens the office.
-    /// </summary>
-    IEnumerator SneakIntoTheHouse()
-    {
-        yield return WalkTo(LevelLandmarks.Gate + new Vector3(0f, 0f, -3f), 1f, what: "the neighbour's gate");
-        yield return GhostMode();
-        var note = GameObject.Find("OfficeCodeNote") ?? throw new BotStuck("the house has no sticky note with the office code");
-        yield return WalkTo(DoorLandmarks.OfficeCodeNote with { Y = 0f } + new Vector3(0f, 0f, -1.2f), 0.3f, what: "the fridge's sticky note");
-        // A note is read by looking at it; it has nothing to click.
-        yield return Face(note.Transform.Position, 1.5f);
-        var code = DigitsOn(note);
-        if (QuietAcres.Game.AI.AIDataAboutPlayer.Instance is { ghostMode: false })
-            yield return GhostMode();
-        Expect(code.Length > 0, "the sticky note shows no code");
-        yield return PickUp("SilverKey", ItemLandmarks.SilverKeySpot with { Y = PlayAreaLandmarks.FirstFloorHeight } + new Vector3(0f, 0f, -0.9f));
-        var keypad = GameObject.Find("OfficeKeypad") ?? throw new BotStuck("the office has no keypad");
-        yield return WalkTo(DoorLandmarks.OfficeKeypad with { Y = PlayAreaLandmarks.FirstFloorHeight } + new Vector3(-1f, 0f, 0f), 0.3f, what: "the office keypad");
-        yield return LookAt(keypad, keypad.Transform.Position);
-        yield return Press(Key.E);
-        yield return WaitFor(() => QuietAcres.Game.World.CodePanelController.Instance is { IsActive: true }, 3 * Second, "the keypad's panel");
-        foreach (var digit in code)
-            yield return Press(Key.Digit0 + (digit - '0'));
-        yield return Press(Key.Enter);
-        yield return WaitFor(() => Story!.IsInCompletedeQuests("SneakIntoTheHouse"), 5 * Second, "the office code to be taken");
-        // The panel shows "OPEN!"; the player closes it.
-        for (int i = 0; i < 3 && QuietAcres.Game.World.CodePanelController.Instance is { IsClosed: false }; i++)
-        {
-            yield return Wait(1f);
-            if (QuietAcres.Game.World.CodePanelController.Instance is { IsActive: true, closeBtn: { } close })
-                yield return ClickAt(close.GetComponent<QuietAcres.Engine.UI.RectTransform>()!);
-        }
-        yield return WaitFor(() => QuietAcres.Game.World.CodePanelController.Instance is not { IsClosed: false }, 5 * Second, "the keypad's panel to close");
     }
 
     /// <summary>The help panel's ghost-mode slot: nobody sees or hears the player for a while.</summary>

@@ -474,7 +474,7 @@ public sealed partial class PlaythroughBot
         heading = Vector3.Normalize(heading);
         foreach (var door in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.ManualDoor>())
         {
-            // The door just passed is not passed again from its far side, unless it swung shut since.
+            // A door just passed is left alone, unless it has swung shut again in the way (someone passing shuts it).
             if (door.ClosedForPlayer || door.doorTransform == null || (door == passedDoor && !door.closed))
                 continue;
             var to = Flat(Doorway(door) - body);
@@ -625,7 +625,7 @@ public sealed partial class PlaythroughBot
     {
         yield return TryLookAt(target, () => point, seconds);
         if (FirstPersonRaycaster.Instance?.objOnTarget != target)
-            throw new BotStuck($"could not bring the crosshair onto '{target.Name}'; {Where()}");
+            throw new BotStuck($"could not bring the crosshair onto '{target.Name}' (it is on {FirstPersonRaycaster.Instance?.objOnTarget?.Name ?? "nothing"}); {Where()}");
     }
 
     /// <summary>As <see cref="LookAt"/>, following a point that may move (a walking character); the crosshair may end off it.</summary>

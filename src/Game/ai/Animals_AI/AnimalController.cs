@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
+using QuietAcres.Engine.Audio;
+using QuietAcres.Game.Audio;
 using QuietAcres.Engine.Navigation;
 
 namespace QuietAcres.Game.AI.Animals_AI;
@@ -40,6 +42,21 @@ public class AnimalController : Behaviour, Story.IQuestAnimal
     [NonSerialized] protected float agentStartSpeed;
     [NonSerialized] public bool startInitFinished;
     [NonSerialized] NavMeshAgent? _agent;
+
+    /// <summary>The animal's call (a moo, an oink, a cluck), heard now and then while it stands or eats; level data.</summary>
+    public AudioClip? callSound;
+
+    /// <summary>Mean seconds between two calls.</summary>
+    public float callInterval = 30f;
+
+    public float callVolume = 0.8f;
+    [NonSerialized] float nextCall;
+
+    /// <summary>The animal's own dice for its calls, so its voice does not shift the level's shared random draws.</summary>
+    [NonSerialized] System.Random? voice;
+
+    /// <summary>Calls made since the level started.</summary>
+    [NonSerialized] public int calls;
 
     public NavMeshAgent? agent => _agent;
 
@@ -151,12 +168,50 @@ public class AnimalController : Behaviour, Story.IQuestAnimal
         eatHash = Animator.StringToHash("Eat");
         waitingInterval = QuietAcres.Engine.Random.Range(0.75f * waitingInterval, 1.5f * waitingInterval);
         StateChanger(AI_State.Idle, Transform.Position, 0f);
+        voice = new System.Random(StableSeed(ID.Length > 0 ? ID : Name));
+        nextCall = Time.TimeSinceLevelLoad + NextCallGap(0.2f, 1.2f);
         startInitFinished = true;
+    }
+
+    /// <summary>The animal calls out: its sound where it stands, on the scenery group.</summary>
+    public void Call() => Call(callSound, callVolume);
+
+    protected void Call(AudioClip? clip, float volume)
+    {
+        if (clip == null)
+            return;
+        calls++;
+        AudioController.Instance?.PlaySoundAtPosition(Transform.Position + new Vector3(0f, 0.7f, 0f), clip, MixerGroup.Scenery, volume);
+    }
+
+    /// <summary>A gap of <paramref name="from"/> to <paramref name="to"/> call intervals.</summary>
+    protected float NextCallGap(float from, float to) => callInterval * (from + (to - from) * (float)(voice?.NextDouble() ?? 0.5));
+
+    static int StableSeed(string text)
+    {
+        unchecked
+        {
+            int h = 17;
+            foreach (char c in text)
+                h = h * 31 + c;
+            return h;
+        }
+    }
+
+    /// <summary>Now and then, while it stands or eats, the animal calls.</summary>
+    void CallNowAndThen()
+    {
+        if (callSound == null || Time.TimeSinceLevelLoad < nextCall)
+            return;
+        nextCall = Time.TimeSinceLevelLoad + NextCallGap(0.6f, 1.4f);
+        if (currentState is AI_State.Idle or AI_State.Eat)
+            Call();
     }
 
     protected override void Update()
     {
         AnimatorUpdate();
+        CallNowAndThen();
         var a = _agent;
         if (a != null && a.IsActiveAndEnabled && currentState is AI_State.Walk or AI_State.Run
             && HorizontalDistance(a.Destination, Transform.Position) < a.StoppingDistance + 0.1f)

@@ -33,6 +33,23 @@ public sealed class DogController : AnimalController
 
     [NonSerialized] Coroutine? checkArrayCor;
 
+    /// <summary>He barks at a stranger within this many metres of him, and growls at one closer still.</summary>
+    public float barkRange = 9f;
+    public float growlRange = 3.5f;
+
+    /// <summary>Least seconds between two barks or growls.</summary>
+    public float barkGap = 4f;
+
+    public AudioClip? barkSound;
+    public AudioClip? growlSound;
+
+    /// <summary>Once this quest is done (he has had his bone) he lets the player by in peace; level data.</summary>
+    public string calmAfterQuest = "";
+
+    /// <summary>He has eaten something the player gave him: a friend now.</summary>
+    [NonSerialized] public bool fed;
+    [NonSerialized] float lastBark = float.NegativeInfinity;
+
     /// <summary>Whether the item is food a dog eats.</summary>
     public static bool IsDogFood(InventoryItemObject? item)
         => item != null && item.inventoryItemDefinition is { itemType: ItemType.DoogFood };
@@ -47,6 +64,7 @@ public sealed class DogController : AnimalController
 
     public void FinishEat()
     {
+        fed = true;
         StopEatSound();
         if (questEventsCaller != null && Frame.Links.IsLive(questEventsCaller))
         {
@@ -114,11 +132,47 @@ public sealed class DogController : AnimalController
     protected override void Update()
     {
         base.Update();
+        GuardTheGate();
         // Running to food that is still there: eat once close enough, whatever the timer says.
         var a = agent;
         if (runToFood && currentState == AI_State.Run && food.Count > 0 && food[0] != null && a != null
             && HorizontalDistance(Transform.Position, food[0].Position) <= a.StoppingDistance + 0.6f)
             StateGenerator();
+    }
+
+    /// <summary>A stranger near him gets barked at, one too close growled at — until he has been fed; food comes first.</summary>
+    void GuardTheGate()
+    {
+        if (fed || runToFood || currentState == AI_State.Eat || (barkSound == null && growlSound == null))
+            return;
+        float now = Time.TimeSinceLevelLoad;
+        if (now - lastBark < barkGap)
+            return;
+        var player = PlayerTransform;
+        if (player == null)
+            return;
+        float d = HorizontalDistance(player.Position, Transform.Position);
+        if (d > barkRange)
+            return;
+        if (calmAfterQuest.Length > 0 && Story.Storyline.Instance is { } story && story.IsInCompletedeQuests(calmAfterQuest))
+        {
+            fed = true;
+            return;
+        }
+        lastBark = now;
+        if (d <= growlRange && growlSound != null)
+            Call(growlSound, 1f);
+        else
+            Call(barkSound ?? growlSound, 1f);
+    }
+
+    static Transform? PlayerTransform
+    {
+        get
+        {
+            var t = AIDataAboutPlayer.playerTransform;
+            return t != null && t.GameObject.ActiveInHierarchy ? t : null;
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

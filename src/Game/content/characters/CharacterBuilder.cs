@@ -170,8 +170,11 @@ public static class CharacterBuilder
         eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f);
         Marker(go.Transform);
         var renderers = rig.GameObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        // The camera's flash under its eye: a moment of white light with each photo.
+        var flash = new GameObject("PhotoFlash", eye.Transform).AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.98f, 0.92f), Intensity = 6f, Range = 8f });
         var drone = go.AddComponent(new DronesController
         {
+            photoFlash = flash,
             ID = "",
             pathPointsParent = path,
             aiType = type,

@@ -29,8 +29,8 @@ public static class ItemLandmarks
     public static readonly Vector3 AppleTree = Farm + new Vector3(-22f, 0f, -4f);
     public static readonly Vector3 PickaxeSpot = WaterTower + new Vector3(3f, 0.03f, -3.2f);
 
-    // The neighbour's house: the silver key up in the old chest, key cards on the desk and kitchen table, the tablet in the office.
-    public static readonly Vector3 SilverKeySpot = NeighbourHouse + new Vector3(-3.5f, FirstFloorHeight + 0.66f, 4.8f);
+    // The neighbour's house: the silver key on the old trunk in the attic, key cards on the desk and kitchen table, the tablet in the office.
+    public static readonly Vector3 SilverKeySpot = NeighbourAttic.Trunk + new Vector3(0.1f, NeighbourAttic.TrunkHeight + 0.01f, 0f);
     public static readonly Vector3 OfficeCard = NeighbourHouse + new Vector3(4.2f, FirstFloorHeight + 0.81f, 4.6f);
     public static readonly Vector3 KitchenCard = NeighbourHouse + new Vector3(2.2f, 0.81f, 3.1f);
     public static readonly Vector3 TabletSpot = NeighbourHouse + new Vector3(4.9f, FirstFloorHeight + 0.81f, 4.8f);

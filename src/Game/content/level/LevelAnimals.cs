@@ -1,6 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
+using QuietAcres.Engine.Audio;
 using QuietAcres.Engine.Animation.Figures;
 using QuietAcres.Engine.Navigation;
 using QuietAcres.Engine.Physics;
@@ -92,7 +93,17 @@ public static class LevelAnimals
             hull.Transform.LocalPosition = new Vector3(0f, style.LegLength + style.BodyHeight * 0.35f, 0f);
             hull.AddComponent(new BoxCollider { Size = new Vector3(style.BodyWidth, style.BodyHeight + 0.2f, style.BodyLength) });
         }
-        var animal = go.AddComponent(new AnimalController { ID = name, pathPointsParent = path, canRun = canRun, waitingInterval = kind == AnimalKind.Hen ? 5f : 9f });
+        var animal = go.AddComponent(new AnimalController
+        {
+            ID = name,
+            pathPointsParent = path,
+            canRun = canRun,
+            waitingInterval = kind == AnimalKind.Hen ? 5f : 9f,
+            callSound = Voice(kind),
+            // Hens chatter; the big animals speak up now and then.
+            callInterval = kind == AnimalKind.Hen ? 14f : 28f,
+            callVolume = kind == AnimalKind.Hen ? 0.6f : 0.9f,
+        });
         go.SetActive(true);
         return animal;
     }
@@ -111,6 +122,9 @@ public static class LevelAnimals
             canRun = true,
             waitingInterval = 6f,
             eatSound = SoundLibrary.Get(SoundId.DogEating),
+            barkSound = SoundLibrary.Get(SoundId.DogBark),
+            growlSound = SoundLibrary.Get(SoundId.DogGrowl),
+            calmAfterQuest = FindBoneQuest,
             sounds = sounds,
             catalogue = catalogue,
         });
@@ -130,6 +144,16 @@ public static class LevelAnimals
         go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         return go;
     }
+
+    static AudioClip? Voice(AnimalKind kind) => kind switch
+    {
+        AnimalKind.Cow => SoundLibrary.Get(SoundId.CowMoo),
+        AnimalKind.Pig => SoundLibrary.Get(SoundId.PigOink),
+        AnimalKind.Hen => SoundLibrary.Get(SoundId.HenCluck),
+        AnimalKind.Pony => SoundLibrary.Get(SoundId.PonyWhinny),
+        // The sheep keeps quiet: the sound set has no bleat.
+        _ => null,
+    };
 
     static float Speed(AnimalKind kind) => kind switch
     {

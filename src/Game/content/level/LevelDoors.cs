@@ -146,7 +146,9 @@ public static class LevelDoors
         var leaf = new GameObject("Leaf", root.Transform) { Tag = LevelTags.InteractiveObject };
         var centre = new Vector3(LeafWidth * 0.5f, LeafHeight * 0.5f + 0.01f, 0f);
         leaf.AddComponent(new BoxCollider { Center = centre, Size = new Vector3(LeafWidth, LeafHeight, LeafThickness) });
-        leaf.AddComponent(new NavMeshObstacle { Shape = NavMeshObstacleShape.Box, Center = centre, Size = new Vector3(LeafWidth, LeafHeight, LeafThickness), Carve = false }).Enabled = false;
+        // The open leaf cuts the mesh, so routes through the doorway bend round it: steering alone left a
+        // character pressed against a leaf that stood across its next corner.
+        leaf.AddComponent(new NavMeshObstacle { Shape = NavMeshObstacleShape.Box, Center = centre, Size = new Vector3(LeafWidth, LeafHeight, LeafThickness), Carve = true }).Enabled = false;
         leaf.AddComponent(new Outline()).Enabled = false;
         Visual("Panel", leaf.Transform, centre, new Vector3(LeafWidth, LeafHeight, LeafThickness), GreyboxPalette.Door);
         foreach (var side in new[] { -1f, 1f })
@@ -165,6 +167,8 @@ public static class LevelDoors
             closedRotation = Quaternion.Identity,
             openRotation = Quaternion.Euler(0f, swing, 0f),
             openCloseSound = creak,
+            shutSound = SoundLibrary.Get(SoundId.DoorShut),
+            lockedSound = SoundLibrary.Get(SoundId.DoorLocked),
         });
         // The volume in which characters make the door open for them, on the root so the door hears it.
         root.Layer = LevelTags.TriggerLayer;
@@ -175,6 +179,7 @@ public static class LevelDoors
             ID = KeyPrefix + d.Name + ".Handle",
             doorsForControl = [door],
             neededKeyName = d.KeyName,
+            unlockSound = SoundLibrary.Get(SoundId.LockClick),
         });
         return (door, handle);
     }

@@ -183,7 +183,7 @@ public static class LevelFarm
         rig.AddComponent(new Camera { FieldOfView = 65f, NearClipPlane = 0.1f, FarClipPlane = 600f, Depth = 1f });
         rig.AddComponent(new ChaseCamera { target = tractor.Transform });
         tractor.AddComponent<TractorController>();
-        tractor.AddComponent(new TractorHelper { driver = driver, tractorCamera = rig, engineSound = engine });
+        tractor.AddComponent(new TractorHelper { driver = driver, tractorCamera = rig, engineSound = engine, startSound = SoundLibrary.Get(SoundId.TractorStart) });
         tractor.AddComponent(new Outline()).Enabled = false;
     }
 
@@ -205,8 +205,12 @@ public static class LevelFarm
         var exit = new GameObject(LadderHelper.ExitPointName, ladder.Transform);
         exit.Transform.Position = exitAt;
         exit.Transform.LocalRotation = Quaternion.Identity;
-        Volume(ladder, "LadderBottom", new Vector3(0f, 0.6f, -0.5f), new Vector3(1.2f, 1.2f, 1f), bottom: true);
-        Volume(ladder, "LadderTop", new Vector3(0f, height - 0.8f, -0.5f), new Vector3(1.2f, 1.6f, 1f), bottom: false);
+        // The two volumes never hold the body at once, even on a storey-high ladder: the foot's reaches
+        // 0.9 m, the top's starts 0.1 m under the top, which a body standing at the foot (1.8 m) stays
+        // clear of, and which a climbing body's head reaches as its feet leave the foot's. Inside both,
+        // a climb up would end back at the foot and a climb down back at the top.
+        Volume(ladder, "LadderBottom", new Vector3(0f, 0.45f, -0.5f), new Vector3(1.2f, 0.9f, 1f), bottom: true);
+        Volume(ladder, "LadderTop", new Vector3(0f, height + 0.7f, -0.5f), new Vector3(1.2f, 1.6f, 1f), bottom: false);
         ladder.AddComponent<LadderHelper>();
     }
 
@@ -222,6 +226,9 @@ public static class LevelFarm
         var volume = new GameObject(name, ladder.Transform) { Layer = LevelTags.TriggerLayer };
         volume.Transform.LocalPosition = center;
         volume.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+        // On the ladder the body's controller is off and only its plain capsule stands for it, which
+        // looks for no volumes: the volume's own body does the looking, so the climb sees its ends.
+        volume.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         volume.AddComponent(new LadderTrigger { bottomTrigger = bottom, topTrigger = !bottom });
     }
 }

@@ -112,7 +112,7 @@ public static class LevelLabDoors
         Piece("Slot", go.Transform, new Vector3(0f, -0.02f, 0.026f), new Vector3(0.08f, 0.012f, 0.004f), ReaderSlot);
         // The lamp shows which card it wants: red or blue.
         Piece("Lamp", go.Transform, new Vector3(0f, 0.055f, 0.026f), new Vector3(0.03f, 0.03f, 0.004f), card == EntryCard ? LampRed : LampBlue);
-        return go.AddComponent(new DoorLockController { controlledDoor = door, keyItemName = card });
+        return go.AddComponent(new DoorLockController { controlledDoor = door, keyItemName = card, acceptedSound = SoundLibrary.Get(SoundId.CardAccepted) });
     }
 
     static void Piece(string name, Transform parent, Vector3 centre, Vector3 size, Material material)

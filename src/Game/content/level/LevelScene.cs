@@ -64,6 +64,7 @@ public static class LevelScene
         LevelStory.JoinDoors(story, doors);
         var cast = LevelCharacters.Build(templates.Transform, storyline, story);
         LevelSecurity.WireGuards(doors.Security!, cast.Farmhand);
+        LevelAlarmButton.Build(world.Transform).guard = cast.Farmhand;
         LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
         LevelAnimals.Build(story, volumeSettings.sounds, items);

@@ -40,7 +40,9 @@ public static class LevelSecurity
 
     /// <summary>
     /// The laser room's beams, crossing the way from its door to the vault's: two still ones at 1.2 m to
-    /// crouch under, and one at 0.5 m sweeping a fan to slip past between its passes.
+    /// crouch under, and one at 0.5 m that nods up and down along the room, to slip under while it is
+    /// raised. (A beam fanning from side to side across the only way is a wall: whatever way a player
+    /// takes through its fan, the beam passes over them somewhere.)
     /// </summary>
     public static readonly (string Name, Vector3 Origin, float Yaw, bool Sweeps)[] Beams =
     [
@@ -49,7 +51,8 @@ public static class LevelSecurity
         ("LaserHigh2", Centre + new Vector3(-1.6f, 1.2f, 1.12f), 0f, false),
     ];
 
-    public const float SweepHalfAngle = 40f;
+    /// <summary>How far the nodding beam rises above the level (degrees).</summary>
+    public const float SweepRise = 40f;
     public const float SweepSpeed = 30f;
     public const float BeamReach = 6f;
 
@@ -120,16 +123,19 @@ public static class LevelSecurity
             var beam = new GameObject("Beam", pivot);
             beam.Transform.LocalScale = new Vector3(0.012f, 0.012f, BeamReach);
             beam.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = BeamRed });
+            // A thin electric hum from the emitter, heard a few metres round it; the scenery group takes it.
+            var hum = emitter.AddComponent(new AudioSource { Clip = SoundLibrary.Get(SoundId.LaserHum), Loop = true, SpatialBlend = 1f, MinDistance = 1f, MaxDistance = 9f, Volume = 0.35f });
             lasers[i] = emitter.AddComponent(new LaserController
             {
+                hum = hum,
                 laser = pivot,
                 beam = beam.Transform,
                 rayLength = BeamReach,
                 layerMask = mask,
                 alarm = alarm,
                 rotated = sweeps,
-                startAngle = Quaternion.Euler(0f, yaw - SweepHalfAngle, 0f),
-                finishAngle = Quaternion.Euler(0f, yaw + SweepHalfAngle, 0f),
+                startAngle = Quaternion.Euler(0f, yaw, 0f),
+                finishAngle = Quaternion.Euler(-SweepRise, yaw, 0f),
                 speed = SweepSpeed,
             });
         }
@@ -177,7 +183,7 @@ public static class LevelSecurity
         reach.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         reach.AddComponent(new SphereCollider { Radius = TrapReach, IsTrigger = true });
         var relay = reach.AddComponent<Story.TriggerHelper>();
-        var helper = template.AddComponent(new ElectromagneticTrapHelper { triggerHelper = reach.Transform });
+        var helper = template.AddComponent(new ElectromagneticTrapHelper { triggerHelper = reach.Transform, lightningSound = SoundLibrary.Get(SoundId.Lightning) });
         relay.onTriggerEnter.Bind(helper, static (h, c) => h.TrapEnter(c));
         relay.onTriggerExit.Bind(helper, static (h, c) => h.TrapExit(c));
         var splash = new GameObject(LightingExplosionHelper.SplashName, template.Transform);

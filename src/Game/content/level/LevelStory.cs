@@ -212,6 +212,11 @@ public static class LevelStory
     static Transform Route(string name, Transform parent, Vector3[] points)
     {
         var route = new GameObject(name, parent).Transform;
+        // An animal sent along a route is first put at the route's own place: the middle of its points.
+        var middle = Vector3.Zero;
+        foreach (var p in points)
+            middle += p / points.Length;
+        route.Position = middle;
         for (int i = 0; i < points.Length; i++)
             PlayAreaProps.Marker($"Point{i}", route, points[i], 0f);
         return route;

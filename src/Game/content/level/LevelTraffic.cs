@@ -42,11 +42,13 @@ public static class LevelTraffic
         {
             Points = [new(-RoadEndX, 0f, SouthLaneZ), new(-40f, 0f, SouthLaneZ), new(40f, 0f, SouthLaneZ), new(RoadEndX, 0f, SouthLaneZ)],
         });
+        var horn = SoundLibrary.Get(SoundId.CarHorn);
         var pathCars = new List<GameObject>();
         for (int i = 0; i < 3; i++)
         {
             var car = Car(templates, "PathCar" + i, Paints[i], new Vector3(-RoadEndX, 0f, SouthLaneZ), 90f);
-            car.AddComponent(new CarMovingByPath { pathCreator = road, maxSpeed = 7f + i, end = EndOfPathInstruction.Stop });
+            car.AddComponent(new CarMovingByPath { pathCreator = road, maxSpeed = 7f + i, end = EndOfPathInstruction.Stop, hornSound = horn });
+            car.GetComponent<AudioSource>()!.Clip = SoundLibrary.Get(SoundId.CarEngineLoop);
             // The volume in front in which the player, a character or the tractor stops it.
             var front = new GameObject("FrontVolume", car.Transform) { Layer = LevelTags.TriggerLayer };
             front.Transform.LocalPosition = new Vector3(0f, 1f, 4.2f);
@@ -65,7 +67,7 @@ public static class LevelTraffic
         for (int i = 0; i < 2; i++)
         {
             var car = Car(templates, "StreetCar" + i, Paints[3 + i], Vector3.Zero, 0f);
-            car.AddComponent(new AICarsController { engineSound = SoundLibrary.Get(SoundId.CarEngineLoop) });
+            car.AddComponent(new AICarsController { engineSound = SoundLibrary.Get(SoundId.CarEngineLoop), hornSound = horn });
             straight.Add(car);
         }
         var volume = new GameObject("TrafficVolume", root) { Layer = LevelTags.TriggerLayer };

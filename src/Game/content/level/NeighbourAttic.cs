@@ -22,12 +22,16 @@ public static class NeighbourAttic
     public static readonly Vector3 Hatch = LevelLandmarks.NeighbourHouse + new Vector3(-2.3f, FloorHeight, -0.8f);
     public const float HatchSize = 1f;
 
-    /// <summary>Where a ladder stands on the landing to reach the hatch, and where it comes out above.</summary>
-    public static readonly Vector3 LadderFoot = Hatch with { Y = FirstFloorHeight };
+    /// <summary>
+    /// Where a ladder stands on the landing to reach the hatch (against its east rim, climbed facing
+    /// east, so the climber rises through the middle of the hatch), and where it comes out above.
+    /// </summary>
+    public static readonly Vector3 LadderFoot = Hatch with { Y = FirstFloorHeight } + new Vector3(HatchSize * 0.5f - 0.05f, 0f, 0f);
     public static readonly Vector3 AtticLanding = Hatch + new Vector3(1.2f, 0f, 0f);
 
     /// <summary>The old trunk by the ridge, where the silver key lies.</summary>
     public static readonly Vector3 Trunk = LevelLandmarks.NeighbourHouse + new Vector3(0.2f, FloorHeight, -2.5f);
+    public const float TrunkHeight = 0.6f;
 
     public static void Build(Transform house, float halfX, float halfZ)
     {
@@ -36,7 +40,7 @@ public static class NeighbourAttic
         Roof(attic, halfX, halfZ);
         Gables(attic, halfX, halfZ);
         var local = Trunk - LevelLandmarks.NeighbourHouse;
-        Interior.Furniture(attic, "Trunk", local with { Y = FloorHeight }, new Vector3(1.1f, 0.6f, 0.6f), InteriorPalette.Furniture);
+        Interior.Furniture(attic, "Trunk", local with { Y = FloorHeight }, new Vector3(1.1f, TrunkHeight, 0.6f), InteriorPalette.Furniture);
         Interior.Furniture(attic, "Boxes", new Vector3(0.3f, FloorHeight, 3.8f), new Vector3(0.9f, 0.9f, 0.9f), GreyboxPalette.Fence);
         Interior.Furniture(attic, "Boxes", new Vector3(-0.6f, FloorHeight, 0.8f), new Vector3(0.7f, 0.7f, 0.7f), GreyboxPalette.Fence);
     }
