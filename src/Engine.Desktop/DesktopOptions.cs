@@ -48,6 +48,9 @@ public sealed class DesktopOptions
     /// <summary>A fixed frame time in seconds (recording and replaying input); null follows the clock.</summary>
     public float? Step { get; init; }
 
+    /// <summary>Show the F3 overlay (frame time and what was drawn) from the first frame.</summary>
+    public bool DebugOverlay { get; init; }
+
     /// <summary>Whether the keyboard, mouse and pads drive the game; off while a replay does.</summary>
     public bool LiveInput { get; init; } = true;
 

@@ -21,6 +21,7 @@ internal sealed class DesktopSession : IDisposable
     SceneRenderer? renderer;
     DebugOverlay? overlay;
     UiLayer? ui;
+    DesktopInput? input;
     bool booted;
 
     public DesktopSession(DesktopOptions options)
@@ -87,11 +88,14 @@ internal sealed class DesktopSession : IDisposable
         renderer = new SceneRenderer();
         GameLoop.AddSystem(renderer);
         ui = new UiLayer(fonts, renderer);
-        overlay = new DebugOverlay(fonts, renderer.Stats);
+        overlay = new DebugOverlay(fonts, renderer.Stats) { Visible = options.DebugOverlay };
         renderer.AddOverlay(overlay.Draw);
         renderer.AddWorldPass(new NavMeshOverlay(overlay).Draw);
         if (options.LiveInput)
-            Engine.Input.AddDevice(new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null, RunByDefault = options.RunByDefault });
+        {
+            input = new DesktopInput { PointerOverUi = p => UISystem.HitTest(p) is not null, RunByDefault = options.RunByDefault };
+            Engine.Input.AddDevice(input);
+        }
         audio.Start();
     }
 
@@ -117,6 +121,7 @@ internal sealed class DesktopSession : IDisposable
         if (renderer is not null)
             GameLoop.RemoveSystem(renderer);
         ui?.Dispose();
+        input?.Dispose();
         renderer?.Dispose();
         audio.Dispose();
         fonts.Dispose();

@@ -7,6 +7,9 @@ public static class DesktopWindow
 {
     public static bool IsOpen => IsWindowReady();
 
+    /// <summary>The window's top-left corner on the screen, in pixels.</summary>
+    public static System.Numerics.Vector2 Position => IsWindowReady() ? GetWindowPosition() : System.Numerics.Vector2.Zero;
+
     /// <summary>Resizes the window (the UI rescales from the next frame).</summary>
     public static void SetSize(int width, int height)
     {

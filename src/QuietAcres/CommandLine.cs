@@ -10,7 +10,8 @@ public sealed class CommandLine
                           [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N]
                           [--report-fps] [--seed N] [--dump-save FILE] [--view NAME]
                           [--record FILE] [--replay FILE] [--export-sounds DIR]
-                          [--measure-start menu|new-game|continue [--menu-wait S]] [--help]
+                          [--measure-start menu|new-game|continue [--menu-wait S]]
+                          [--bake-navigation FILE] [--help]
 
           --windowed / --fullscreen   window mode (default: windowed, 1280x720)
           --width W --height H        window size in pixels
@@ -29,6 +30,8 @@ public sealed class CommandLine
           --measure-start WHAT        start in the menu and print how long the start took: to the
                                       menu (menu), or also from a click on New Game or Continue,
                                       made after --menu-wait S seconds (default 1), to the level
+          --bake-navigation FILE      build the level without a window, write its navigation mesh
+                                      to FILE (the Release build keeps one with the game) and exit
         """;
 
     public bool Windowed { get; private set; } = true;
@@ -48,6 +51,7 @@ public sealed class CommandLine
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
     public string? MeasureStart { get; private set; }
+    public string? BakeNavigation { get; private set; }
     public float MenuWait { get; private set; } = 1f;
     public bool Help { get; private set; }
 
@@ -111,6 +115,9 @@ public sealed class CommandLine
                 case "--measure-start":
                     cl.MeasureStart = Value();
                     if (cl.MeasureStart is null || !StartupMeasure.Modes.Contains(cl.MeasureStart)) { error = $"--measure-start needs one of: {string.Join(", ", StartupMeasure.Modes)}"; return null; }
+                    break;
+                case "--bake-navigation":
+                    cl.BakeNavigation = Value(); if (string.IsNullOrEmpty(cl.BakeNavigation)) { error = "--bake-navigation needs a file name"; return null; }
                     break;
                 case "--menu-wait":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var wait) || !(wait >= 0f && wait <= 600f)) { error = "--menu-wait needs a number of seconds from 0 to 600"; return null; }

@@ -15,6 +15,8 @@ public static class GameLauncher
             return Game.Content.Sounds.SoundExport.Run(commandLine.ExportSounds, Console.Out, Console.Error);
         if (commandLine.Replay is not null)
             return RunReplay(commandLine);
+        if (commandLine.BakeNavigation is not null)
+            return BakeNavigation(commandLine.BakeNavigation);
         if (commandLine.Record is not null)
             commandLine = commandLine.With(commandLine.DataDir, commandLine.Seed ?? Environment.TickCount, commandLine.Scene);
         if (commandLine.Headless)
@@ -64,6 +66,40 @@ public static class GameLauncher
             AfterPresent = measure.AfterPresent,
             RunByDefault = static () => Game.Frame.GlobalSettings.RunByDefault,
         });
+    }
+
+    /// <summary>
+    /// <c>--bake-navigation FILE</c>: the level built headless in a scratch data folder, its
+    /// navigation mesh written to FILE with the fingerprint of the blocks it was baked from.
+    /// </summary>
+    static int BakeNavigation(string path)
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "quietacres-bake-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            EngineHost.Boot(new EngineOptions { DataDir = scratch, Seed = 1, Headless = true, WriteLogFile = false });
+            GameScenes.RegisterAll();
+            SceneManager.LoadSceneNow(GameScenes.Level);
+            bool kept = LevelNavigation.Keep(path);
+            EngineHost.Shutdown();
+            if (!kept)
+            {
+                Console.Error.WriteLine($"quietacres: the level's navigation mesh could not be written to {path}");
+                return 1;
+            }
+            Console.WriteLine($"navigation mesh written: {Path.GetFullPath(path)}");
+            return 0;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(scratch, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     static int RunHeadless(CommandLine commandLine)

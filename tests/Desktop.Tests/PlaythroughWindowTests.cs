@@ -52,6 +52,8 @@ public class PlaythroughWindowTests : IDisposable
     [DisplayTheory]
     [InlineData("TalkToJo", 1)]
     [InlineData("FreeTheAnimals", 1)]
+    [InlineData("PowerTheGenerator", 1)]
+    [InlineData("CrossTheLasers", 1)]
     [InlineData("OpenTheMainDoor", 2)]
     public void TheBotPlaysOnFromASavedGameInTheWindowAndKeepsAPictureOfEveryQuest(string quest, int quests)
     {

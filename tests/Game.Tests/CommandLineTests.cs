@@ -22,6 +22,7 @@ public class CommandLineTests
     [InlineData("--scene", "level")]
     [InlineData("--view", "moon")]
     [InlineData("--measure-start")]
+    [InlineData("--bake-navigation")]
     [InlineData("--measure-start", "level")]
     [InlineData("--measure-start", "new-game", "--headless")]
     [InlineData("--measure-start", "menu", "--scene", "Level")]
@@ -95,13 +96,31 @@ public class CommandLineTests
     [Fact]
     public void TheReadmeSynopsisMatchesTheUsage()
     {
+        string readme = Readme();
+        static string Words(string text) => string.Join(' ', text.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+        string synopsis = CommandLine.Usage.Split("\n\n")[0]["usage: ".Length..];
+        Assert.Contains(Words(synopsis), Words(readme));
+    }
+
+    [Theory]
+    [InlineData("Esc while the pointer is free", "pause")]
+    [InlineData("H", "help")]
+    public void TheReadmesControlsSayWhatThePanelKeysOpen(string keys, string opens)
+    {
+        // Esc with the pointer free opens the pause panel (its Main menu button leads back), H the help panel.
+        var panel = new QuietAcres.Game.UI.PanelKeys();
+        Assert.Equal((QuietAcres.Engine.Key.Escape, QuietAcres.Engine.Key.H), (panel.pauseKey, panel.helpKey));
+        var row = Readme().Split('\n').Select(l => l.Split('|', StringSplitOptions.TrimEntries))
+            .Single(cells => cells.Length > 3 && (cells[2] == keys || cells[2].StartsWith(keys + " ", StringComparison.Ordinal)));
+        Assert.StartsWith(opens, row[1], StringComparison.Ordinal);
+    }
+
+    static string Readme()
+    {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "QuietAcres.slnx")))
             dir = dir.Parent;
         Assert.NotNull(dir);
-        string readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
-        static string Words(string text) => string.Join(' ', text.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
-        string synopsis = CommandLine.Usage.Split("\n\n")[0]["usage: ".Length..];
-        Assert.Contains(Words(synopsis), Words(readme));
+        return File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
     }
 }

@@ -14,7 +14,7 @@ namespace QuietAcres.Engine.Desktop.Input;
 /// unless the click lands on the UI. An Escape that frees the cursor does only that: the game does
 /// not see that press, so a later Escape with the cursor free is the one that backs out of a screen.
 /// </summary>
-public sealed class DesktopInput : IInputDevice
+public sealed class DesktopInput : IInputDevice, IDisposable
 {
     const float StickDeadZone = 0.15f;
 
@@ -30,6 +30,13 @@ public sealed class DesktopInput : IInputDevice
     int settleFrames = 2;
     /// <summary>Set while the Escape press that freed the cursor is held down.</summary>
     bool escapeSpent;
+    /// <summary>The server's own button events, to catch clicks too quick for the window library (null off X11).</summary>
+    readonly X11ButtonEvents? serverButtons = X11ButtonEvents.TryOpen();
+    /// <summary>Presses the server reported that the window library has not shown yet, and for how many frames.</summary>
+    int unseenPresses;
+    int unseenFrames;
+    /// <summary>The window's place and size when last polled.</summary>
+    (Vector2 Position, int Width, int Height) placement;
 
     /// <summary>True when a screen point is over something of the UI that takes clicks (then a click does not capture the cursor).</summary>
     public Func<Vector2, bool>? PointerOverUi { get; set; }
@@ -72,10 +79,15 @@ public sealed class DesktopInput : IInputDevice
         state.TypedText = typed.ToString();
     }
 
+    public void Dispose() => serverButtons?.Dispose();
+
     void PollMouse(InputState state)
     {
         bool leftPressed = IsMouseButtonPressed(MouseButton.Left);
-        if (IsMouseButtonDown(MouseButton.Left) || leftPressed)
+        bool leftDown = IsMouseButtonDown(MouseButton.Left);
+        // A click that went down and up between two frames left no trace in the button's state: it counts as held for this frame.
+        leftPressed |= CaughtQuickClick(leftPressed, leftDown);
+        if (leftDown || leftPressed)
             state.SetMouseButton(0, true);
         if (IsMouseButtonDown(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Right))
             state.SetMouseButton(1, true);
@@ -89,6 +101,10 @@ public sealed class DesktopInput : IInputDevice
                 EngineInput.CursorLocked = true;
         }
         ApplyCursorLock();
+        // Resizing or moving the window (the window manager, F11) shifts the point a captured pointer is
+        // measured from; what the mouse reports then is not the player's, so those frames settle too.
+        if (PlacementChanged() && cursorCaptured)
+            settleFrames = Math.Max(settleFrames, 2);
 
         var delta = GetMouseDelta();
         if (settleFrames > 0)
@@ -106,6 +122,53 @@ public sealed class DesktopInput : IInputDevice
         {
             state.MousePosition = GetMousePosition();
         }
+    }
+
+    /// <summary>
+    /// Matches the server's presses against those the window library showed. One it never shows,
+    /// whose release came too, was a click inside one frame. The server may report a press a frame
+    /// before the library does, so a press still down, or one the library may yet show, waits; an
+    /// unmatched press is forgotten after a few frames.
+    /// </summary>
+    bool CaughtQuickClick(bool seenPressed, bool seenDown)
+    {
+        if (serverButtons is null)
+            return false;
+        serverButtons.Drain(PointerOverWindow);
+        unseenPresses += serverButtons.Presses;
+        if (seenPressed && unseenPresses > 0)
+            unseenPresses--;
+        if (unseenPresses == 0)
+        {
+            unseenFrames = 0;
+            return false;
+        }
+        if (seenDown || serverButtons.Down)
+        {
+            if (++unseenFrames > 3)
+                unseenPresses = unseenFrames = 0;
+            return false;
+        }
+        unseenPresses--;
+        unseenFrames = 0;
+        return true;
+    }
+
+    bool PlacementChanged()
+    {
+        var now = (GetWindowPosition(), GetScreenWidth(), GetScreenHeight());
+        bool changed = now != placement || IsWindowResized();
+        placement = now;
+        return changed;
+    }
+
+    static bool PointerOverWindow(int screenX, int screenY)
+    {
+        if (!IsWindowFocused())
+            return false;
+        var origin = GetWindowPosition();
+        float x = screenX - origin.X, y = screenY - origin.Y;
+        return x >= 0 && y >= 0 && x < GetScreenWidth() && y < GetScreenHeight();
     }
 
     /// <summary>Escape with the cursor captured frees it and is hidden from the game until the key is let go.</summary>

@@ -9,39 +9,46 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class DrawQueue
 {
-    readonly Dictionary<Key, List<Matrix4x4>> groups = new();
+    readonly Dictionary<Key, (List<Matrix4x4> Models, List<int> Lamps)> groups = new();
     readonly List<Key> order = new();
-    readonly List<(float Distance, Key Key, Matrix4x4 Model)> transparent = new();
+    readonly List<(float Distance, Key Key, Matrix4x4 Model, int Lamps)> transparent = new();
 
     public readonly record struct Key(GpuMesh Mesh, int Part, EngineMaterial Material, bool Flipped);
 
     public IReadOnlyList<Key> Order => order;
 
-    public List<Matrix4x4> Models(Key key) => groups[key];
+    public List<Matrix4x4> Models(Key key) => groups[key].Models;
 
-    public List<(float Distance, Key Key, Matrix4x4 Model)> Transparent => transparent;
+    /// <summary>The lamps (a mask of the view's lamps) that reach each of the key's models, in the same order.</summary>
+    public List<int> Lamps(Key key) => groups[key].Lamps;
+
+    public List<(float Distance, Key Key, Matrix4x4 Model, int Lamps)> Transparent => transparent;
 
     public void Clear()
     {
         foreach (var k in order)
-            groups[k].Clear();
+        {
+            groups[k].Models.Clear();
+            groups[k].Lamps.Clear();
+        }
         order.Clear();
         transparent.Clear();
     }
 
-    public void Add(Key key, in Matrix4x4 localToWorld, Vector3 eye)
+    public void Add(Key key, in Matrix4x4 localToWorld, Vector3 eye, int lamps)
     {
         var model = GlSpace.Model(localToWorld);
         if (key.Material.IsTransparent)
         {
-            transparent.Add((Vector3.DistanceSquared(localToWorld.Translation, eye), key, model));
+            transparent.Add((Vector3.DistanceSquared(localToWorld.Translation, eye), key, model, lamps));
             return;
         }
-        if (!groups.TryGetValue(key, out var list))
-            groups[key] = list = new List<Matrix4x4>();
-        if (list.Count == 0)
+        if (!groups.TryGetValue(key, out var group))
+            groups[key] = group = (new List<Matrix4x4>(), new List<int>());
+        if (group.Models.Count == 0)
             order.Add(key);
-        list.Add(model);
+        group.Models.Add(model);
+        group.Lamps.Add(lamps);
     }
 
     /// <summary>Drops groups that have not been used for a while so swapped-out materials do not pile up.</summary>
@@ -50,7 +57,7 @@ internal sealed class DrawQueue
         if (groups.Count < 4096)
             return;
         foreach (var k in groups.Keys.ToArray())
-            if (groups[k].Count == 0)
+            if (groups[k].Models.Count == 0)
                 groups.Remove(k);
     }
 }

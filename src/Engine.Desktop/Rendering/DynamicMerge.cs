@@ -8,7 +8,9 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Small moving parts with plain materials (the limbs of every figure) gathered each view into a
-/// few dynamic GPU meshes, so twenty figures cost one or two draws instead of hundreds.
+/// few dynamic GPU meshes, so twenty figures cost one or two draws instead of hundreds. Parts no
+/// lamp reaches (the far plains, the hills, most figures outdoors) go apart from the others, so
+/// their pixels pay for no lamp; the others are lit by every lamp that reaches any of them.
 /// </summary>
 internal sealed class DynamicMerge : IDisposable
 {
@@ -16,6 +18,10 @@ internal sealed class DynamicMerge : IDisposable
     public const int MaxMergedVertices = 1200;
 
     readonly List<MergeBuffer> buffers = new();
+    /// <summary>The lamps (a mask of the view's lamps) that reach each buffer's parts.</summary>
+    readonly List<int> lampsOf = new();
+    /// <summary>The buffer being filled for the parts without lamps [0] and with [1] (-1: none yet).</summary>
+    readonly int[] filling = [-1, -1];
     // Two sets of GPU meshes used in turn: refilling the set the previous frame still reads from
     // would make the driver wait for that frame to finish.
     readonly List<(RlMesh Mesh, int Capacity, int IndexCapacity)>[] sets = [new(), new()];
@@ -23,42 +29,45 @@ internal sealed class DynamicMerge : IDisposable
     int turn;
     int used;
 
-    public bool IsEmpty => used == 0 || buffers[0].Count == 0;
-
-    /// <summary>The box around everything gathered (engine space).</summary>
-    public Bounds Bounds
-    {
-        get
-        {
-            var b = buffers[0].Bounds;
-            for (int i = 1; i < used; i++)
-                b.Encapsulate(buffers[i].Bounds);
-            return b;
-        }
-    }
+    public bool IsEmpty => used == 0;
 
     public void Clear()
     {
         for (int i = 0; i < used; i++)
             buffers[i].Clear();
         used = 0;
+        filling[0] = filling[1] = -1;
     }
 
-    public void Add(Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material)
+    public void Add(Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material, int lamps)
     {
-        if (used == 0 || !buffers[used - 1].Fits(mesh))
+        int lit = lamps != 0 ? 1 : 0;
+        int i = filling[lit];
+        if (i < 0 || !buffers[i].Fits(mesh))
         {
             if (buffers.Count == used)
+            {
                 buffers.Add(new MergeBuffer());
-            used++;
+                lampsOf.Add(0);
+            }
+            i = used++;
+            lampsOf[i] = 0;
+            filling[lit] = i;
         }
-        buffers[used - 1].Add(mesh, subMesh, m, material);
+        lampsOf[i] |= lamps;
+        buffers[i].Add(mesh, subMesh, m, material);
     }
 
     readonly List<RlMesh> ready = new();
 
     /// <summary>The meshes uploaded for this view.</summary>
     public IReadOnlyList<RlMesh> Ready => ready;
+
+    /// <summary>The lamps that light the uploaded mesh <paramref name="i"/>.</summary>
+    public int LampsOf(int i) => lampsOf[i];
+
+    /// <summary>The box around the uploaded mesh <paramref name="i"/> (engine space).</summary>
+    public Bounds BoundsOf(int i) => buffers[i].Bounds;
 
     /// <summary>Sends what was gathered to the GPU; done before the view draws anything, so no buffer in use is touched.</summary>
     public void Upload()
@@ -70,13 +79,6 @@ internal sealed class DynamicMerge : IDisposable
             ready.Add(Upload(i));
     }
 
-    /// <summary>Draws what was uploaded; returns the number of draws.</summary>
-    public int Draw(Raylib_cs.Material material)
-    {
-        foreach (var mesh in ready)
-            DrawMesh(mesh, material, Matrix4x4.Identity);
-        return ready.Count;
-    }
 
     RlMesh Upload(int i)
     {

@@ -27,18 +27,26 @@ internal sealed class FrameLighting
     /// <summary>Engine-space places of the gathered lamps, for choosing which reach a draw.</summary>
     readonly Vector3[] enginePositions = new Vector3[ShaderSources.MaxLights];
 
-    /// <summary>The gathered lamps that reach into a box: indices into the arrays, and how many.</summary>
-    public int Reaching(in Bounds box, Span<int> into)
+    /// <summary>The gathered lamps that reach into a box (engine space), one bit per lamp.</summary>
+    public int ReachMask(in Bounds box)
     {
-        int n = 0;
+        int mask = 0;
         for (int i = 0; i < LightCount; i++)
         {
             float r = LightRanges[i];
             if (Vector3.DistanceSquared(box.ClosestPoint(enginePositions[i]), enginePositions[i]) <= r * r)
-                into[n++] = i;
+                mask |= 1 << i;
         }
-        return n;
+        return mask;
     }
+
+    public bool IsSpot(int i) => LightCosOuter[i] > -1f;
+
+    /// <summary>Seconds of wind for the swaying crops.</summary>
+    public float SwayTime;
+
+    /// <summary>How much the crops sway (0: not at all).</summary>
+    public float SwayStrength;
 
     public void Gather(Vector3 cameraPosition)
     {
@@ -49,6 +57,9 @@ internal sealed class FrameLighting
         Ambient = GlSpace.Rgb(RenderSettings.AmbientLight);
         FogColor = GlSpace.Rgb(RenderSettings.FogColor);
         FogDensity = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
+        // Game time: the wind stops with the game when it is paused; kept small so the phase stays precise.
+        SwayTime = Time.GameTime % 3600f;
+        SwayStrength = 1f;
         GatherLamps(cameraPosition);
     }
 

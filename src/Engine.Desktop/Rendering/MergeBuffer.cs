@@ -48,11 +48,7 @@ internal sealed class MergeBuffer
                 (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
             Positions.Add(p);
         }
-        var color = GlSpace.ToRaylib(material.Color);
-        // Merged surfaces are opaque: the alpha channel carries the pattern's number instead.
-        color.A = (byte)material.Pattern;
-        var e = material.EmissionColor;
-        var extra = new Vector4(e.R, e.G, e.B, material.Shading == ShadingMode.Unlit ? 1f : 0f);
+        var (color, extra) = LookOf(material);
         for (int i = 0; i < welded.Corners.Length; i++)
         {
             Colors.Add(color);
@@ -67,6 +63,46 @@ internal sealed class MergeBuffer
             Indices.Add((ushort)(first + (flip ? tris[i + 2] : tris[i + 1])));
             Indices.Add((ushort)(first + (flip ? tris[i + 1] : tris[i + 2])));
         }
+    }
+
+    /// <summary>Room for a polygon of <paramref name="corners"/> corners.</summary>
+    public bool Fits(int corners) => Positions.Count + corners <= MaxCorners;
+
+    /// <summary>
+    /// A convex polygon of one surface, corners in engine world space and in the surface's winding, as
+    /// a fan. <paramref name="swayWeight"/> gives each corner how far it moves in the wind (0 = fixed).
+    /// </summary>
+    public void AddPolygon(List<Vector3> corners, RlColor color, Vector4 extra, Func<Vector3, float>? swayWeight = null)
+    {
+        int first = Positions.Count;
+        foreach (var corner in corners)
+        {
+            var p = GlSpace.Point(corner);
+            if (Positions.Count == 0)
+                (min, max) = (p, p);
+            else
+                (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+            Positions.Add(p);
+            Colors.Add(color);
+            // A lit corner that sways carries its weight as a negative w (unlit is w = 1).
+            Extras.Add(swayWeight is null ? extra : extra with { W = -swayWeight(corner) });
+        }
+        for (int i = 1; i + 1 < corners.Count; i++)
+        {
+            Indices.Add((ushort)first);
+            Indices.Add((ushort)(first + i));
+            Indices.Add((ushort)(first + i + 1));
+        }
+    }
+
+    /// <summary>The per-corner look of a material in a merged mesh: colour with the pattern's number in alpha, and glow with the shading flag.</summary>
+    public static (RlColor Color, Vector4 Extra) LookOf(EngineMaterial material)
+    {
+        var color = GlSpace.ToRaylib(material.Color);
+        // Merged surfaces are opaque: the alpha channel carries the pattern's number instead.
+        color.A = (byte)material.Pattern;
+        var e = material.EmissionColor;
+        return (color, new Vector4(e.R, e.G, e.B, material.Shading == ShadingMode.Unlit ? 1f : 0f));
     }
 
     public ReadOnlySpan<Vector3> PositionSpan => CollectionsMarshal.AsSpan(Positions);

@@ -8,7 +8,7 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// <c>QUIETACRES_QUALITY=low|high</c> chooses; otherwise a machine drawing on the CPU gets the
 /// default and one with a GPU gets high.
 /// </summary>
-internal sealed record RenderQuality(string Name, int SceneryShadowSize, int MoverShadowSize, int CoverSize, bool SoftShadows, bool Patterns, bool SunOnEverySurface = true)
+internal sealed record RenderQuality(string Name, int SceneryShadowSize, int MoverShadowSize, int CoverSize, bool SoftShadows, bool Patterns, bool SunOnEverySurface = true, bool MoverShadeEverywhere = true)
 {
     public const string Variable = "QUIETACRES_QUALITY";
 
@@ -17,9 +17,10 @@ internal sealed record RenderQuality(string Name, int SceneryShadowSize, int Mov
 
     /// <summary>
     /// Patterns and the cover map, drawn once: the sky's shade indoors and at the feet of walls, and
-    /// the scenery's shade on the ground. What a CPU can draw at full frame rate.
+    /// the scenery's shade on the ground; the moving things' shade, read only by the surfaces it can
+    /// fall on. What a CPU can draw at full frame rate.
     /// </summary>
-    public static readonly RenderQuality Default = new("default", 4096, 0, 2048, false, true, SunOnEverySurface: false);
+    public static readonly RenderQuality Default = new("default", 4096, 1024, 2048, false, true, SunOnEverySurface: false, MoverShadeEverywhere: false);
 
     /// <summary>Besides: the sun's shade on every surface and the moving things' shade, softened, for a GPU.</summary>
     public static readonly RenderQuality High = new("high", 8192, 2048, 4096, true, true);

@@ -17,8 +17,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 {
     const int InstancingThreshold = 6;
 
-    SurfaceShader? surfaceShader;
-    SurfaceShader? instancedShader;
     readonly OutlinePainter outlines;
     readonly GpuMeshCache meshes = new();
     readonly TextureCache textures = new();
@@ -27,7 +25,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     readonly DrawQueue queue = new();
     readonly DynamicMerge merge = new();
     readonly DepthPrepass depth = new();
+    readonly MoverShade moverShade = new();
     readonly RenderQuality quality = RenderQuality.FromEnvironment();
+    readonly SurfaceShaderSet surfaces;
     readonly PatternAtlas? patterns;
     readonly ShadowMaps shadows;
     readonly List<(float Distance, StaticBatch Batch)> visibleBatches = new();
@@ -42,25 +42,13 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         outlines = new OutlinePainter();
         patterns = quality.Patterns ? new PatternAtlas(256) : null;
         shadows = new ShadowMaps(quality);
+        surfaces = new SurfaceShaderSet(quality);
     }
 
     public override int Order => 1000;
 
-    /// <summary>
-    /// The world's shaders are compiled when a camera first draws, not with the window: the splash's
-    /// first frame comes sooner (compiling them costs a software renderer a noticeable moment).
-    /// </summary>
-    SurfaceShader Surface => surfaceShader ??= Compile(ShaderSources.SurfaceVertex, instanced: false);
-
-    SurfaceShader Instanced => instancedShader ??= Compile(ShaderSources.InstancedVertex, instanced: true);
-
-    SurfaceShader Compile(string vertex, bool instanced)
-    {
-        var shader = new SurfaceShader(vertex, instanced, quality);
-        if (!shader.IsValid)
-            Debug.LogError("The surface shader did not compile; the world is drawn without lighting.");
-        return shader;
-    }
+    // The world's shaders are compiled when a camera first draws, not with the window: the splash's
+    // first frame comes sooner (compiling them costs a software renderer a noticeable moment).
 
     public RenderStats Stats { get; } = new();
 
@@ -111,24 +99,22 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         var frustum = cam.Frustum;
         var eye = cam.Transform.Position;
+        lighting.Gather(eye);
+        Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
+        moverShade.Begin(eye, shadows.HasMovers);
         QueueDynamic(cam, frustum, eye);
         merge.Upload();
         // Pictures seen by cameras inside the world (monitors) reuse the movers' shade of the last screen view.
-        if (onScreen)
+        if (onScreen && (moverShade.HasCasters || quality.MoverShadeEverywhere))
             shadows.UpdateMovers(merge, GlSpace.Point(eye), FrameLighting.CurrentSunDirection(), Stats);
-        if (cam.ClearFlags == CameraClearFlags.SolidColor)
-            ClearBackground(GlSpace.ToRaylib(cam.BackgroundColor));
-        else
-            SkyPainter.Paint(cam, width, height);
+        bool sky = cam.ClearFlags != CameraClearFlags.SolidColor;
+        // The sky is painted after the solid scene, where nothing stands: the depth test turns the rest
+        // away before it is shaded.
+        ClearBackground(sky ? SkyPainter.GroundColor : GlSpace.ToRaylib(cam.BackgroundColor));
 
         var t = cam.Transform;
-        lighting.Gather(eye);
-        Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
         var atlas = PatternTexture;
-        Surface.SetFrame(lighting, atlas);
-        Instanced.SetFrame(lighting, atlas);
-        Surface.SetShade(shadows);
-        Instanced.SetShade(shadows);
+        surfaces.BeginView(lighting, atlas, shadows);
 
         var view = new Camera3D(GlSpace.Point(eye), GlSpace.Point(eye + t.Forward), GlSpace.Direction(t.Up),
             cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
@@ -136,13 +122,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         Rlgl.SetClipPlanes(Math.Max(1e-3f, cam.NearClipPlane), Math.Max(cam.NearClipPlane + 0.01f, cam.FarClipPlane));
         BeginMode3D(view);
         GlSpace.CullEngineBackFaces();
-        // Near things first, so the depth test spares the shading of what they hide.
-        DrawMerged();
-        DrawOpaqueQueue();
         CollectStatic(cam, frustum, eye);
         DrawDepthPrepass();
+        DrawMerged();
+        DrawOpaqueQueue();
         DrawStatic(transparent: false);
         outlines.Draw(meshes, width, height, Stats);
+        if (sky)
+            SkyPainter.PaintBehind(cam, width, height);
         DrawStatic(transparent: true);
         DrawTransparent();
         GlSpace.CullGlBackFaces();
@@ -151,6 +138,10 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             pass(Stats);
         EndMode3D();
     }
+
+    /// <summary>The shader for a material lit by <paramref name="lamps"/>: the one that reads a picture only for materials that have one.</summary>
+    SurfaceShader ShaderFor(EngineMaterial material, int lamps)
+        => surfaces.For(textures.Get(material.MainTexture) is null ? SurfaceKind.Plain : SurfaceKind.Textured, lamps);
 
     Raylib_cs.Texture2D PatternTexture => patterns?.Texture ?? default;
 
@@ -164,12 +155,15 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     }
 
     /// <summary>
-    /// Depth of the merged scenery before it is lit, so the lit pass shades each pixel once. Moving
-    /// things are drawn before it: they are near, and hide scenery rather than the other way round.
+    /// Depth of the merged figures and of the near merged scenery before anything is lit, so the lit
+    /// pass shades each of their pixels once.
     /// </summary>
     void DrawDepthPrepass()
     {
-        depth.Begin();
+        depth.Begin(lighting);
+        // The figures and props hide much scenery, and the far plains and hills lie behind the village.
+        foreach (var mesh in merge.Ready)
+            depth.Draw(mesh);
         foreach (var (distanceSquared, b) in visibleBatches)
         {
             // Far cells cover little of the screen: their depth pass would cost more than it saves.
@@ -186,23 +180,23 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     void DrawStatic(bool transparent)
     {
-        EngineMaterial? current = null;
-        bool first = true;
         foreach (var (_, b) in visibleBatches)
         {
             if ((b.Material?.IsTransparent ?? false) != transparent)
                 continue;
-            if (first || !ReferenceEquals(current, b.Material))
+            int lamps = lighting.ReachMask(b.Bounds);
+            if (b.Material is null)
             {
-                if (b.Material is null)
-                    Surface.SetVertexLook();
-                else
-                    SurfaceLook.Apply(Surface, b.Material, textures);
-                current = b.Material;
-                first = false;
+                var shader = surfaces.For(SurfaceKind.Plain, lamps, moverShade.Reaches(b.Bounds));
+                shader.SetVertexLook();
+                DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
             }
-            Surface.SetLightsFor(lighting, b.Bounds);
-            DrawMesh(b.Mesh, Surface.Material, Matrix4x4.Identity);
+            else
+            {
+                var shader = ShaderFor(b.Material, lamps);
+                SurfaceLook.Apply(shader, b.Material, textures);
+                DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
+            }
             Stats.DrawCalls++;
             Stats.StaticBatches++;
         }
@@ -248,54 +242,67 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             bool small = mesh.VertexCount <= DynamicMerge.MaxMergedVertices;
             GpuMesh? gpu = null;
             bool flipped = GlSpace.Flips(m);
+            int lamps = lighting.ReachMask(bounds);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = r.MaterialForSlot(s) ?? fallback;
                 if (small && material.IsPlain)
                 {
-                    merge.Add(mesh, s, m, material);
+                    merge.Add(mesh, s, m, material, lamps);
+                    // What glows (a beam, a lamp's bulb) casts no shade.
+                    if (material.Shading != ShadingMode.Unlit)
+                        moverShade.AddCaster(bounds);
                     continue;
                 }
                 gpu ??= meshes.Get(mesh);
                 if (!gpu.IsEmpty(s))
-                    queue.Add(new DrawQueue.Key(gpu, s, material, flipped), m, eye);
+                    queue.Add(new DrawQueue.Key(gpu, s, material, flipped), m, eye, lamps);
             }
         }
     }
 
     void DrawMerged()
     {
-        if (merge.IsEmpty)
-            return;
-        Surface.SetVertexLook();
-        Surface.SetLightsFor(lighting, merge.Bounds);
-        Stats.DrawCalls += merge.Draw(Surface.Material);
+        var ready = merge.Ready;
+        for (int i = 0; i < ready.Count; i++)
+        {
+            var shader = surfaces.For(SurfaceKind.Plain, merge.LampsOf(i), moverShade.Reaches(merge.BoundsOf(i)));
+            shader.SetVertexLook();
+            DrawMesh(ready[i], shader.Material, Matrix4x4.Identity);
+        }
+        Stats.DrawCalls += ready.Count;
     }
 
     unsafe void DrawOpaqueQueue()
     {
-        Surface.SetFrame(lighting, PatternTexture);
         foreach (var key in queue.Order)
         {
             var models = CollectionsMarshal.AsSpan(queue.Models(key));
+            var lamps = CollectionsMarshal.AsSpan(queue.Lamps(key));
+            bool textured = textures.Get(key.Material.MainTexture) is not null;
             if (key.Flipped)
                 GlSpace.CullGlBackFaces();
-            if (models.Length >= InstancingThreshold)
+            if (models.Length >= InstancingThreshold && !textured)
             {
-                SurfaceLook.Apply(Instanced, key.Material, textures);
+                int all = 0;
+                foreach (int l in lamps)
+                    all |= l;
+                var shader = surfaces.For(SurfaceKind.Instanced, all);
+                SurfaceLook.Apply(shader, key.Material, textures);
                 if (instanceBuffer.Length < models.Length)
                     instanceBuffer = new Matrix4x4[models.Length * 2];
                 models.CopyTo(instanceBuffer);
                 fixed (Matrix4x4* p = instanceBuffer)
-                    DrawMeshInstanced(key.Mesh.Part(key.Part), Instanced.Material, p, models.Length);
+                    DrawMeshInstanced(key.Mesh.Part(key.Part), shader.Material, p, models.Length);
                 Stats.DrawCalls++;
             }
             else
             {
-                SurfaceLook.Apply(Surface, key.Material, textures);
-                foreach (var model in models)
+                for (int i = 0; i < models.Length; i++)
                 {
-                    DrawMesh(key.Mesh.Part(key.Part), Surface.Material, model);
+                    var shader = ShaderFor(key.Material, lamps[i]);
+                    SurfaceLook.Apply(shader, key.Material, textures);
+                    DrawMesh(key.Mesh.Part(key.Part), shader.Material, models[i]);
                     Stats.DrawCalls++;
                 }
             }
@@ -310,10 +317,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         if (list.Count == 0)
             return;
         list.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, key, model) in list)
+        foreach (var (_, key, model, lamps) in list)
         {
-            SurfaceLook.Apply(Surface, key.Material, textures);
-            DrawMesh(key.Mesh.Part(key.Part), Surface.Material, model);
+            var shader = ShaderFor(key.Material, lamps);
+            SurfaceLook.Apply(shader, key.Material, textures);
+            DrawMesh(key.Mesh.Part(key.Part), shader.Material, model);
             Stats.DrawCalls++;
         }
     }
@@ -328,7 +336,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         meshes.Dispose();
         textures.Dispose();
         outlines.Dispose();
-        surfaceShader?.Dispose();
-        instancedShader?.Dispose();
+        surfaces.Dispose();
     }
 }

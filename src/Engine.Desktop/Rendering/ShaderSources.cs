@@ -9,6 +9,31 @@ internal static class ShaderSources
 {
     public const int MaxLights = 8;
 
+    /// <summary>
+    /// What a surface looks like, worked out once per corner: its colour, its glow and whether it is
+    /// lit, and its pattern's place in the atlas and scale. One surface's corners all carry the same,
+    /// so these pass to the pixels flat, without the cost of blending them across the triangle.
+    /// </summary>
+    const string SurfaceLookStage = """
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform int vertexLook;
+        uniform int pattern;
+        uniform float patternScale[16];
+        flat out vec4 fragBase;
+        flat out vec4 fragGlow;
+        flat out vec3 fragPattern;
+        void surfaceLook(vec4 color, vec4 extra, bool merged) {
+            // Merged meshes carry each surface's colour, pattern, glow and shading in their corners.
+            int id = merged ? int(color.a * 255.0 + 0.5) : pattern;
+            fragBase = merged ? vec4(baseColor.rgb * color.rgb, baseColor.a) : baseColor;
+            bool shaded = merged ? extra.w < 0.5 : unlit == 0;
+            fragGlow = vec4(emission + (merged ? extra.rgb : vec3(0.0)), shaded ? 1.0 : 0.0);
+            fragPattern = vec3(float(id & 3), float(id >> 2), id > 0 ? patternScale[id & 15] : 0.0);
+        }
+        """;
+
     public const string SurfaceVertex = """
         #version 330
         invariant gl_Position;
@@ -19,16 +44,22 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec4 uvTransform;
+        // Seconds of wind, and how much of it moves the crops (0 in the passes that draw the shade maps).
+        uniform float swayTime;
+        uniform float swayStrength;
         out vec3 fragPos;
         out vec2 fragUV;
-        out vec4 fragColor;
-        out vec4 fragExtra;
+        """ + SurfaceLookStage + """
         void main() {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 p = vertexPosition;
+            // Merged scenery (already in world space) marks a swaying corner with a negative w, its weight.
+            float sway = max(-vertexTangent.w, 0.0) * swayStrength;
+            vec2 gust = vec2(sin(swayTime * 1.7 + p.x * 0.31 + p.z * 0.19), sin(swayTime * 2.3 + p.z * 0.43 - p.x * 0.12));
+            p.xz += sway * (vec2(0.09, 0.05) * gust.x + vec2(-0.02, 0.04) * gust.y);
+            fragPos = vec3(matModel * vec4(p, 1.0));
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragExtra = vertexTangent;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            surfaceLook(vertexColor, vertexTangent, vertexLook == 1);
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
@@ -41,14 +72,12 @@ internal static class ShaderSources
         uniform vec4 uvTransform;
         out vec3 fragPos;
         out vec2 fragUV;
-        out vec4 fragColor;
-        out vec4 fragExtra;
+        """ + SurfaceLookStage + """
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragColor = vec4(1.0);
-            fragExtra = vec4(0.0);
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            surfaceLook(vec4(1.0), vec4(0.0), false);
             gl_Position = mvp * world;
         }
         """;
@@ -57,15 +86,18 @@ internal static class ShaderSources
     /// The surface shader for a quality: what the quality leaves out is not compiled at all (a
     /// software renderer runs the inside of an untaken branch more often than not).
     /// </summary>
-    public static string SurfaceFragment(RenderQuality quality)
+    public static string SurfaceFragment(RenderQuality quality, bool textured = false, int lamps = MaxLights, bool moverShade = false)
     {
         var defines = new System.Text.StringBuilder("#version 330\n");
-        if (quality.Patterns)
+        defines.Append("#define LAMPS ").Append(Math.Clamp(lamps, 0, MaxLights)).Append('\n');
+        if (textured)
+            defines.Append("#define TEXTURED\n");
+        else if (quality.Patterns)
             defines.Append("#define PATTERNS\n");
         // Without the sun's picture on every surface, the scenery's shade still reaches the ground through the cover map.
         if (quality.SceneryShadowSize > 0 && quality.SunOnEverySurface)
             defines.Append("#define SUN_SHADE\n");
-        if (quality.MoverShadowSize > 0)
+        if (quality.MoverShadowSize > 0 && (quality.MoverShadeEverywhere || moverShade))
             defines.Append("#define MOVER_SHADE\n");
         if (quality.CoverSize > 0)
             defines.Append("#define COVER\n");
@@ -77,42 +109,36 @@ internal static class ShaderSources
     const string SurfaceFragmentBody = """
         in vec3 fragPos;
         in vec2 fragUV;
-        in vec4 fragColor;
-        in vec4 fragExtra;
+        flat in vec4 fragBase;
+        flat in vec4 fragGlow;
+        flat in vec3 fragPattern;
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform int unlit;
-        uniform int vertexLook;
-        uniform int textured;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int lightCount;
-        uniform vec3 lightPos[8];
-        uniform vec3 lightColor[8];
-        uniform vec3 lightDir[8];
-        uniform float lightRange[8];
-        uniform float lightCosOuter[8];
-        uniform int pattern;
+        // The lamps that reach the draw, as many as the shader has slots (a point lamp's cone is all round).
+        #if LAMPS > 0
+        uniform vec3 lightPos[LAMPS];
+        uniform vec3 lightColor[LAMPS];
+        uniform vec3 lightDir[LAMPS];
+        uniform float lightInvRange[LAMPS];
+        uniform float lightCosOuter[LAMPS];
+        #endif
         uniform int shadeReady;
         out vec4 finalColor;
 
         #ifdef PATTERNS
         uniform sampler2D patterns;
-        uniform float patternScale[16];
         // The pattern's detail (1 = the colour as it is) in world space: floors and the ground take
         // x and z, walls run along their length and up, slopes along and down the slope.
-        vec3 patternDetail(int id, vec3 n) {
+        vec3 patternDetail(vec3 n) {
             bool level = abs(n.y) > 0.97;
-            vec3 t = level ? vec3(1.0, 0.0, 0.0) : normalize(vec3(-n.z, 0.0, n.x));
-            vec3 b = level ? vec3(0.0, 0.0, 1.0) : cross(n, t);
-            vec2 uv = vec2(dot(fragPos, t), dot(fragPos, b)) * patternScale[id];
-            vec2 cell = vec2(float(id % 4), float(id / 4));
-            vec2 at = (cell + 0.004 + fract(uv) * 0.992) * 0.25;
+            vec3 t = vec3(-n.z, 0.0, n.x) * inversesqrt(max(dot(n.xz, n.xz), 1e-6));
+            vec2 uv = (level ? fragPos.xz : vec2(dot(fragPos, t), dot(fragPos, cross(n, t)))) * fragPattern.z;
+            vec2 at = (fragPattern.xy + 0.004 + fract(uv) * 0.992) * 0.25;
             return textureGrad(patterns, at, dFdx(uv) * 0.25, dFdy(uv) * 0.25).rgb * 2.0;
         }
         #endif
@@ -177,49 +203,45 @@ internal static class ShaderSources
             return vec2(sun, sky);
         }
 
+        #if LAMPS > 0
+        // A lamp's light on this point: full at the lamp, none at its reach, and inside its cone. Written
+        // without branches, which a software renderer runs on every pixel anyway.
+        vec3 lamp(int i, vec3 n) {
+            vec3 toLight = lightPos[i] - fragPos;
+            float d2 = dot(toLight, toLight);
+            float inv = inversesqrt(d2 + 1e-6);
+            vec3 l = toLight * inv;
+            float att = max(1.0 - d2 * inv * lightInvRange[i], 0.0);
+            float cone = smoothstep(lightCosOuter[i], lightCosOuter[i] + 0.06, -dot(l, lightDir[i]));
+            return lightColor[i] * (att * att * cone * max(dot(n, l), 0.0));
+        }
+        #endif
+
         void main() {
-            vec4 base = baseColor;
-            if (textured == 1)
-                base *= texture(texture0, fragUV);
-            vec3 glow = emission;
-            bool shaded = unlit == 0;
-            int pat = pattern;
-            if (vertexLook == 1) {
-                // Merged meshes carry each surface's colour, pattern, glow and shading in their vertices.
-                base.rgb *= fragColor.rgb;
-                pat = int(fragColor.a * 255.0 + 0.5);
-                glow += fragExtra.rgb;
-                shaded = fragExtra.a < 0.5;
-            }
+            vec4 base = fragBase;
+        #ifdef TEXTURED
+            base *= texture(texture0, fragUV);
+        #endif
             vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
         #ifdef PATTERNS
-            if (pat > 0 && textured == 0)
-                base.rgb *= patternDetail(pat, n);
+            if (fragPattern.z > 0.0)
+                base.rgb *= patternDetail(n);
         #endif
+            bool shaded = fragGlow.a > 0.5;
             vec3 light = vec3(1.0);
             if (shaded) {
                 float facing = max(dot(n, -sunDir), 0.0);
                 vec2 reach = shadeReady == 1 ? sunAndSky(n, facing) : vec2(1.0);
                 light = ambient * (0.8 + 0.2 * n.y) * reach.y + sunColor * facing * reach.x;
-                for (int i = 0; i < lightCount; i++) {
-                    vec3 toLight = lightPos[i] - fragPos;
-                    float d2 = dot(toLight, toLight);
-                    // Most pixels are out of most lamps' reach: skip the rest for them.
-                    if (d2 >= lightRange[i] * lightRange[i])
-                        continue;
-                    float d = sqrt(d2);
-                    vec3 l = toLight / max(d, 1e-4);
-                    float att = 1.0 - d / lightRange[i];
-                    att *= att;
-                    float spot = 1.0;
-                    if (lightCosOuter[i] > -1.0)
-                        spot = smoothstep(lightCosOuter[i], lightCosOuter[i] + 0.06, dot(-l, lightDir[i]));
-                    light += lightColor[i] * max(dot(n, l), 0.0) * att * spot;
-                }
+        #if LAMPS > 0
+                // A constant count: the compiler writes the lamps out one after the other, no loop.
+                for (int i = 0; i < LAMPS; i++)
+                    light += lamp(i, n);
+        #endif
             }
-            vec3 color = base.rgb * light + glow;
-            float fd = length(viewPos - fragPos) * fogDensity;
-            float fog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);
+            vec3 color = base.rgb * light + fragGlow.rgb;
+            vec3 v = viewPos - fragPos;
+            float fog = 1.0 - exp(-dot(v, v) * fogDensity * fogDensity);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;

@@ -19,7 +19,7 @@ internal sealed class ShadowMaps : IDisposable
     public const float CoverTop = 25f;
 
     /// <summary>Moving things cast shade within this square around the eye, metres.</summary>
-    const float MoverExtent = 44f;
+    public const float MoverExtent = 44f;
 
     /// <summary>Metres of open ground added round the scenery in the cover map.</summary>
     const float CoverMargin = 24f;

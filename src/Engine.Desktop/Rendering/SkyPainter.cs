@@ -7,6 +7,39 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// <summary>Fills the background with the sky gradient, its horizon where the camera sees the horizon.</summary>
 internal static class SkyPainter
 {
+    /// <summary>What the view is cleared to: the colour below the horizon's band.</summary>
+    public static Raylib_cs.Color GroundColor => GlSpace.ToRaylib(RenderSettings.SkyBottomColor);
+
+    /// <summary>
+    /// Paints the sky after the solid scene, at the far end of the depth range and without writing
+    /// depth: only pixels that nothing covers get it, so a room's walls spare the software renderer a
+    /// screen of sky. Call inside the 3D view, after the opaque draws, on a view cleared to <see cref="GroundColor"/>.
+    /// </summary>
+    public static void PaintBehind(Camera camera, int width, int height)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        // raylib's own matrix stack would only transform on the CPU: swap the view's matrices instead.
+        var view = Raylib_cs.Rlgl.GetMatrixModelview();
+        var projection = Raylib_cs.Rlgl.GetMatrixProjection();
+        Raylib_cs.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        // Screen pixels, with raylib's 2D depth (about -1) mapped just short of the far plane.
+        Raylib_cs.Rlgl.SetMatrixProjection(Raylib_cs.Raymath.MatrixOrtho(0, width, height, 0, FarNear, FarFar));
+        Raylib_cs.Rlgl.DisableDepthMask();
+        Raylib_cs.Rlgl.DisableBackfaceCulling();
+        PaintAbove(camera, width, height);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableBackfaceCulling();
+        Raylib_cs.Rlgl.EnableDepthMask();
+        Raylib_cs.Rlgl.SetMatrixModelView(view);
+        Raylib_cs.Rlgl.SetMatrixProjection(projection);
+    }
+
+    // An orthographic depth range so wide that z = -1 lands at depth 0.99999 and raylib's tiny 2D
+    // depth steps change nothing: the sky stays behind all scenery, yet inside the far clip plane.
+    const double FarRange = 2e6;
+    const double FarNear = -(FarRange * 0.99998 + FarRange - 2.0) * 0.5;
+    const double FarFar = FarNear + FarRange;
+
     public static void Paint(Camera? camera, int width, int height)
     {
         var top = GlSpace.ToRaylib(RenderSettings.SkyTopColor);
@@ -16,6 +49,15 @@ internal static class SkyPainter
         // gradients only above it and in a short band beneath, spare the software renderer a
         // full-screen fill.
         ClearBackground(bottom);
+        PaintAbove(camera, width, height);
+    }
+
+    /// <summary>The gradient above the horizon and the band beneath it, and the clouds, over a view cleared to the bottom colour.</summary>
+    static void PaintAbove(Camera? camera, int width, int height)
+    {
+        var top = GlSpace.ToRaylib(RenderSettings.SkyTopColor);
+        var horizon = GlSpace.ToRaylib(RenderSettings.SkyHorizonColor);
+        var bottom = GlSpace.ToRaylib(RenderSettings.SkyBottomColor);
         float y = HorizonY(camera, height);
         int hy = (int)Math.Clamp(y, -height, 2f * height);
         // The sky is opaque: blending it would only make the software renderer read every pixel back.

@@ -10,15 +10,25 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// <summary>
 /// Merges static renderers per 64 m ground cell and layer: all plain-coloured surfaces of a cell
 /// into one mesh, textured or see-through ones into one mesh per material. Thousands of scenery
-/// boxes cost a handful of draws and can still be culled by cell. Rebuilt when the set of static
-/// renderers changed or one of their materials was edited.
+/// boxes cost a handful of draws (each draw costs a software renderer more than a lamp does) and
+/// can still be culled, and lit by the lamps that reach them, by cell. Surfaces wider than a cell
+/// (the ground, the road) are cut along the cells first, so the lamps in a house do not light the
+/// whole ground; swaying crops are cut finer, so their rows move along their length. Rebuilt when
+/// the set of static renderers changed or one of their materials was edited.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     public const float CellSize = 64f;
 
+    /// <summary>Static surfaces wider than this are cut along the cells, metres.</summary>
+    public const float CutSpan = CellSize;
+
+    /// <summary>Swaying surfaces are cut into squares of this size, metres: each moves on its own phase.</summary>
+    public const float SwayPitch = 1.5f;
+
     readonly List<StaticBatch> batches = new();
     readonly Dictionary<(int Layer, int X, int Z), List<MergeBuffer>> plain = new();
+    readonly GridCutter cutter = new();
     readonly Dictionary<(EngineMaterial, int, int, int), Builder> special = new();
     readonly Dictionary<EngineMaterial, int> materialVersions = new(ReferenceEqualityComparer.Instance);
     int builtVersion = int.MinValue;
@@ -61,10 +71,11 @@ internal sealed class StaticBatcher : IDisposable
             {
                 var material = r.MaterialForSlot(s) ?? fallback;
                 materialVersions[material] = material.Version;
-                if (material.IsPlain)
+                if (material.IsPlain && (material.Sway > 0f || r.Bounds.Size.X > CutSpan || r.Bounds.Size.Z > CutSpan))
+                    AddCut(r.Bounds, mesh, s, m, material, layer);
+                else if (material.IsPlain)
                 {
-                    if (!plain.TryGetValue((layer, cx, cz), out var list))
-                        plain[(layer, cx, cz)] = list = [new MergeBuffer()];
+                    var list = Buffers((layer, cx, cz));
                     if (!list[^1].Fits(mesh))
                         list.Add(new MergeBuffer());
                     list[^1].Add(mesh, s, m, material);
@@ -88,6 +99,44 @@ internal sealed class StaticBatcher : IDisposable
         plain.Clear();
         special.Clear();
         BuildCount++;
+    }
+
+    List<MergeBuffer> Buffers((int Layer, int X, int Z) key)
+    {
+        if (!plain.TryGetValue(key, out var list))
+            plain[key] = list = [new MergeBuffer()];
+        return list;
+    }
+
+    /// <summary>A wide or swaying surface, cut along the grid; each piece goes to its own cell.</summary>
+    void AddCut(Bounds box, Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material, int layer)
+    {
+        var (color, extra) = MergeBuffer.LookOf(material);
+        float sway = material.Sway, bottom = box.Min.Y, height = MathF.Max(box.Size.Y, 1e-3f);
+        // The foot stands still and the top moves most.
+        Func<Vector3, float>? weight = sway > 0f ? p => sway * Math.Clamp((p.Y - bottom) / height, 0f, 1f) : null;
+        var welded = WeldedMesh.Of(mesh);
+        var tris = welded.Triangles[subMesh];
+        bool flip = GlSpace.Flips(m);
+        float pitch = sway > 0f ? SwayPitch : CutSpan;
+        GridCutter.PieceSink sink = (_, _, piece) =>
+        {
+            var pieceBox = new Bounds(piece[0], Vector3.Zero);
+            foreach (var p in piece)
+                pieceBox.Encapsulate(p);
+            var c = pieceBox.Center;
+            var list = Buffers((layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize)));
+            if (!list[^1].Fits(piece.Count))
+                list.Add(new MergeBuffer());
+            list[^1].AddPolygon(piece, color, extra, weight);
+        };
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var a = Vector3.Transform(welded.Corners[tris[i]], m);
+            var b = Vector3.Transform(welded.Corners[tris[flip ? i + 2 : i + 1]], m);
+            var c = Vector3.Transform(welded.Corners[tris[flip ? i + 1 : i + 2]], m);
+            cutter.Cut(a, b, c, pitch, sink);
+        }
     }
 
     static RlMesh UploadMerged(MergeBuffer buffer)

@@ -10,6 +10,8 @@ internal static class SurfaceLook
 {
     public static void Apply(SurfaceShader shader, EngineMaterial m, TextureCache textures)
     {
+        if (shader.HasLook(m))
+            return;
         var texture = textures.Get(m.MainTexture) ?? shader.DefaultTexture;
         var scale = m.TextureScale;
         var offset = m.TextureOffset;
@@ -17,7 +19,7 @@ internal static class SurfaceLook
         var uv = TextureCache.IsFlipped(m.MainTexture)
             ? new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y)
             : new Vector4(scale.X, scale.Y, offset.X, offset.Y);
-        shader.SetSurface(GlSpace.Rgba(m.Color), GlSpace.Rgb(m.EmissionColor), m.Shading == ShadingMode.Unlit, uv, texture, (int)m.Pattern);
+        shader.SetSurface(m, GlSpace.Rgba(m.Color), GlSpace.Rgb(m.EmissionColor), m.Shading == ShadingMode.Unlit, uv, texture, (int)m.Pattern);
     }
 
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine.Rendering;
 using Raylib_cs;
+using EngineMaterial = QuietAcres.Engine.Rendering.Material;
 using Texture2D = Raylib_cs.Texture2D;
 using static Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
@@ -10,8 +11,8 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// <summary>A compiled surface shader with its uniform places and the raylib material that carries it into draws.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
-    readonly int baseColor, emission, unlit, vertexLook, textured, uvTransform, viewPos, sunDir, sunColor, ambient, fogColor, fogDensity;
-    readonly int lightCount, lightPos, lightColor, lightDir, lightRange, lightCosOuter;
+    readonly int baseColor, emission, unlit, vertexLook, uvTransform, viewPos, sunDir, sunColor, ambient, fogColor, fogDensity;
+    readonly int lightPos, lightColor, lightDir, lightInvRange, lightCosOuter, swayTime, swayStrength;
     readonly int shadeReady, pattern, patternScale;
     readonly int sunShadowMatrix, moverShadowMatrix, coverScale, coverOffset, shadowBias, shadowTexel;
     static readonly float[] PatternScales = MakePatternScales();
@@ -19,9 +20,11 @@ internal sealed unsafe class SurfaceShader : IDisposable
     /// <summary>Mid-grey, the pattern that changes nothing: stands in while the atlas is painted.</summary>
     readonly Texture2D grey;
 
-    public SurfaceShader(string vertex, bool instanced, RenderQuality quality)
+    public SurfaceShader(string vertex, bool instanced, RenderQuality quality, bool textured, int lampSlots, bool moverShade)
     {
-        Shader = LoadShaderFromMemory(vertex, ShaderSources.SurfaceFragment(quality));
+        Textured = textured;
+        LampSlots = lampSlots;
+        Shader = LoadShaderFromMemory(vertex, ShaderSources.SurfaceFragment(quality, textured, lampSlots, moverShade));
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         int L(string name) => GetShaderLocation(Shader, name);
@@ -29,7 +32,6 @@ internal sealed unsafe class SurfaceShader : IDisposable
         emission = L("emission");
         unlit = L("unlit");
         vertexLook = L("vertexLook");
-        textured = L("textured");
         uvTransform = L("uvTransform");
         viewPos = L("viewPos");
         sunDir = L("sunDir");
@@ -37,12 +39,13 @@ internal sealed unsafe class SurfaceShader : IDisposable
         ambient = L("ambient");
         fogColor = L("fogColor");
         fogDensity = L("fogDensity");
-        lightCount = L("lightCount");
         lightPos = L("lightPos");
         lightColor = L("lightColor");
         lightDir = L("lightDir");
-        lightRange = L("lightRange");
+        lightInvRange = L("lightInvRange");
         lightCosOuter = L("lightCosOuter");
+        swayTime = L("swayTime");
+        swayStrength = L("swayStrength");
         shadeReady = L("shadeReady");
         pattern = L("pattern");
         patternScale = L("patternScale");
@@ -69,6 +72,23 @@ internal sealed unsafe class SurfaceShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>Built for materials with a picture: reads it, and shows no pattern.</summary>
+    public bool Textured { get; }
+
+    /// <summary>How many lamps the shader lights with; unused slots hold a dark lamp.</summary>
+    public int LampSlots { get; }
+
+    /// <summary>The view whose light and shade the shader holds (see <see cref="SurfaceShaderSet"/>).</summary>
+    public int View { get; set; } = -1;
+
+    /// <summary>The look last set: a material and its version, or none for the merged meshes' vertex look.</summary>
+    (object? Material, int Version) look = (NoLook, 0);
+
+    static readonly object NoLook = new();
+
+    /// <summary>Whether the next draw's look is already set, so switching between shaders does not resend it.</summary>
+    public bool HasLook(EngineMaterial? material) => ReferenceEquals(look.Material, material) && (material is null || look.Version == material.Version);
+
     public ref RlMaterial Material => ref material;
 
     /// <summary>raylib's 1x1 white texture, used when a material has none.</summary>
@@ -88,15 +108,10 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(s, ambient, f.Ambient, ShaderUniformDataType.Vec3);
         SetShaderValue(s, fogColor, f.FogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(s, fogDensity, f.FogDensity, ShaderUniformDataType.Float);
-        SetShaderValue(s, lightCount, f.LightCount, ShaderUniformDataType.Int);
-        if (f.LightCount > 0)
-        {
-            SetShaderValueV(s, lightPos, f.LightPositions, ShaderUniformDataType.Vec3, f.LightCount);
-            SetShaderValueV(s, lightColor, f.LightColors, ShaderUniformDataType.Vec3, f.LightCount);
-            SetShaderValueV(s, lightDir, f.LightDirections, ShaderUniformDataType.Vec3, f.LightCount);
-            SetShaderValueV(s, lightRange, f.LightRanges, ShaderUniformDataType.Float, f.LightCount);
-            SetShaderValueV(s, lightCosOuter, f.LightCosOuter, ShaderUniformDataType.Float, f.LightCount);
-        }
+        // The lamps are the view's, chosen per draw.
+        lastSubset = -1;
+        SetShaderValue(s, swayTime, f.SwayTime, ShaderUniformDataType.Float);
+        SetShaderValue(s, swayStrength, f.SwayStrength, ShaderUniformDataType.Float);
     }
 
     /// <summary>The sun's and the sky's shade for this view; pictures that are not there are switched off.</summary>
@@ -127,44 +142,49 @@ internal sealed unsafe class SurfaceShader : IDisposable
     readonly Vector3[] subsetPos = new Vector3[ShaderSources.MaxLights];
     readonly Vector3[] subsetColor = new Vector3[ShaderSources.MaxLights];
     readonly Vector3[] subsetDir = new Vector3[ShaderSources.MaxLights];
-    readonly float[] subsetRange = new float[ShaderSources.MaxLights];
+    readonly float[] subsetInvRange = new float[ShaderSources.MaxLights];
     readonly float[] subsetCos = new float[ShaderSources.MaxLights];
     int lastSubset = -1;
 
-    /// <summary>Only the lamps that reach <paramref name="box"/> light the next draws (a lamp loop per pixel is the dearest part on a software renderer).</summary>
-    public void SetLightsFor(FrameLighting f, in Bounds box)
+    /// <summary>The gathered lamps of <paramref name="mask"/> (one bit per lamp, at most <see cref="LampSlots"/>) light the next draws.</summary>
+    public void SetLights(FrameLighting f, int mask)
     {
-        Span<int> picked = stackalloc int[ShaderSources.MaxLights];
-        int n = f.Reaching(box, picked);
-        int key = n;
-        for (int i = 0; i < n; i++)
-            key = key * 9 + picked[i] + 1;
-        if (key == lastSubset)
+        if (mask == lastSubset || LampSlots == 0)
             return;
-        lastSubset = key;
-        var s = Shader;
-        SetShaderValue(s, lightCount, n, ShaderUniformDataType.Int);
-        if (n == 0)
-            return;
-        for (int i = 0; i < n; i++)
+        lastSubset = mask;
+        int n = 0;
+        for (int k = 0; k < f.LightCount && n < LampSlots; k++)
         {
-            int k = picked[i];
-            subsetPos[i] = f.LightPositions[k];
-            subsetColor[i] = f.LightColors[k];
-            subsetDir[i] = f.LightDirections[k];
-            subsetRange[i] = f.LightRanges[k];
-            subsetCos[i] = f.LightCosOuter[k];
+            if ((mask & (1 << k)) == 0)
+                continue;
+            subsetPos[n] = f.LightPositions[k];
+            subsetColor[n] = f.LightColors[k];
+            subsetDir[n] = f.LightDirections[k];
+            subsetInvRange[n] = 1f / f.LightRanges[k];
+            subsetCos[n] = f.LightCosOuter[k];
+            n++;
         }
+        // A dark lamp in every slot left over: it adds nothing.
+        for (; n < LampSlots; n++)
+        {
+            subsetPos[n] = Vector3.Zero;
+            subsetColor[n] = Vector3.Zero;
+            subsetDir[n] = -Vector3.UnitY;
+            subsetInvRange[n] = 1f;
+            subsetCos[n] = -2f;
+        }
+        var s = Shader;
         SetShaderValueV(s, lightPos, subsetPos, ShaderUniformDataType.Vec3, n);
         SetShaderValueV(s, lightColor, subsetColor, ShaderUniformDataType.Vec3, n);
         SetShaderValueV(s, lightDir, subsetDir, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(s, lightRange, subsetRange, ShaderUniformDataType.Float, n);
+        SetShaderValueV(s, lightInvRange, subsetInvRange, ShaderUniformDataType.Float, n);
         SetShaderValueV(s, lightCosOuter, subsetCos, ShaderUniformDataType.Float, n);
     }
 
     /// <summary>Sets what one draw looks like.</summary>
-    public void SetSurface(Vector4 color, Vector3 emissive, bool isUnlit, Vector4 uv, Texture2D texture, int surfacePattern)
+    public void SetSurface(EngineMaterial source, Vector4 color, Vector3 emissive, bool isUnlit, Vector4 uv, Texture2D texture, int surfacePattern)
     {
+        look = (source, source.Version);
         var s = Shader;
         SetShaderValue(s, pattern, surfacePattern, ShaderUniformDataType.Int);
         SetShaderValue(s, baseColor, color, ShaderUniformDataType.Vec4);
@@ -172,13 +192,15 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(s, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(s, uvTransform, uv, ShaderUniformDataType.Vec4);
         SetShaderValue(s, vertexLook, 0, ShaderUniformDataType.Int);
-        SetShaderValue(s, textured, texture.Id != DefaultTexture.Id ? 1 : 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
     /// <summary>For merged meshes: the look comes from the vertices.</summary>
     public void SetVertexLook()
     {
+        if (HasLook(null))
+            return;
+        look = (null, 0);
         var s = Shader;
         SetShaderValue(s, baseColor, Vector4.One, ShaderUniformDataType.Vec4);
         SetShaderValue(s, emission, Vector3.Zero, ShaderUniformDataType.Vec3);
@@ -186,7 +208,6 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValue(s, uvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
         SetShaderValue(s, vertexLook, 1, ShaderUniformDataType.Int);
         SetShaderValue(s, pattern, 0, ShaderUniformDataType.Int);
-        SetShaderValue(s, textured, 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
     }
 

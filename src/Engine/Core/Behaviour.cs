@@ -122,7 +122,7 @@ public abstract class Behaviour : Component
         if (!awoken)
         {
             awoken = true;
-            Safe(Awake, nameof(Awake));
+            Safe(static b => b.Awake(), nameof(Awake));
             if (IsDestroyed || !GameObject.ActiveInHierarchy)
                 return;
         }
@@ -148,7 +148,7 @@ public abstract class Behaviour : Component
         if (enableHooked)
             HookDisable();
         if (awoken)
-            Safe(OnDestroy, nameof(OnDestroy));
+            Safe(static b => b.OnDestroy(), nameof(OnDestroy));
     }
 
     internal override void CopyEngineStateTo(Component clone)
@@ -160,13 +160,13 @@ public abstract class Behaviour : Component
     internal void RunStart()
     {
         started = true;
-        Safe(Start, nameof(Start));
+        Safe(static b => b.Start(), nameof(Start));
     }
 
     internal void RunFixedUpdate() => FixedUpdate();
     internal void RunUpdate() => Update();
     internal void RunLateUpdate() => LateUpdate();
-    internal void RunApplicationQuit() => Safe(OnApplicationQuit, nameof(OnApplicationQuit));
+    internal void RunApplicationQuit() => Safe(static b => b.OnApplicationQuit(), nameof(OnApplicationQuit));
     internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
     internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
@@ -181,21 +181,22 @@ public abstract class Behaviour : Component
     {
         enableHooked = true;
         GameLoop.Register(this);
-        Safe(OnEnable, nameof(OnEnable));
+        Safe(static b => b.OnEnable(), nameof(OnEnable));
     }
 
     void HookDisable()
     {
         enableHooked = false;
         GameLoop.Unregister(this);
-        Safe(OnDisable, nameof(OnDisable));
+        Safe(static b => b.OnDisable(), nameof(OnDisable));
     }
 
-    void Safe(Action hook, string hookName)
+    /// <summary>Runs a hook, logging what it throws. Hooks are static lambdas: a method group would make a new delegate each call, on every enable and disable.</summary>
+    void Safe(Action<Behaviour> hook, string hookName)
     {
         try
         {
-            hook();
+            hook(this);
         }
         catch (Exception e)
         {

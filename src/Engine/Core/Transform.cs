@@ -297,25 +297,28 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by name, or by a path of names separated by '/'. Inactive children count.</summary>
     public Transform? Find(string path)
     {
+        // The path is walked as spans of the one string: a lookup allocates nothing.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        foreach (var range in rest.Split('/'))
         {
+            var part = rest[range];
             if (part.Length == 0)
                 continue;
-            Transform? next = null;
-            foreach (var child in current.children)
-            {
-                if (!child.IsDestroyed && child.GameObject.Name == part)
-                {
-                    next = child;
-                    break;
-                }
-            }
+            var next = current.ChildNamed(part);
             if (next is null)
                 return null;
             current = next;
         }
         return current;
+    }
+
+    Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+            if (!child.IsDestroyed && name.SequenceEqual(child.GameObject.Name))
+                return child;
+        return null;
     }
 
     /// <summary>Depth-first search of the whole subtree (self excluded) for a name.</summary>

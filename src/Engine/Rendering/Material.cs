@@ -40,6 +40,7 @@ public sealed class Material
     System.Numerics.Vector2 textureOffset;
     ShadingMode shading = ShadingMode.Lit;
     SurfacePattern pattern;
+    float sway;
 
     public string Name { get; set; }
 
@@ -90,6 +91,16 @@ public sealed class Material
         set { pattern = value; Version++; }
     }
 
+    /// <summary>
+    /// How much the surface moves in the wind, 0 (still) to 1 (standing crops): its top sways and its
+    /// foot stays put. Drawn for static scenery.
+    /// </summary>
+    public float Sway
+    {
+        get => sway;
+        set { sway = Math.Clamp(value, 0f, 1f); Version++; }
+    }
+
     /// <summary>Plain colour, opaque, no picture: can be merged with other such surfaces into one draw.</summary>
     public bool IsPlain => mainTexture is null && color.A >= 1f;
 
@@ -105,6 +116,7 @@ public sealed class Material
         TextureOffset = source.TextureOffset;
         Shading = source.Shading;
         Pattern = source.Pattern;
+        Sway = source.Sway;
         floats.Clear();
         colors.Clear();
         textures.Clear();

@@ -120,6 +120,26 @@ public sealed class PlayableDirector : Behaviour
             OnStopped.Invoke();
     }
 
+    /// <summary>
+    /// Plays the rest of the timeline at once (a skipped cut scene): every signal still ahead fires,
+    /// in order, the tracks take their end values and playback ends as if it had run out. A paused
+    /// timeline is finished too; a stopped one is left alone.
+    /// </summary>
+    public void SkipToEnd()
+    {
+        if (state == PlayState.Stopped || asset is null)
+            return;
+        state = PlayState.Playing;
+        int run = generation;
+        float from = time;
+        float duration = Duration;
+        time = duration;
+        asset.Evaluate(duration, true);
+        Fire(from, duration, false);
+        if (run == generation)
+            Finish();
+    }
+
     /// <summary>Applies the values at the current time without advancing or firing signals.</summary>
     public void Evaluate() => asset?.Evaluate(time, time >= Duration);
 

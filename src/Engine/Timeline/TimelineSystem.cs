@@ -23,13 +23,13 @@ public sealed class TimelineSystem : EngineSystem
         {
             directorSnapshot = Snapshot(directors, directorSnapshot);
             for (int i = 0; i < directorSnapshot.Length; i++)
-                Guard(directorSnapshot[i], d => d.Advance(unscaled, scaled));
+                Guard(directorSnapshot[i], unscaled, scaled, static (d, u, s) => d.Advance(u, s));
         }
         if (players.Count > 0)
         {
             playerSnapshot = Snapshot(players, playerSnapshot);
             for (int i = 0; i < playerSnapshot.Length; i++)
-                Guard(playerSnapshot[i], p => p.Advance(unscaled, scaled));
+                Guard(playerSnapshot[i], unscaled, scaled, static (p, u, s) => p.Advance(u, s));
         }
     }
 
@@ -59,13 +59,14 @@ public sealed class TimelineSystem : EngineSystem
         return buffer;
     }
 
-    static void Guard<T>(T item, Action<T> step) where T : Behaviour
+    /// <summary>Advances one item by both clocks; the step is a static lambda so a frame allocates nothing.</summary>
+    static void Guard<T>(T item, float unscaled, float scaled, Action<T, float, float> step) where T : Behaviour
     {
         if (!item.IsActiveAndEnabled)
             return;
         try
         {
-            step(item);
+            step(item, unscaled, scaled);
         }
         catch (Exception e)
         {

@@ -24,13 +24,17 @@ public sealed class LayoutGroup : Behaviour
     /// <summary>Stretch every child across the other axis (full-width rows in a column).</summary>
     public bool ExpandCrossAxis { get; set; }
 
+    /// <summary>The children placed in the current pass; kept between passes so laying out allocates nothing.</summary>
+    readonly List<(RectTransform Rt, Vector2 Size)> items = new();
+
     /// <summary>Places the children inside the group's rectangle (in the group's own space).</summary>
     internal void Arrange(UIRect rect)
     {
         var children = Transform.Children;
-        var items = new List<(RectTransform Rt, Vector2 Size)>(children.Count);
-        foreach (var child in children)
+        items.Clear();
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveSelf || child.GetComponent<RectTransform>() is not { } rt)
                 continue;
             rt.Layout(rect, out _, out var current);
@@ -38,6 +42,12 @@ public sealed class LayoutGroup : Behaviour
         }
         if (items.Count == 0)
             return;
+        Place(rect);
+        items.Clear();
+    }
+
+    void Place(UIRect rect)
+    {
         var inner = new UIRect(rect.X + Padding.X, rect.Y + Padding.Y, rect.Width - Padding.X - Padding.Z, rect.Height - Padding.Y - Padding.W);
         bool horizontal = Axis == LayoutAxis.Horizontal;
         float total = Spacing * (items.Count - 1);

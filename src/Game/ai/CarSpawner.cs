@@ -18,8 +18,12 @@ public sealed class CarSpawner : Behaviour
     /// <summary>Cars that reached the end of the road, kept to drive again (by the template they came from).</summary>
     [NonSerialized] readonly List<(GameObject Template, CarMovingByPath Car)> parked = new();
     [NonSerialized] readonly Dictionary<CarMovingByPath, GameObject> templateOf = new();
+    [NonSerialized] Action<CarMovingByPath>? carDestroyed;
 
     public int GetInstCarsCount => instantiatedCars.Count;
+
+    /// <summary>One handler object for the cars' destroyed event: a method group made into a delegate afresh allocates on every launch.</summary>
+    Action<CarMovingByPath> CarDestroyed => carDestroyed ??= SpawnedCarDestroyEvent;
 
     public int GetCarIndex(CarMovingByPath carMoving) => instantiatedCars.IndexOf(carMoving);
 
@@ -40,7 +44,7 @@ public sealed class CarSpawner : Behaviour
 
     public void SpawnedCarDestroyEvent(CarMovingByPath carMovingByPath)
     {
-        carMovingByPath.e_CarDestroyed -= SpawnedCarDestroyEvent;
+        carMovingByPath.e_CarDestroyed -= CarDestroyed;
         instantiatedCars.Remove(carMovingByPath);
     }
 
@@ -92,7 +96,7 @@ public sealed class CarSpawner : Behaviour
             car.GameObject.SetActive(true);
             var start = template.GetComponent<CarMovingByPath>();
             car.Restart(start != null ? start.distanceTravelled : 0f);
-            car.e_CarDestroyed += SpawnedCarDestroyEvent;
+            car.e_CarDestroyed += CarDestroyed;
             instantiatedCars.Add(car);
             return;
         }
@@ -100,7 +104,7 @@ public sealed class CarSpawner : Behaviour
         if (copy.GetComponent<CarMovingByPath>() is { } moving)
         {
             moving.parentCarSpawner = this;
-            moving.e_CarDestroyed += SpawnedCarDestroyEvent;
+            moving.e_CarDestroyed += CarDestroyed;
             instantiatedCars.Add(moving);
             templateOf[moving] = template;
         }

@@ -26,10 +26,16 @@ public static class LevelQuests
         ("Escape", true),
     ];
 
+    /// <summary>Side threads, run beside the chain: each starts and ends on its own events (see the level's builders).</summary>
+    public static readonly IReadOnlyList<(string Name, bool SingleTimes)> Side =
+    [
+        ("CheckOnThePony", true),
+    ];
+
     public static List<Quest> Create()
     {
-        var list = new List<Quest>(Chain.Count);
-        foreach (var (name, singleTimes) in Chain)
+        var list = new List<Quest>(Chain.Count + Side.Count);
+        foreach (var (name, singleTimes) in Chain.Concat(Side))
             list.Add(new Quest(name, singleTimes));
         return list;
     }

@@ -18,7 +18,7 @@ public static class PausePanelBuilder
         var sfx = Row(window, 110f, "Menu.SFXVolume");
         var music = Row(window, 175f, "Menu.MusicVolume");
         var sensitivity = Row(window, 240f, "Menu.Sensitivity");
-        Label("LanguageLabel", window, "Menu.Language", 24f, LabelText, TextAnchor.MiddleLeft, offset: new Vector2(-140f, 305f), size: new Vector2(240f, 40f));
+        Label("LanguageLabel", window, "Menu.Language", 24f, LabelText, TextAnchor.MiddleLeft, offset: new Vector2(-150f, 305f), size: new Vector2(240f, 40f));
         var back = Button("LanguageBackBtn", window, new Vector2(40f, 305f), new Vector2(48f, 44f), "");
         back.GameObject.Transform.Find("LanguageBackBtnText")!.GameObject.GetComponent<Text>()!.Content = "<";
         Label("LanguageName", window, "Menu.LanguageName", 24f, LabelText, TextAnchor.MiddleCenter, offset: new Vector2(140f, 305f), size: new Vector2(140f, 40f));
@@ -57,7 +57,7 @@ public static class PausePanelBuilder
     {
         var row = new GameObject(textId + "Row", window);
         Rect(row, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(540f, 50f));
-        Label("Label", row.Transform, textId, 24f, LabelText, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 0.5f), offset: new Vector2(120f, 0f), size: new Vector2(240f, 40f));
+        Label("Label", row.Transform, textId, 24f, LabelText, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 0.5f), offset: new Vector2(140f, 0f), size: new Vector2(280f, 40f));
         return row.Transform;
     }
 }

@@ -25,6 +25,8 @@ public sealed class PilesOfDirtController : BehaviourSingletone<PilesOfDirtContr
     public MeshCombiner? meshCombiner;
 
     [NonSerialized] bool saveQueued;
+    /// <summary>Whether field.dat holds <see cref="saveData"/> (read from it, or written without an error).</summary>
+    [NonSerialized] bool onDisk;
 
     public List<InteractiveTree> GetListOfTrees => interactiveTrees;
 
@@ -40,7 +42,7 @@ public sealed class PilesOfDirtController : BehaviourSingletone<PilesOfDirtContr
             data.saveData.Add(new FieldSaveData { seedID = pile.plantedTree.seedsID, pileIndex = i, timeLeft = pile.timeToEnd });
         }
         saveData = data;
-        FieldSaveFile.Save(data);
+        onDisk = FieldSaveFile.Save(data);
     }
 
     /// <summary>Reads field.dat; false when there is none or it was damaged (then it was moved aside and the field starts empty).</summary>
@@ -50,11 +52,16 @@ public sealed class PilesOfDirtController : BehaviourSingletone<PilesOfDirtContr
         if (loaded is null)
             return false;
         saveData = loaded;
+        onDisk = true;
         return true;
     }
 
-    /// <summary>The periodic save.</summary>
-    public void ReapitingSave() => SaveField();
+    /// <summary>The periodic save; a field that has not changed since field.dat was last read or written is not written again.</summary>
+    public void ReapitingSave()
+    {
+        if (!onDisk || !MatchesSaved())
+            SaveField();
+    }
 
     /// <summary>A fresh copy of the crop sown by <paramref name="seedsID"/>, or null.</summary>
     public InteractiveTree? GetInteractiveTreeByID(string seedsID)
@@ -132,6 +139,25 @@ public sealed class PilesOfDirtController : BehaviourSingletone<PilesOfDirtContr
         if (LoadField())
             StartCoroutine(DelayedLoad());
         InvokeRepeating(nameof(ReapitingSave), FirstSaveDelay, SavePeriod);
+    }
+
+    /// <summary>Whether the planted piles are exactly the records last read or written, in pile order.</summary>
+    bool MatchesSaved()
+    {
+        var saved = saveData.saveData;
+        int n = 0;
+        for (int i = 0; i < pileOfDirtHelpers.Count; i++)
+        {
+            var pile = pileOfDirtHelpers[i];
+            if (pile == null || pile.isActive || pile.plantedTree is null)
+                continue;
+            if (n >= saved.Count)
+                return false;
+            var record = saved[n++];
+            if (record is null || record.pileIndex != i || record.seedID != pile.plantedTree.seedsID || record.timeLeft != pile.timeToEnd)
+                return false;
+        }
+        return n == saved.Count;
     }
 
     IEnumerator DelayedLoad()

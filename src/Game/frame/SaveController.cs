@@ -153,6 +153,10 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
 
     public void SaveDataForPlayerSave()
     {
+        // While a loaded game is still being put back, the body stands where the level built it:
+        // a save then (a quest started on the first frames) keeps the loaded placement.
+        if (Restoring)
+            return;
         var body = Link(ref player, "player body")?.PlayerTransform;
         if (body == null)
             return;
@@ -170,6 +174,9 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
             playerParentTransformName = "",
         };
     }
+
+    /// <summary>A loaded game is being put back into the level (until the player is placed).</summary>
+    public bool Restoring => loadDataCor is { IsDone: false };
 
     // Restoring, in the order of LoadDataCor.
 

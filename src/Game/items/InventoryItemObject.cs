@@ -58,7 +58,7 @@ public class InventoryItemObject : Behaviour, IRestorableItem
     public Rigidbody? GetRigidbody => rigidBody;
 
     /// <summary>This object is the one in the player's hands.</summary>
-    bool IsHeld
+    public bool IsHeld
     {
         get
         {

@@ -5,7 +5,7 @@ namespace QuietAcres.Game.Items;
 
 /// <summary>
 /// The inventory bar on the HUD: its slots in bar order, where a new unit goes, money, and saving
-/// the bar whenever play changes a slot. Number keys, the mouse wheel and the gamepad's shoulder
+/// the bar whenever play changes a slot. Number keys, the mouse wheel and the gamepad's d-pad
 /// buttons pick slots the way a click does.
 /// </summary>
 public sealed class InventoryUI : BehaviourSingletone<InventoryUI>, IInventoryRefill, IShopInventory

@@ -25,7 +25,10 @@ public sealed class ViewpointCamera : Behaviour
 
     protected override void Awake()
     {
-        view = GameObject.AddComponent(new Camera { FieldOfView = fieldOfView, FarClipPlane = 900f, Depth = CameraDepth });
+        // High above the map nothing comes near the eye: a farther near plane keeps the depth precise
+        // enough that the road does not flicker into the ground below it.
+        float near = Math.Max(0.1f, Transform.Position.Y * 0.05f);
+        view = GameObject.AddComponent(new Camera { FieldOfView = fieldOfView, NearClipPlane = near, FarClipPlane = 900f, Depth = CameraDepth });
         if (fogDensity >= 0f)
             RenderSettings.FogDensity = fogDensity;
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Rendering;
+using QuietAcres.Engine.Timeline;
 using QuietAcres.Engine.UI;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.UI;
@@ -165,6 +166,19 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
         SaveQuestsData();
     }
 
+    /// <summary>
+    /// Stops following an active quest without finishing it: a side thread still open when the story
+    /// ends. No finish is raised and the quest is not counted as done; the save forgets it.
+    /// </summary>
+    public void DropQuest(string questName)
+    {
+        var quest = FindActive(questName);
+        if (quest is null)
+            return;
+        DropActive(quest);
+        SaveQuestsData();
+    }
+
     /// <summary>Shows the hint markers of an active quest for <see cref="HintShowTime"/> seconds.</summary>
     public void EnableQuestHint(string questName)
     {
@@ -236,6 +250,20 @@ public sealed class Storyline : BehaviourSingletone<Storyline>
     }
 
     public void StopMusicInIntro() => e_StartIntro?.Invoke();
+
+    /// <summary>
+    /// The player skipped the intro: the music stop still waiting runs first, then the cut scene's
+    /// remaining steps in their order, so the story stands as if the intro had played.
+    /// </summary>
+    public void SkipIntro(PlayableDirector intro)
+    {
+        if (IsInvoking(nameof(StopMusicInIntro)))
+        {
+            CancelInvoke(nameof(StopMusicInIntro));
+            StopMusicInIntro();
+        }
+        intro.SkipToEnd();
+    }
 
     public void IntroFinish()
     {

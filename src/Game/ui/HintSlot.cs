@@ -62,15 +62,17 @@ public sealed class HintSlot : Behaviour, IQuestHintSlot
         FitHeightToText();
     }
 
-    /// <summary>The line's tap: markers for a quest line (the panel closes so they can be seen), ghost mode for the ghost line.</summary>
+    /// <summary>
+    /// The line's tap: markers for a quest line, ghost mode for the ghost line. Either way the panel
+    /// closes, so the markers can be seen and the HUD's messages, held while it is open, say at once
+    /// that ghost mode is on.
+    /// </summary>
     public void ButtonClickReaction()
     {
         if (ghostModeHint)
-        {
             AIDataAboutPlayer.Instance?.GhostModeEnabler();
-            return;
-        }
-        Storyline.Instance?.EnableQuestHint(questName);
+        else
+            Storyline.Instance?.EnableQuestHint(questName);
         HelpPanelController.Instance?.ClosePanel();
     }
 

@@ -32,32 +32,19 @@ public sealed class MassageBoxAnimation : Behaviour
     [NonSerialized] string? fittedContent;
     [NonSerialized] float fittedWidth = float.NaN;
     [NonSerialized] ITextMeasurer? fittedMeasurer;
-
-    protected override void LateUpdate()
-    {
-        var animator = GetComponent<Animator>();
-        var background = GetComponent<Image>();
-        if (animator == null || background == null)
-            return;
-        var state = animator.GetCurrentAnimatorStateInfo(0);
-        float t = Math.Clamp(state.NormalizedTime, 0f, 1f);
-        float open = state.IsName(MassageBox.ShowState) ? EaseOutBack(t)
-            : state.IsName(ShownState) ? 1f
-            : state.IsName(HideState) ? 1f - t
-            : 0f;
-        background.Alpha = backgroundAlpha * Math.Clamp(open, 0f, 1f);
-        float scale = state.IsName(HideState) ? 1f : Math.Max(open, 0.01f);
-        Transform.LocalScale = new Vector3(scale, scale, 1f);
-        MakeRoomForPicture();
-        FitToText();
-    }
+    [NonSerialized] Animator? animator;
+    [NonSerialized] Image? background;
+    [NonSerialized] RectTransform? box;
+    [NonSerialized] RectTransform? textRect;
+    [NonSerialized] Text? text;
+    [NonSerialized] Transform? picture;
+    [NonSerialized] Image? pictureImage;
+    [NonSerialized] bool fetched;
 
     /// <summary>Sizes the box and the font for the current text; refits only when the text, its width or the font measurer changed.</summary>
     public void FitToText()
     {
-        var box = GetComponent<RectTransform>();
-        var textRect = Transform.Find("Text")?.GameObject.GetComponent<RectTransform>();
-        var text = textRect?.GameObject.GetComponent<Text>();
+        Fetch();
         if (box == null || textRect == null || text == null)
             return;
         float width = box.SizeDelta.X - textRect.OffsetMin.X + textRect.OffsetMax.X;
@@ -73,17 +60,49 @@ public sealed class MassageBoxAnimation : Behaviour
         box.SizeDelta = new Vector2(box.SizeDelta.X, Math.Max(minHeight, height + padding));
     }
 
+    protected override void Start() => Fetch();
+
+    protected override void LateUpdate()
+    {
+        if (animator == null || background == null)
+            return;
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        float t = Math.Clamp(state.NormalizedTime, 0f, 1f);
+        float open = state.IsName(MassageBox.ShowState) ? EaseOutBack(t)
+            : state.IsName(ShownState) ? 1f
+            : state.IsName(HideState) ? 1f - t
+            : 0f;
+        background.Alpha = backgroundAlpha * Math.Clamp(open, 0f, 1f);
+        float scale = state.IsName(HideState) ? 1f : Math.Max(open, 0.01f);
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+        MakeRoomForPicture();
+        FitToText();
+    }
+
     void MakeRoomForPicture()
     {
-        var picture = Transform.Find("Image");
-        var text = Transform.Find("Text")?.GameObject.GetComponent<RectTransform>();
-        if (text == null)
+        if (textRect == null)
             return;
-        bool withPicture = picture is not null && picture.GameObject.ActiveSelf && picture.GameObject.GetComponent<Image>()?.Sprite is not null;
-        var min = text.OffsetMin;
+        bool withPicture = picture != null && picture.GameObject.ActiveSelf && pictureImage != null && pictureImage.Sprite is not null;
+        var min = textRect.OffsetMin;
         float inset = withPicture ? textInsetWithPicture : textInset;
         if (min.X != inset)
-            text.OffsetMin = new Vector2(inset, min.Y);
+            textRect.OffsetMin = new Vector2(inset, min.Y);
+    }
+
+    /// <summary>Looks the box's parts up once (the box is built whole): this runs every frame, which must allocate nothing.</summary>
+    void Fetch()
+    {
+        if (fetched)
+            return;
+        fetched = true;
+        animator = GetComponent<Animator>();
+        background = GetComponent<Image>();
+        box = GetComponent<RectTransform>();
+        textRect = Transform.Find("Text")?.GameObject.GetComponent<RectTransform>();
+        text = textRect?.GameObject.GetComponent<Text>();
+        picture = Transform.Find("Image");
+        pictureImage = picture?.GameObject.GetComponent<Image>();
     }
 
     static float EaseOutBack(float t)

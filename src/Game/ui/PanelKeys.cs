@@ -16,6 +16,10 @@ public sealed class PanelKeys : Behaviour
 
     protected override void Update()
     {
+        // While the intro plays, Esc is its skip key and the panels stay shut.
+        var intro = Story.IntroSkip.Instance;
+        if (intro != null && intro.Playing)
+            return;
         var shop = ShopPanel.Instance;
         if (shop != null && shop.panelIsActive && ShopKeys(shop))
             return;

@@ -19,21 +19,36 @@ public sealed class VignetteAnimation : Behaviour
     public const string ClosedState = "Eyes_Closed";
     public const string OpenState = "Eyes_Open";
 
+    [NonSerialized] Animator? animator;
+    [NonSerialized] Image? image;
+    [NonSerialized] Transform? topLid;
+    [NonSerialized] Transform? bottomLid;
+    [NonSerialized] Image? topLidImage;
+    [NonSerialized] Image? bottomLidImage;
+
     /// <summary>Called by the eyelid clips near their end.</summary>
     public void ClearEyesBool(string parameter) => GetComponent<Animator>()?.SetBool(parameter, false);
 
+    protected override void Start()
+    {
+        animator = GetComponent<Animator>();
+        image = GetComponent<Image>();
+        topLid = Transform.Find("TopLid");
+        bottomLid = Transform.Find("BottomLid");
+        topLidImage = topLid?.GameObject.GetComponent<Image>();
+        bottomLidImage = bottomLid?.GameObject.GetComponent<Image>();
+    }
+
     protected override void LateUpdate()
     {
-        var animator = GetComponent<Animator>();
-        var image = GetComponent<Image>();
         if (animator == null || image == null)
             return;
         var state = animator.GetCurrentAnimatorStateInfo(0);
         float t = Math.Clamp(state.NormalizedTime, 0f, 1f);
         var (black, lids) = Look(state, t);
         image.Alpha = black;
-        SetLid("TopLid", lids);
-        SetLid("BottomLid", lids);
+        SetLid(topLid, topLidImage, lids);
+        SetLid(bottomLid, bottomLidImage, lids);
     }
 
     /// <summary>Darkness of the screen and how far each lid covers (0 open, 1 closed), per state.</summary>
@@ -62,14 +77,12 @@ public sealed class VignetteAnimation : Behaviour
 
     static float Smooth(float t) => t * t * (3f - 2f * t);
 
-    void SetLid(string name, float cover)
+    static void SetLid(Transform? lid, Image? lidImage, float cover)
     {
-        var lid = Transform.Find(name);
-        if (lid is null)
+        if (lid == null)
             return;
         lid.LocalScale = new System.Numerics.Vector3(1f, Math.Clamp(cover, 0f, 1f), 1f);
-        var image = lid.GameObject.GetComponent<Image>();
-        if (image != null)
-            image.Alpha = cover > 0.001f ? 1f : 0f;
+        if (lidImage != null)
+            lidImage.Alpha = cover > 0.001f ? 1f : 0f;
     }
 }

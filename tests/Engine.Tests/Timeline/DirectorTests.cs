@@ -48,6 +48,33 @@ public class DirectorTests : EngineFixture
         Assert.Equal(3, fired.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SkippingToTheEndFiresTheSignalsStillAheadInOrderAndEndsPlayback(bool paused)
+    {
+        var asset = SignalsAt(0f, 0.5f, 1f, 2f);
+        var value = 0f;
+        asset.Add(new FloatTrack(null, v => value = v)).Key(0f, 0f).Key(2f, 10f);
+        var director = MakeDirector(asset);
+        int stopped = 0;
+        director.OnStopped.AddListener(() => stopped++);
+        director.Play();
+        Step(40);
+        if (paused)
+            director.Pause();
+
+        director.SkipToEnd();
+
+        Assert.Equal(["0.0", "0.5", "1.0", "2.0"], fired);
+        Assert.Equal(10f, value);
+        Assert.Equal(PlayState.Stopped, director.State);
+        Assert.Equal(1, stopped);
+        director.SkipToEnd();
+        Step(60);
+        Assert.Equal(4, fired.Count);
+    }
+
     [Fact]
     public void AFrameThatSkipsSeveralSignalsFiresThemAllInOrder()
     {

@@ -39,6 +39,8 @@ public sealed class AnimalTests : LevelFixture
     public void RexSmellsABoneNearbyPausesRunsToItEatsItAndFinishesHisQuest()
     {
         var rex = Rex;
+        var story = Storyline.Instance!;
+        story.StartQuest(LevelAnimals.FindBoneQuest);
         Step(30);
         var bone = Item("Bone");
         var at = rex.Transform.Position + new Vector3(4f, 0f, -2f);
@@ -50,6 +52,36 @@ public sealed class AnimalTests : LevelFixture
         StepUntil(() => rex.CurrentState == QuietAcres.Game.AI.Animals_AI.AI_State.Eat, 60 * 10, () => $"Rex is {rex.CurrentState} at {rex.Transform.Position}, bone at {bone.Transform.Position}");
         StepUntil(() => bone == null, 60 * 20, () => $"Rex is {rex.CurrentState}");
         Assert.Empty(rex.food);
+        Assert.True(story.IsInCompletedeQuests(LevelAnimals.FindBoneQuest));
+        Assert.True(story.IsInActiveQuests(LevelAnimals.NextQuest));
+    }
+
+    [Fact]
+    public void RexLeavesTheBoneInThePlayersHandAndEatsItOnceThrown()
+    {
+        var rex = Rex;
+        Step(30);
+        var bar = InventoryUI.Instance!;
+        var loose = Item("Bone");
+        Assert.True(bar.AddItemToSlot(loose, false));
+        QuietAcres.Engine.Object.Destroy(loose.GameObject);
+        var slot = bar.GetItemByName("Bone")!;
+        slot.ClickOnSlot();
+        var hands = InventoryForPlayer.Instance!;
+        var held = hands.GetCurrentInvItemObj()!;
+        Assert.NotNull(held);
+        Assert.True(DogController.IsDogFood(held));
+
+        // Standing well inside his nose with the bone in hand: he may sniff, but he does not take it.
+        Place(rex.Transform.Position + new Vector3(2f, 0f, 0f), -90f);
+        Step(60 * 15);
+        Assert.True(held != null && hands.objInHands == held.GameObject, $"the bone in the hand is gone; Rex is {rex.CurrentState}");
+        Assert.Equal(1, bar.CountOf("Bone"));
+
+        // Thrown, it is his.
+        hands.ThrowObjInHands(0.15f);
+        Assert.Equal(0, bar.CountOf("Bone"));
+        StepUntil(() => held == null, 60 * 20, () => $"Rex is {rex.CurrentState} at {rex.Transform.Position}, bone at {held!.Transform.Position}");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QuietAcres;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Navigation;
 using QuietAcres.Game.Content;
@@ -37,6 +38,80 @@ public sealed class LevelNavigationTests : EngineFixture
         LoadLevel();
         Assert.Contains(Log.Messages, m => m.StartsWith("Level navigation: ", StringComparison.Ordinal) && m.Contains(" baked in "));
         Assert.DoesNotContain(Log.Lines, l => l.Type is LogType.Error or LogType.Warning && l.Message.Contains("navigation"));
+    }
+
+    /// <summary>A first start on a machine finds the mesh the build kept with the game and keeps it in the data folder.</summary>
+    [Fact]
+    public void AFirstStartLoadsTheMeshBuiltWithTheGame()
+    {
+        LoadLevel(reuseNavigation: false);
+        var baked = NavMesh.Serialize();
+        WithBuiltMesh(bytes => bytes, () =>
+        {
+            File.Delete(LevelNavigation.CachePath);
+            Restart();
+            LoadLevel(reuseNavigation: false);
+            Assert.Single(Log.Messages, m => m.StartsWith("Level navigation: ", StringComparison.Ordinal) && m.Contains(" loaded from the game's files in "));
+            Assert.Equal(baked, NavMesh.Serialize());
+            Assert.DoesNotContain(Log.Lines, l => l.Type is LogType.Error or LogType.Warning);
+            Assert.Equal(File.ReadAllBytes(LevelNavigation.BuiltPath), File.ReadAllBytes(LevelNavigation.CachePath));
+        });
+    }
+
+    /// <summary>A built mesh of another level is passed over quietly; a damaged one says so once; both are baked instead.</summary>
+    [Theory]
+    [InlineData("another level", 0)]
+    [InlineData("cut short", 1)]
+    [InlineData("empty", 1)]
+    public void ABuiltMeshThatDoesNotFitIsBakedOver(string what, int complaints)
+    {
+        LoadLevel(reuseNavigation: false);
+        Func<byte[], byte[]> spoil = what switch
+        {
+            "another level" => b => { b[10] ^= 0xFF; return b; },
+            "cut short" => b => b[..(b.Length / 2)],
+            _ => _ => [],
+        };
+        WithBuiltMesh(spoil, () =>
+        {
+            File.Delete(LevelNavigation.CachePath);
+            Restart();
+            LoadLevel(reuseNavigation: false);
+            Assert.True(NavMesh.IsReady);
+            Assert.Single(Log.Messages, m => m.StartsWith("Level navigation: ", StringComparison.Ordinal) && m.Contains(" baked in "));
+            Assert.Equal(complaints, Log.Lines.Count(l => l.Type is LogType.Error or LogType.Warning));
+        });
+    }
+
+    /// <summary>The build's bake command writes what a start reads as the level's own mesh.</summary>
+    [Fact]
+    public void TheBakeCommandWritesTheMeshTheLevelLoads()
+    {
+        var path = Path.Combine(DataDir, "built", LevelNavigation.CacheFileName);
+        var line = CommandLine.Parse(["--bake-navigation", path], out var error);
+        Assert.True(line is not null, error);
+        Assert.Equal(0, GameLauncher.Run(line));
+        Restart();
+        File.Copy(path, LevelNavigation.CachePath, overwrite: true);
+        LoadLevel(reuseNavigation: false);
+        Assert.Single(Log.Messages, m => m.StartsWith("Level navigation: ", StringComparison.Ordinal) && m.Contains(" loaded in "));
+    }
+
+    /// <summary>Runs <paramref name="test"/> with the level's mesh kept (after <paramref name="spoil"/>) as the game's own, then takes it away.</summary>
+    static void WithBuiltMesh(Func<byte[], byte[]> spoil, Action test)
+    {
+        var built = LevelNavigation.BuiltPath;
+        Assert.False(File.Exists(built), "the test build carries a navigation mesh of its own");
+        try
+        {
+            Assert.True(LevelNavigation.Keep(built));
+            File.WriteAllBytes(built, spoil(File.ReadAllBytes(built)));
+            test();
+        }
+        finally
+        {
+            File.Delete(built);
+        }
     }
 
     [Theory]

@@ -33,6 +33,28 @@ public sealed class PlayAreaTests : EngineFixture
         });
     }
 
+    [Fact]
+    public void EveryCeilingLampHangsAboveTheEyesOfAPlayerStandingUnderIt()
+    {
+        LoadLevel();
+        var glows = Find("World").GetComponentsInChildren<MeshRenderer>(true).Where(r => r.SharedMaterial?.Name == "LampGlow").ToList();
+        Assert.NotEmpty(glows);
+        Assert.All(glows, glow =>
+        {
+            // Down from the bulb's underside to the floor (furniture, whose block is not drawn
+            // because its model is, is passed: nobody stands on the sofa).
+            var underside = glow.Transform.Position - new Vector3(0f, glow.Transform.LossyScale.Y * 0.5f, 0f);
+            var floor = PhysicsQueries.RaycastAll(underside, -Vector3.UnitY, 10f, PhysicsQueries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+                .OrderBy(h => h.Distance)
+                .Where(h => h.Collider.GetComponent<MeshRenderer>() is { Enabled: true })
+                .ToList();
+            Assert.True(floor.Count > 0, $"no floor under the lamp at {underside}");
+            var hit = floor[0];
+            Assert.True(hit.Distance >= QuietAcres.Game.Content.Player.PlayerBuilder.EyeHeight + 0.3f,
+                $"the lamp at {underside} hangs {hit.Distance:0.00} m over '{hit.Collider.Name}', before the eyes of one standing there");
+        });
+    }
+
     [Theory]
     [InlineData("LightSwitch", LevelTags.InteractiveObject)]
     [InlineData("InteractiveStandInMailbox", LevelTags.InteractiveObject)]

@@ -20,6 +20,20 @@ public class SoundLibraryTests : EngineFixture
         return s;
     }
 
+    [Fact]
+    public async Task TheBackgroundPreparationMakesEverySoundOnceAndTheLevelGetsThoseVeryClips()
+    {
+        var preparing = SoundLibrary.PrepareAllInBackground();
+        // Asked for while the workers may be making it: one making, one clip.
+        var music = SoundLibrary.Get(SoundId.MusicIndoors);
+        await preparing.WaitAsync(TimeSpan.FromMinutes(2));
+        Assert.Same(preparing, SoundLibrary.PrepareAllInBackground());
+        Assert.Same(music, SoundLibrary.Get(SoundId.MusicIndoors));
+        foreach (var id in Enum.GetValues<SoundId>())
+            for (int v = 0; v < SoundLibrary.VariantCount(id); v++)
+                Assert.True(SoundLibrary.IsMade(id, v), $"{SoundLibrary.ClipName(id, v)} was not prepared");
+    }
+
     [Theory]
     [MemberData(nameof(AllSounds))]
     public void EverySoundIsAudibleFiniteAndWithinRange(SoundId id)

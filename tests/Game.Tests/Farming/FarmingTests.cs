@@ -197,6 +197,23 @@ public class FarmingTests : ItemsFixture
     }
 
     [Fact]
+    public void TheFieldIsWrittenAgainOnlyWhenItChanged()
+    {
+        var field = BuildField();
+        Step(60 * 11);
+        var written = File.GetLastWriteTimeUtc(SaveGameFiles.FieldPath);
+        File.SetLastWriteTimeUtc(SaveGameFiles.FieldPath, written.AddHours(-1));
+        Step(60 * 31);
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(SaveGameFiles.FieldPath));
+
+        HoldSeeds("CabbageSeeds", 2);
+        PileOf(field, 0).Use();
+        Step(60 * 31);
+        var saved = Assert.Single(ReadField()!.saveData);
+        Assert.Equal(("CabbageSeeds", 0), (saved.seedID, saved.pileIndex));
+    }
+
+    [Fact]
     public void TheStallPaysEachListedCropItsPriceAndIgnoresOthers()
     {
         var stall = new GameObject("Stall") { Layer = 2 };

@@ -19,7 +19,7 @@ public class LevelSceneTests : EngineFixture
         Assert.Equal(2, SceneManager.GetActiveScene().BuildIndex);
         var story = Storyline.Instance!;
         Assert.True(story.introCamera!.GameObject.ActiveSelf);
-        Assert.Equal(LevelQuests.Chain.Select(q => q.Name), story.questList.Select(q => q.questName));
+        Assert.Equal(LevelQuests.Chain.Concat(LevelQuests.Side).Select(q => q.Name), story.questList.Select(q => q.questName));
         Assert.Equal(3, StartPoint.Instance!.gameTime);
         // Written to the preferences when the level is left.
         SceneManager.LoadSceneNow(GameScenes.MainMenu);

@@ -57,6 +57,19 @@ public class MainMenuTests : EngineFixture
     }
 
     [Fact]
+    public void TheSettingsLabelsStartOnOneLine()
+    {
+        OpenMenu();
+        Btn("SettingsBtn").Press();
+        Step(120);
+        var settings = GameObject.Find("SettingsPanel")!.Transform;
+        static float Left(Transform label) => label.GameObject.GetComponent<RectTransform>()!.ScreenRect.X;
+        float rows = Left(settings.FindDeep("Menu.SFXVolumeRow")!.Find("Label")!);
+        Assert.True(rows > 0f);
+        Assert.Equal(rows, Left(settings.FindDeep("LanguageLabel")!), 0.5f);
+    }
+
+    [Fact]
     public void ALanguageButtonTranslatesTheMenuAtOnce()
     {
         SystemLanguage("en_US.UTF-8");

@@ -61,6 +61,30 @@ public class SaveContinueTests : EngineFixture
     }
 
     [Fact]
+    public void AQuestStartedWhileTheLoadedGameIsPutBackKeepsThePlayersSavedPlace()
+    {
+        SceneManager.LoadSceneNow(Level);
+        Step(1);
+        Object.FindObjectOfType<TestBody>()!.Transform.Position = new Vector3(12, 0, 34);
+        Storyline.Instance!.StartQuest("FindBone");
+
+        Prefs.SetInt(PreferenceKeys.IntroComplete, 1);
+        Restart();
+        SceneManager.Register(Level, 5, BuildLevel);
+        SceneManager.LoadSceneNow(Level);
+        Step(1);
+        // After the first frame, before the player is placed, a scene starts a quest (and so saves).
+        Assert.True(SaveController.Instance!.Restoring);
+        Storyline.Instance!.StartQuest("TalkToJo");
+        Step(2);
+        Assert.False(SaveController.Instance.Restoring);
+        Assert.Equal(new Vector3(12, 0, 34), Object.FindObjectOfType<TestBody>()!.Transform.Position);
+        var written = (SaveData)SaveGameFiles.Decode(File.ReadAllBytes(Path.Combine(DataDir, "save.dat")));
+        Assert.Equal(34f, written.playerSaveData!.vector3_Z);
+        Assert.Contains("TalkToJo", written.activeQuests!.questNames.Select(q => q.questName));
+    }
+
+    [Fact]
     public void DeletingTheSaveWhileTheIntroIsCompleteGivesALevelWithoutQuests()
     {
         Prefs.SetInt(PreferenceKeys.IntroComplete, 1);

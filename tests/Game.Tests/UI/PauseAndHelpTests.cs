@@ -32,6 +32,17 @@ public class PauseAndHelpTests : HudFixture
     HudInputBindings Keys => Hud.GetComponent<HudInputBindings>()!;
 
     [Fact]
+    public void ThePausePanelsLabelsStartOnOneLine()
+    {
+        Pause.PauseStart();
+        StepUntil(() => Pause.panelIsActive, 60);
+        static float Left(Transform label) => label.GameObject.GetComponent<QuietAcres.Engine.UI.RectTransform>()!.ScreenRect.X;
+        float rows = Left(Pause.Transform.FindDeep("Menu.SFXVolumeRow")!.Find("Label")!);
+        Assert.True(rows > 0f);
+        Assert.Equal(rows, Left(Pause.Transform.FindDeep("LanguageLabel")!), 0.5f);
+    }
+
+    [Fact]
     public void PausingStopsGameTimeButThePanelStillAnimatesAndContinueRestoresTime()
     {
         Step(10);
@@ -164,6 +175,19 @@ public class PauseAndHelpTests : HudFixture
         Assert.False(ghost.listParent!.ActiveSelf);
         ghost.GetComponentInChildren<QuietAcres.Engine.UI.Button>()!.Press();
         Step(2);
+        Assert.True(board.ghostMode);
+    }
+
+    [Fact]
+    public void TheGhostLineClosesThePanelAndTheHudSaysGhostModeIsOn()
+    {
+        Help.OpenPanel();
+        StepUntil(() => Help.panelIsActive, 60);
+        var ghost = Help.GetComponentsInChildren<HintSlot>(true).Single(s => s.ghostModeHint);
+        ghost.GetComponentInChildren<QuietAcres.Engine.UI.Button>()!.Press();
+        // Not a button that seems to do nothing: the panel goes and the message it was holding comes.
+        StepUntil(() => !Help.IsBusyOrOpen, 60);
+        StepUntil(() => Box.GetComponentsInChildren<QuietAcres.Engine.UI.Text>(true).Any(t => t.Content.StartsWith("Ghost mode on", StringComparison.Ordinal)), 120);
         Assert.True(board.ghostMode);
     }
 

@@ -26,6 +26,37 @@ public class ShippedTablesTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(ManualHelper.InteractKey, "Hud.Interact")]
+    [InlineData(ManualHelper.UseKey, "Hud.Use")]
+    [InlineData(ManualHelper.GrabKey, "Hud.Grab")]
+    public void AHelpThatPointsAtAnOnScreenButtonCallsItByItsLabel(string help, string label)
+    {
+        var rows = MultilanguageTableReader.Read(TableFiles.HintsFolder + TableFiles.HintsFile, TableLayout.Hints);
+        var hint = Assert.Single(rows, r => r.Key == help);
+        foreach (var language in Enum.GetValues<Languages>())
+        {
+            string text = hint.Texts[language], name = TextsTable.Find(label)!.Texts[language];
+            Assert.True(text.Contains(name, StringComparison.OrdinalIgnoreCase), $"{language}: \"{text}\" does not name the button \"{name}\"");
+        }
+    }
+
+    [Fact]
+    public void TheBarsHelpNamesTheKeysOfTheSlotsTheHudHas()
+    {
+        HudBuilder.Build();
+        Step(2);
+        int slots = QuietAcres.Game.Items.InventoryUI.Instance!.inventoryUISlots.Count;
+        var rows = MultilanguageTableReader.Read(TableFiles.HintsFolder + TableFiles.HintsFile, TableLayout.Hints);
+        var help = Assert.Single(rows, r => r.Key == ManualHelper.InventoryKey);
+        foreach (var (language, text) in help.Texts)
+        {
+            // The help names the keys 1 to N; N is the last slot's key, not one past it.
+            var numbers = System.Text.RegularExpressions.Regex.Matches(text, "[0-9]+").Select(m => int.Parse(m.Value)).ToList();
+            Assert.True(numbers.Count > 0 && numbers.Max() == slots, $"{language}: \"{text}\" for {slots} slots");
+        }
+    }
+
+    [Theory]
     [InlineData("/hints_multilanguage.xml", "ArrayOfPopUp")]
     [InlineData("/Menu/menu_hints_multilanguage.xml", "ArrayOfPopUp")]
     [InlineData("/texts_multilanguage.xml", "ArrayOfLocalizationForText")]

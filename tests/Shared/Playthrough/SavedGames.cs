@@ -17,7 +17,7 @@ public static class SavedGames
         ("FreeTheAnimals", ItemLandmarks.TractorShed + new Vector3(-2f, 0.05f, -7f), 0f),
         ("SneakIntoTheHouse", LevelLandmarks.Gate + new Vector3(-6f, 0.05f, -8f), 0f),
         ("FindKeyCards", DoorLandmarks.OfficeKeypad with { Y = PlayAreaLandmarks.FirstFloorHeight + 0.05f } + new Vector3(-1f, 0f, 0f), 90f),
-        ("PowerTheGenerator", LabLandmarks.HallToCorridor + new Vector3(0f, 0.05f, 1.6f), 0f),
+        ("PowerTheGenerator", LabLandmarks.HallToCorridor + new Vector3(0f, 0.05f, 1.6f), 270f),
         ("DistractTobrin", LabLandmarks.GeneratorRoom + new Vector3(-3f, 0.05f, 0f), 90f),
         ("CrossTheLasers", LabLandmarks.EntryHall + new Vector3(0f, 0.05f, 0f), 180f),
         ("OpenTheMainDoor", LabLandmarks.Vault + new Vector3(0f, 0.05f, 0f), 0f),

@@ -11,7 +11,8 @@ namespace QuietAcres.Game.AI.Animals_AI;
 /// <summary>
 /// Rex, the dog by the gate. Dog food (a bone, a bag of food) lying inside his volume catches his
 /// nose: he pauses, runs to it, eats it — the food is gone — and his eating finishes and starts
-/// his quests. Food the player picks up again before he gets there is simply not eaten.
+/// his quests. Food the player picks up again before he gets there is simply not eaten, and
+/// food in the player's hand is not his until it is thrown.
 /// </summary>
 public sealed class DogController : AnimalController
 {
@@ -54,12 +55,23 @@ public sealed class DogController : AnimalController
     public static bool IsDogFood(InventoryItemObject? item)
         => item != null && item.inventoryItemDefinition is { itemType: ItemType.DoogFood };
 
+    /// <summary>Food he smelled that is still there and not in the player's hand.</summary>
+    static bool Lying(Transform? food)
+        => food != null && food.GameObject.GetComponent<InventoryItemObject>() is not { IsHeld: true };
+
     /// <summary>The player picked something up (maybe his food): look at the list again at the end of the frame.</summary>
     public void CheckEatArray()
     {
         forceStop = true;
         StopCoroutine(checkArrayCor);
         checkArrayCor = StartCoroutine(CheckArrayCor());
+    }
+
+    /// <summary>The player let go of something: food he smelled in the hand now lies there, and he sniffs as if it had just come.</summary>
+    public void OnHandsEmptied()
+    {
+        if (currentState != AI_State.Eat && !runToFood && food.Exists(Lying))
+            StateChanger(AI_State.Idle, Transform.Position, SniffPause);
     }
 
     public void FinishEat()
@@ -80,7 +92,7 @@ public sealed class DogController : AnimalController
         var a = agent;
         for (int guard = 0; guard <= food.Count; guard++)
         {
-            if (food.Count > 0 && food[0] != null && calcNavMeshPathLength.IsPathComplete(food[0].Position))
+            if (food.Count > 0 && Lying(food[0]) && calcNavMeshPathLength.IsPathComplete(food[0].Position))
             {
                 var at = food[0].Position;
                 if (runToFood && a != null && HorizontalDistance(Transform.Position, at) <= a.StoppingDistance + 0.6f)
@@ -102,7 +114,7 @@ public sealed class DogController : AnimalController
                 runToFood = false;
                 break;
             }
-            int reachable = food.FindIndex(1, f => f != null && calcNavMeshPathLength.IsPathComplete(f.Position));
+            int reachable = food.FindIndex(1, f => Lying(f) && calcNavMeshPathLength.IsPathComplete(f.Position));
             if (reachable < 0)
                 break;
             (food[0], food[reachable]) = (food[reachable], food[0]);
@@ -121,11 +133,16 @@ public sealed class DogController : AnimalController
         questEventsCaller ??= GetComponent<Story.IQuestEventsCaller>();
     }
 
-    protected override void OnEnable() => InventorySystem.e_ItemAddToInventory += CheckEatArray;
+    protected override void OnEnable()
+    {
+        InventorySystem.e_ItemAddToInventory += CheckEatArray;
+        InventoryForPlayer.e_ThrowObjFromHands += OnHandsEmptied;
+    }
 
     protected override void OnDisable()
     {
         InventorySystem.e_ItemAddToInventory -= CheckEatArray;
+        InventoryForPlayer.e_ThrowObjFromHands -= OnHandsEmptied;
         StopEatSound();
     }
 
@@ -135,7 +152,7 @@ public sealed class DogController : AnimalController
         GuardTheGate();
         // Running to food that is still there: eat once close enough, whatever the timer says.
         var a = agent;
-        if (runToFood && currentState == AI_State.Run && food.Count > 0 && food[0] != null && a != null
+        if (runToFood && currentState == AI_State.Run && food.Count > 0 && Lying(food[0]) && a != null
             && HorizontalDistance(Transform.Position, food[0].Position) <= a.StoppingDistance + 0.6f)
             StateGenerator();
     }
@@ -182,8 +199,9 @@ public sealed class DogController : AnimalController
         var item = other.GameObject.GetComponentInParent<InventoryItemObject>();
         if (!IsDogFood(item) || food.Contains(item!.Transform))
             return;
+        // Food in the hand is remembered: thrown while he still smells it, it makes no new entry.
         food.Add(item.Transform);
-        if (currentState != AI_State.Eat)
+        if (currentState != AI_State.Eat && !item.IsHeld)
             StateChanger(AI_State.Idle, Transform.Position, SniffPause);
     }
 
@@ -201,7 +219,7 @@ public sealed class DogController : AnimalController
         {
             forceStop = false;
         }
-        else if (food[0] == null || forceStop)
+        else if (!Lying(food[0]) || forceStop)
         {
             forceStop = false;
         }

@@ -81,12 +81,18 @@ public static class Furnishings
     public static readonly Material GlassPane = new(new Color(0.7f, 0.82f, 0.9f, 0.28f), "WindowGlass") { Pattern = SurfacePattern.Glass, EmissionColor = new Color(0.05f, 0.05f, 0.03f) };
 
     /// <summary>A ceiling lamp's shade and bulb, hanging from <paramref name="ceiling"/> (local point under the ceiling).</summary>
-    public static void CeilingLamp(Transform parent, Vector3 ceiling)
+    public static void CeilingLamp(Transform parent, Vector3 ceiling, float stem = LampStem)
     {
-        Part(parent, ceiling + new Vector3(0f, -0.25f, 0f), new Vector3(0.03f, 0.5f, 0.03f), DarkSteel);
-        Part(parent, ceiling + new Vector3(0f, -0.6f, 0f), new Vector3(0.5f, 0.22f, 0.5f), LightWood);
-        Part(parent, ceiling + new Vector3(0f, -0.74f, 0f), new Vector3(0.34f, 0.06f, 0.34f), Glow);
+        Part(parent, ceiling + new Vector3(0f, -stem * 0.5f, 0f), new Vector3(0.03f, stem, 0.03f), DarkSteel);
+        Part(parent, ceiling + new Vector3(0f, -stem - 0.1f, 0f), new Vector3(0.5f, 0.22f, 0.5f), LightWood);
+        Part(parent, ceiling + new Vector3(0f, -stem - 0.24f, 0f), new Vector3(0.34f, 0.06f, 0.34f), Glow);
     }
+
+    /// <summary>The longest stem a ceiling lamp hangs from.</summary>
+    public const float LampStem = 0.5f;
+
+    /// <summary>From the stem's end down to the glow's underside.</summary>
+    public const float LampShadeDepth = 0.27f;
 
     // --- Models; each fills the block's footprint (size.X by size.Z about the foot) and height size.Y. ---
 

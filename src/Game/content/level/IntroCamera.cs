@@ -32,7 +32,8 @@ public static class IntroCamera
         if (neighbour is not null)
             timeline.Activation(neighbour).AddClip(NeighbourShown, Length - 0.5f - NeighbourShown);
         Steps(timeline.Signals(), storyline, intro);
-        intro.AddComponent(new PlayableDirector { Asset = timeline, PlayOnAwake = true });
+        var director = intro.AddComponent(new PlayableDirector { Asset = timeline, PlayOnAwake = true });
+        IntroSkipPrompt.Build(intro, storyline, director);
         return intro;
     }
 

@@ -23,6 +23,15 @@ public static class LevelAnimals
     public const string FindBoneQuest = "FindBone";
     public const string NextQuest = "TalkToJo";
 
+    /// <summary>The side thread of the pony: once the animals are out of the jail, a look at the pony ends it.</summary>
+    public const string PonyQuest = "CheckOnThePony";
+
+    /// <summary>The quest whose end sends the player to check on the pony: the jail opened.</summary>
+    public const string PonyQuestAfter = LevelStory.JailQuest;
+
+    /// <summary>The story's last quest: a pony thread still open then is dropped with the story.</summary>
+    public const string StoryEnd = "Escape";
+
     /// <summary>How far Rex smells food lying on the ground (metres).</summary>
     public const float DogNoseRadius = 10f;
 
@@ -67,19 +76,45 @@ public static class LevelAnimals
             var animal = Animal(root, kinds[i] + i.ToString(System.Globalization.CultureInfo.InvariantCulture), kinds[i], at, i * 47f, pen, canRun: kinds[i] != AnimalKind.Cow);
             animals.Add(animal);
             if (story != null)
-                animal.GameObject.AddComponent(new AnimalsQuestHelper
-                {
-                    defaultPath = pen,
-                    jailPath = story.JailRoute,
-                    questNameForStartJail = LevelStory.JailQuest,
-                    questNameForFinishJail = LevelStory.ReleaseQuest,
-                    animalController = animal,
-                });
+                Jailed(animal, pen, story);
         }
         var pony = Animal(root, "Pony", AnimalKind.Pony, PenCentre + new Vector3(2f, 0f, -1f), 200f, pen, canRun: true);
         animals.Add(pony);
+        if (story != null)
+        {
+            Jailed(pony, pen, story);
+            // Let out with the others, the pony wants looking in on; the thread closes with the story.
+            new GameObject("PonyThread", root).AddComponent(new SideQuestThread { questName = PonyQuest, openAfterQuest = PonyQuestAfter, closeWithQuest = StoryEnd });
+            pony.GameObject.AddComponent(new AnimalQuestCall { questName = PonyQuest, animal = pony });
+        }
         var rex = Dog(root, kennel, sounds, catalogue);
         return new Herd { Rex = rex, Pony = pony, Animals = animals };
+    }
+
+    /// <summary>The animal is taken to the jail with the jail quest and back to its pen with the release.</summary>
+    static void Jailed(AnimalController animal, Transform pen, LevelStory.Handles story)
+        => animal.GameObject.AddComponent(new AnimalsQuestHelper
+        {
+            defaultPath = pen,
+            jailPath = story.JailRoute,
+            questNameForStartJail = LevelStory.JailQuest,
+            questNameForFinishJail = LevelStory.ReleaseQuest,
+            animalController = animal,
+        });
+
+    /// <summary>
+    /// The player's look that ends the pony's thread: the interaction ray on the pony's body. The
+    /// helper lives on the player, as the look is the player's.
+    /// </summary>
+    public static PonyQuestPlayerHelper WirePonyQuest(Herd herd, GameObject player)
+    {
+        var body = herd.Pony.Transform.Find("Hull")?.GameObject ?? herd.Pony.GameObject;
+        return player.AddComponent(new PonyQuestPlayerHelper
+        {
+            questObject = body,
+            questNameForFinish = PonyQuest,
+            target = player.GetComponentInChildren<Game.Player.FirstPersonRaycaster>(true),
+        });
     }
 
     static AnimalController Animal(Transform parent, string name, AnimalKind kind, Vector3 at, float yaw, Transform path, bool canRun)

@@ -8,7 +8,9 @@ namespace QuietAcres.Game.Content.Level;
 /// (radius 0.4 m, height 1.8 m, steps up to 0.4 m). Door leaves, handles and the other usable
 /// objects are left out, since characters open and pass them. Baking the whole level takes more
 /// than a second, so the mesh is kept in the data folder beside the fingerprint of the blocks it
-/// was baked from, and loaded (a few tens of milliseconds) while the level stays the same.
+/// was baked from, and loaded (a few tens of milliseconds) while the level stays the same. A
+/// Release build bakes it once more into the game's own files (<see cref="BuiltPath"/>), so even
+/// the first start on a machine loads it; a kept mesh that does not match the level is never used.
 /// </summary>
 public static class LevelNavigation
 {
@@ -20,17 +22,33 @@ public static class LevelNavigation
 
     public static string CachePath => Path.Combine(Application.PersistentDataPath, CacheFileName);
 
+    /// <summary>The mesh baked when the game was built, beside its tables.</summary>
+    public static string BuiltPath => Path.Combine(AppContext.BaseDirectory, "Data", CacheFileName);
+
+    /// <summary>The fingerprint of the level last built, with its mesh (for <see cref="Keep"/>).</summary>
+    static byte[]? builtFingerprint;
+
     public static void Build()
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var sources = NavMeshBuilder.CollectFromScene();
         var fingerprint = NavigationFingerprint.Of(sources, Settings);
-        bool loaded = TryLoadCache(fingerprint);
-        if (!loaded)
+        builtFingerprint = fingerprint;
+        string how = "loaded";
+        if (!TryLoadCache(CachePath, fingerprint))
         {
-            NavMesh.Bake(sources, Settings);
-            if (NavMesh.IsReady)
+            how = "loaded from the game's files";
+            if (TryLoadCache(BuiltPath, fingerprint))
+            {
                 WriteCache(fingerprint);
+            }
+            else
+            {
+                how = "baked";
+                NavMesh.Bake(sources, Settings);
+                if (NavMesh.IsReady)
+                    WriteCache(fingerprint);
+            }
         }
         watch.Stop();
         if (!NavMesh.IsReady)
@@ -38,7 +56,7 @@ public static class LevelNavigation
             Debug.LogError($"Level navigation: nothing walkable was baked from {sources.Count} blocks.");
             return;
         }
-        Debug.Log($"Level navigation: {Describe()} from {sources.Count} blocks, {(loaded ? "loaded" : "baked")} in {watch.ElapsedMilliseconds} ms.");
+        Debug.Log($"Level navigation: {Describe()} from {sources.Count} blocks, {how} in {watch.ElapsedMilliseconds} ms.");
     }
 
     static string Describe()
@@ -50,10 +68,30 @@ public static class LevelNavigation
         return $"{polygons.Count} polygons, {area:0} m² walkable,";
     }
 
-    /// <summary>Loads the kept mesh when it was baked from exactly these blocks; a stale or damaged file is baked over.</summary>
-    static bool TryLoadCache(byte[] fingerprint)
+    /// <summary>
+    /// Writes the mesh of the level just built, with its fingerprint, to <paramref name="path"/>
+    /// (the build's copy); false when no level was built or the file cannot be written.
+    /// </summary>
+    public static bool Keep(string path)
     {
-        var path = CachePath;
+        if (builtFingerprint is null || !NavMesh.IsReady)
+            return false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            AtomicFile.WriteAllBytes(path, WithHeader(builtFingerprint, NavMesh.Serialize()));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Level navigation: cannot write {path} ({e.Message}).");
+            return false;
+        }
+    }
+
+    /// <summary>Loads a kept mesh when it was baked from exactly these blocks; a stale or damaged file is passed over.</summary>
+    static bool TryLoadCache(string path, byte[] fingerprint)
+    {
         if (!File.Exists(path))
             return false;
         byte[] bytes;
@@ -63,12 +101,12 @@ public static class LevelNavigation
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Level navigation: cannot read {path} ({e.Message}); baking instead.");
+            Debug.LogWarning($"Level navigation: cannot read {path} ({e.Message}); it is not used.");
             return false;
         }
         if (bytes.Length <= HeaderLength || BitConverter.ToUInt32(bytes, 0) != Magic)
         {
-            Debug.LogWarning($"Level navigation: {path} is not a kept navigation mesh; baking over it.");
+            Debug.LogWarning($"Level navigation: {path} is not a kept navigation mesh; it is not used.");
             return false;
         }
         if (!bytes.AsSpan(4, NavigationFingerprint.Length).SequenceEqual(fingerprint))
@@ -76,13 +114,18 @@ public static class LevelNavigation
         return NavMesh.Load(bytes.AsSpan(HeaderLength), path);
     }
 
-    static void WriteCache(byte[] fingerprint)
+    static byte[] WithHeader(byte[] fingerprint, byte[] mesh)
     {
-        var mesh = NavMesh.Serialize();
         var bytes = new byte[HeaderLength + mesh.Length];
         BitConverter.TryWriteBytes(bytes.AsSpan(0, 4), Magic);
         fingerprint.CopyTo(bytes, 4);
         mesh.CopyTo(bytes, HeaderLength);
+        return bytes;
+    }
+
+    static void WriteCache(byte[] fingerprint)
+    {
+        var bytes = WithHeader(fingerprint, NavMesh.Serialize());
         try
         {
             AtomicFile.WriteAllBytes(CachePath, bytes);

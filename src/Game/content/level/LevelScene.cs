@@ -67,7 +67,8 @@ public static class LevelScene
         LevelAlarmButton.Build(world.Transform).guard = cast.Farmhand;
         LevelDialogs.Build(cast, items, volumeSettings.sounds);
         LevelQuestTriggers.Build(storyline, cast);
-        LevelAnimals.Build(story, volumeSettings.sounds, items);
+        var herd = LevelAnimals.Build(story, volumeSettings.sounds, items);
+        LevelAnimals.WirePonyQuest(herd, mainCamera.Transform.Root.GameObject);
         LevelTraffic.Build();
         new GameObject("Navigation").AddComponent<LevelNavigationBaker>();
     }

@@ -35,6 +35,9 @@ public static class LevelSurfaces
         Set(InteriorPalette.Fabric, SurfacePattern.Fabric);
         Set(InteriorPalette.Hay, SurfacePattern.Hay);
         Set(InteriorPalette.Counter, SurfacePattern.Planks);
+        // The standing wheat moves in the wind (its foot stays in the soil).
+        if (GreyboxPalette.Wheat.Sway != 1f)
+            GreyboxPalette.Wheat.Sway = 1f;
     }
 
     static void Set(Material material, SurfacePattern pattern)

@@ -45,6 +45,13 @@ public static class RoomLights
         (LabLandmarks.Vault, LabLandmarks.WallHeight, 6.5f, 1f, true),
     ];
 
+    /// <summary>The height over the floor a shade's underside keeps clear: above a standing player's eyes and head.</summary>
+    public const float Headroom = 2.05f;
+
+    /// <summary>A low ceiling (the shed's) takes a short stem, so the shade does not hang before the eyes.</summary>
+    static float StemUnder(float ceiling)
+        => Math.Clamp(ceiling - Headroom - Furnishings.LampShadeDepth, 0.02f, Furnishings.LampStem);
+
     /// <summary>Builds every lamp; returns their lights in table order (the living-room switch takes the ones near it).</summary>
     public static List<Light> Build(Transform parent)
     {
@@ -53,9 +60,10 @@ public static class RoomLights
         foreach (var (floor, ceiling, range, intensity, lab) in Lamps)
         {
             var lamp = new GameObject("Lamp", lamps);
-            lamp.Transform.Position = floor + new Vector3(0f, ceiling - 0.85f, 0f);
+            float stem = StemUnder(ceiling);
+            lamp.Transform.Position = floor + new Vector3(0f, ceiling - stem - 0.35f, 0f);
             built.Add(lamp.AddComponent(new Light { Type = LightType.Point, Color = lab ? Cool : Warm, Intensity = intensity, Range = range }));
-            Furnishings.CeilingLamp(lamps, floor + new Vector3(0f, ceiling, 0f));
+            Furnishings.CeilingLamp(lamps, floor + new Vector3(0f, ceiling, 0f), stem);
         }
         return built;
     }

@@ -21,6 +21,7 @@ public static class MainMenuScene
     public static void Build()
     {
         MenuStage.Build();
+        new GameObject("SoundPreparation").AddComponent<Sounds.SoundPreparation>();
         new GameObject("MenuHints").AddComponent<PopUpMassagesMenu>();
         var templates = new GameObject("Templates", (Transform?)null, active: false);
         var skins = NeighbourSkins.Create(templates.Transform);
@@ -90,7 +91,7 @@ public static class MainMenuScene
         var sfx = Row(t, 130f, "Menu.SFXVolume");
         var music = Row(t, 200f, "Menu.MusicVolume");
         var sensitivity = Row(t, 270f, "Menu.Sensitivity");
-        Label("LanguageLabel", t, "Menu.Language", 24f, LabelText, TextAnchor.MiddleLeft, offset: new Vector2(-150f, 340f), size: new Vector2(240f, 40f));
+        Label("LanguageLabel", t, "Menu.Language", 24f, LabelText, TextAnchor.MiddleLeft, offset: new Vector2(-160f, 340f), size: new Vector2(240f, 40f));
         var back = Button("LanguageBackBtn", t, new Vector2(40f, 340f), new Vector2(48f, 44f), "");
         Find<Text>(back.GameObject, "LanguageBackBtnText").Content = "<";
         Label("LanguageName", t, "Menu.LanguageName", 24f, LabelText, TextAnchor.MiddleCenter, offset: new Vector2(140f, 340f), size: new Vector2(140f, 40f));
@@ -126,7 +127,7 @@ public static class MainMenuScene
     {
         var row = new GameObject(textId + "Row", panel);
         Rect(row, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 50f));
-        Label("Label", row.Transform, textId, 24f, LabelText, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 0.5f), offset: new Vector2(120f, 0f), size: new Vector2(240f, 40f));
+        Label("Label", row.Transform, textId, 24f, LabelText, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 0.5f), offset: new Vector2(140f, 0f), size: new Vector2(280f, 40f));
         return row.Transform;
     }
 

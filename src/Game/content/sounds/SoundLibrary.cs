@@ -46,6 +46,32 @@ public static class SoundLibrary
         return clips.GetOrAdd((id, variant), static key => new Lazy<AudioClip>(() => Make(key.Item1, key.Item2))).Value;
     }
 
+    /// <summary>
+    /// Synthesises every sound on two worker threads, the long pieces first, once per process: the
+    /// menu starts it, so the level's build (whose music alone takes half a second to make) finds
+    /// them made. A sound asked for while it is being made waits for that one making, never a second.
+    /// </summary>
+    public static Task PrepareAllInBackground()
+    {
+        lock (clips)
+            return preparing ??= Task.Run(static () => Parallel.ForEach(AllVariantsLongestFirst(),
+                new ParallelOptions { MaxDegreeOfParallelism = 2 }, static key => Get(key.Id, key.Variant)));
+    }
+
+    static Task? preparing;
+
+    /// <summary>Whether that sound has been made (tests of the preparation).</summary>
+    internal static bool IsMade(SoundId id, int variant) => clips.TryGetValue((id, variant), out var clip) && clip.IsValueCreated;
+
+    static IEnumerable<(SoundId Id, int Variant)> AllVariantsLongestFirst()
+    {
+        var ids = Enum.GetValues<SoundId>();
+        var ordered = ids.Where(id => Kind(id) is SoundKind.Music or SoundKind.Ambience).Concat(ids.Where(id => Kind(id) is not (SoundKind.Music or SoundKind.Ambience)));
+        foreach (var id in ordered)
+            for (int v = 0; v < VariantCount(id); v++)
+                yield return (id, v);
+    }
+
     /// <summary>All variants of a sound, for the footstep arrays of the movement controller.</summary>
     public static AudioClip[] Variants(SoundId id)
     {

@@ -23,5 +23,6 @@ public static class SplashScene
         var player = screen.AddComponent(new VideoPlayer { Clip = SplashVideo.Create(), PlayOnAwake = true });
         screen.AddComponent(new Image { Sprite = player.Sprite, PreserveAspect = true, RaycastTarget = false });
         screen.AddComponent(new SceneLoader { sceneName = GameScenes.MainMenu });
+        new GameObject("SoundPreparation").AddComponent<Sounds.SoundPreparation>();
     }
 }
