@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using QuietAcres.Engine;
-using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content;
 using QuietAcres.Game.Content.Level;
@@ -17,9 +16,8 @@ namespace QuietAcres.Benchmarks;
 /// whether they make garbage in steady state.
 /// </summary>
 [MemoryDiagnoser]
-public class CharacterBenchmarks
+public class CharacterBenchmarks : LevelFrameBenchmark
 {
-    const float Frame = 1f / 60f;
     readonly List<GameObject> people = new();
 
     [Params(true, false)]
@@ -28,15 +26,7 @@ public class CharacterBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-characters-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
-        GameScenes.RegisterAll();
-        Prefs.SetInt("IntroComplete", 1);
-        SceneManager.LoadSceneNow(GameScenes.Level);
-        EngineHost.RunFrames(2, Frame);
-
-        // Everyone stays on: no switch-over between the grounds and the street.
-        AI_Optimizer.Instance!.Enabled = false;
+        LoadLevel("characters");
         foreach (var c in QuietAcres.Engine.Object.FindObjectsOfType<AI_Controller>())
             people.Add(c.GameObject);
         var farmhand = GameObject.Find("Farmhand")!;
@@ -55,10 +45,7 @@ public class CharacterBenchmarks
         // Two pursuers in the yard, chasing a player they never quite reach.
         TriggerReactionController.indoor = true;
         var body = FPSAnimatorController.Instance!;
-        var cc = body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        body.Transform.Position = LevelLandmarks.NeighbourHouse + new Vector3(14f, 0.05f, -10f);
-        cc.Enabled = true;
+        Teleport(body, LevelLandmarks.NeighbourHouse + new Vector3(14f, 0.05f, -10f), body.Transform.Rotation);
         var chasers = new[] { hargrove, GameObject.Find("Walker0")!.GetComponent<AI_Controller>()! };
         // The others keep their eyes open but leave the player alone.
         foreach (var go in people)
@@ -68,10 +55,7 @@ public class CharacterBenchmarks
         {
             var c = chasers[i];
             c.catchUpDistance = -1f;
-            var cc2 = c.GetComponent<CharacterController>()!;
-            cc2.Enabled = false;
-            c.Transform.Position = LevelLandmarks.NeighbourHouse + new Vector3(8f + 12f * i, 0f, -20f);
-            cc2.Enabled = true;
+            Teleport(c, LevelLandmarks.NeighbourHouse + new Vector3(8f + 12f * i, 0f, -20f), c.Transform.Rotation);
             c.StateChanger(AI_State.Wait);
         }
         EngineHost.RunFrames(60 * 4, Frame);
@@ -80,11 +64,4 @@ public class CharacterBenchmarks
         // Settle into steady state: buffers grown, paths planned.
         EngineHost.RunFrames(60 * 4, Frame);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => EngineHost.Shutdown();
-
-    /// <summary>One 60 Hz frame of the whole level.</summary>
-    [Benchmark]
-    public void LevelFrame() => EngineHost.RunFrames(1, Frame);
 }

@@ -14,9 +14,8 @@ namespace QuietAcres.Benchmarks;
 /// garbage.
 /// </summary>
 [MemoryDiagnoser]
-public class CreatureBenchmarks
+public class CreatureBenchmarks : LevelFrameBenchmark
 {
-    const float Frame = 1f / 60f;
     readonly List<GameObject> creatures = new();
 
     [Params(true, false)]
@@ -25,13 +24,7 @@ public class CreatureBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-creatures-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
-        GameScenes.RegisterAll();
-        Prefs.SetInt("IntroComplete", 1);
-        SceneManager.LoadSceneNow(GameScenes.Level);
-        EngineHost.RunFrames(2, Frame);
-        AI_Optimizer.Instance!.Enabled = false;
+        LoadLevel("creatures");
         TriggerReactionController.indoor = false;
 
         foreach (var d in QuietAcres.Engine.Object.FindObjectsOfType<DronesController>())
@@ -71,11 +64,4 @@ public class CreatureBenchmarks
             go.SetActive(Creatures);
         EngineHost.RunFrames(60 * 4, Frame);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => EngineHost.Shutdown();
-
-    /// <summary>One 60 Hz frame of the whole level.</summary>
-    [Benchmark]
-    public void LevelFrame() => EngineHost.RunFrames(1, Frame);
 }

@@ -12,7 +12,7 @@ namespace QuietAcres.Desktop.Tests;
 /// </summary>
 public class AlarmButtonWindowTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-alarm-button", Guid.NewGuid().ToString("N"));
+    readonly LevelWindow window = new("alarm-button");
     readonly ScriptedInput device = new();
 
     /// <summary>Frames before the scene starts: a continued game opens its eyes first.</summary>
@@ -20,14 +20,7 @@ public class AlarmButtonWindowTests : IDisposable
 
     public void Dispose()
     {
-        EngineHost.Shutdown();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        window.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -35,11 +28,11 @@ public class AlarmButtonWindowTests : IDisposable
     public void ThePlayerPressesTheWorkshopButtonAndTheBarnSirenGoesOff()
     {
         bool aimed = false, sounding = false;
-        var shot = Run(folder, device, EyesOpen + 150, frame =>
+        var shot = window.Run(device, EyesOpen + 150, frame =>
         {
             int f = frame - EyesOpen;
             if (f == 0)
-                Place(LevelAlarmButton.Button with { Y = 0f } + new Vector3(0.3f, 0f, 1.3f), 180f, LevelAlarmButton.Button);
+                Stand(LevelAlarmButton.Button with { Y = 0f } + new Vector3(0.3f, 0f, 1.3f), 180f, LevelAlarmButton.Button);
             if (f == 20)
             {
                 aimed = Game.Player.FirstPersonRaycaster.Instance!.interactiveObject is ButtonOpenHelper;
@@ -49,7 +42,7 @@ public class AlarmButtonWindowTests : IDisposable
                 device.Release(Key.E);
             // Out to the barn's front, to see the siren flash over the doorway.
             if (f == 60)
-                Place(LevelAlarmButton.SirenPoint + new Vector3(-2f, 0f, -7f), 20f, LevelAlarmButton.Siren);
+                Stand(LevelAlarmButton.SirenPoint + new Vector3(-2f, 0f, -7f), 20f, LevelAlarmButton.Siren);
             if (f == 149)
                 sounding = GameObject.Find(LevelAlarmButton.SirenName)!.GetComponent<Alarm>()!.alarmEnabled;
         });

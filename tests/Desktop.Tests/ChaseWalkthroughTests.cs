@@ -1,12 +1,11 @@
 using System.Numerics;
 using QuietAcres.Engine;
-using QuietAcres.Engine.Desktop;
-using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Frame;
 using QuietAcres.Game.Player;
+using static QuietAcres.Desktop.Tests.LevelWindow;
 
 namespace QuietAcres.Desktop.Tests;
 
@@ -18,22 +17,14 @@ namespace QuietAcres.Desktop.Tests;
 /// </summary>
 public class ChaseWalkthroughTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-chase", Guid.NewGuid().ToString("N"));
-    readonly Dictionary<string, string> shots = new();
+    readonly LevelWindow window = new("chase");
 
     /// <summary>The scene starts once the eyes have opened on the continued game.</summary>
     const int StartFrame = 150;
 
     public void Dispose()
     {
-        EngineHost.Shutdown();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        window.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -46,7 +37,7 @@ public class ChaseWalkthroughTests : IDisposable
         string? pending = null;
         bool caught = false, blackedOut = false, woke = false;
         int wokeFrame = -1, pursuitFrame = -1;
-        Run(device, StartFrame + 60 * 40, frame =>
+        window.Run(device, StartFrame + 60 * 40, frame =>
         {
             var body = FPSAnimatorController.Instance!;
             if (frame == StartFrame)
@@ -94,11 +85,11 @@ public class ChaseWalkthroughTests : IDisposable
         Assert.Contains(AI_State.Seek, states);
         Assert.Contains(AI_State.Pursuit, states);
         Assert.True(caught && blackedOut && woke, $"caught {caught}, blacked out {blackedOut}, woke {woke}");
-        Assert.Equal(SaveFileStatus.Loaded, SaveGameFiles.TryRead<SaveData>(Path.Combine(folder, SaveGameFiles.SaveFileName), out var save));
+        Assert.Equal(SaveFileStatus.Loaded, SaveGameFiles.TryRead<SaveData>(Path.Combine(window.Folder, SaveGameFiles.SaveFileName), out var save));
         var p = save!.playerSaveData!;
         Assert.True(Vector3.Distance(PlayAreaLandmarks.RespawnPoint, new Vector3(p.vector3_X, p.vector3_Y, p.vector3_Z)) < 0.6f);
         foreach (var name in new[] { "ai-pursuit", "ai-catch", "ai-blackout", "ai-wake-at-home" })
-            Keep(name);
+            window.Keep(name);
     }
 
     [DisplayFact]
@@ -112,7 +103,7 @@ public class ChaseWalkthroughTests : IDisposable
         bool home = false, stillChased = true;
         int pause = 0, homeFrame = -100;
         var route = new Queue<Vector3>();
-        Run(device, StartFrame + 60 * 75, frame =>
+        window.Run(device, StartFrame + 60 * 75, frame =>
         {
             var body = FPSAnimatorController.Instance!;
             if (frame == StartFrame)
@@ -186,42 +177,8 @@ public class ChaseWalkthroughTests : IDisposable
         Assert.NotNull(pursuitOverAt);
         Console.WriteLine($"The chase ended with the player at {pursuitOverAt}; the player is home in the safe zone: {home}.");
         Assert.True(home);
-        Keep("ai-escape-spotted");
-        Keep("ai-escape-home");
-    }
-
-    void Run(ScriptedInput device, int frames, Action<int> beforeFrame, Func<string?> shotName)
-    {
-        Directory.CreateDirectory(folder);
-        int code = DesktopHost.Run(new DesktopOptions
-        {
-            Width = 1280,
-            Height = 720,
-            Frames = frames,
-            Screenshot = Path.Combine(folder, "last.png"),
-            Msaa = false,
-            Step = 1f / 60f,
-            BeforeFrame = beforeFrame,
-            CaptureAfterFrame = () =>
-            {
-                var name = shotName();
-                if (name == null)
-                    return null;
-                var path = Path.Combine(folder, name + ".png");
-                shots[name] = path;
-                return path;
-            },
-            Boot = () =>
-            {
-                EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 7, EchoLogToConsole = false });
-                Prefs.SetInt("IntroComplete", 1);
-                Input.AddDevice(device);
-                GameScenes.RegisterAll();
-                SceneManager.LoadSceneNow(GameScenes.Level);
-                return true;
-            },
-        });
-        Assert.Equal(0, code);
+        window.Keep("ai-escape-spotted");
+        window.Keep("ai-escape-home");
     }
 
     /// <summary>The scene is Hargrove's: the farmhand and the drones keep out of it.</summary>
@@ -236,34 +193,6 @@ public class ChaseWalkthroughTests : IDisposable
             optimizer.droids.Remove(other);
             optimizer.dronesEnemy.Remove(other);
             other.SetActive(false);
-        }
-    }
-
-    static void Place(Vector3 position, float yaw)
-    {
-        var body = FPSAnimatorController.Instance!;
-        var cc = body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        body.Transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
-        cc.Enabled = true;
-        body.GetFirstPersonController!.ResetCamera();
-    }
-
-    static void Put(AI_Controller c, Vector3 position, float yaw)
-    {
-        var cc = c.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        c.Transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
-        cc.Enabled = true;
-    }
-
-    void Keep(string name)
-    {
-        Assert.True(shots.TryGetValue(name, out var shot) && new FileInfo(shot).Length > 10_000, $"no picture '{name}'");
-        if (Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot!, Path.Combine(keep, name + ".png"), true);
         }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using QuietAcres.Engine;
-using QuietAcres.Engine.Desktop;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.AI.Animals_AI;
@@ -8,6 +7,7 @@ using QuietAcres.Game.Content;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
+using static QuietAcres.Desktop.Tests.LevelWindow;
 using AnimalState = QuietAcres.Game.AI.Animals_AI.AI_State;
 
 namespace QuietAcres.Desktop.Tests;
@@ -19,19 +19,11 @@ namespace QuietAcres.Desktop.Tests;
 /// </summary>
 public class CreatureWalkthroughTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-creatures", Guid.NewGuid().ToString("N"));
-    readonly Dictionary<string, string> shots = new();
+    readonly LevelWindow window = new("creatures");
 
     public void Dispose()
     {
-        EngineHost.Shutdown();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        window.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -45,101 +37,76 @@ public class CreatureWalkthroughTests : IDisposable
         DogController? rex = null;
         CarMovingByPath? car = null;
         GameObject? bone = null;
-        Directory.CreateDirectory(folder);
-        int code = DesktopHost.Run(new DesktopOptions
+        window.Run(device, 60 * 44, frame =>
         {
-            Width = 1280,
-            Height = 720,
-            Frames = 60 * 44,
-            Screenshot = Path.Combine(folder, "last.png"),
-            Msaa = false,
-            Step = 1f / 60f,
-            BeforeFrame = frame =>
+            var body = FPSAnimatorController.Instance;
+            if (body == null)
+                return;
+            if (frame == 150)
             {
-                var body = FPSAnimatorController.Instance;
-                if (body == null)
-                    return;
-                if (frame == 150)
-                {
-                    AIDataAboutPlayer.Instance!.ghostMode = true;
-                    Place(LevelLandmarks.Gate + new Vector3(-4f, 0.05f, 6f), 0f);
-                }
-                if (frame == 420)
-                {
-                    var drone = GameObject.Find("DroneEnemy")!;
-                    Look(drone.Transform.Position);
-                    pending = "ai-drone-yard";
-                }
-                if (frame == 460)
-                    Place(PlayAreaLandmarks.PenGate + new Vector3(5f, 0.05f, 1f), 270f);
-                if (frame == 520)
-                {
-                    Look(PlayAreaLandmarks.PenCentre + new Vector3(0f, 0.6f, 0f));
-                    pending = "ai-animals-pen";
-                }
-                if (frame == 540)
-                {
-                    rex = GameObject.Find("Rex")!.GetComponent<DogController>()!;
-                    Place(rex.Transform.Position + new Vector3(-5f, 0.05f, -4f), 45f);
-                    bone = DropBone(rex.Transform.Position + new Vector3(2.5f, 0f, 1.5f));
-                }
-                if (rex != null && !rexAte && frame > 560)
-                {
-                    Look(rex.Transform.Position + new Vector3(0f, 0.4f, 0f));
-                    if (rex.CurrentState == AnimalState.Eat)
-                    {
-                        rexAte = true;
-                        rexFrame = frame;
-                    }
-                }
-                if (rexAte && frame == rexFrame + 40)
-                {
-                    Look(rex!.Transform.Position + new Vector3(0f, 0.4f, 0f));
-                    pending = "ai-rex-bone";
-                }
-                if (rexAte && car == null && frame > rexFrame + 60)
-                {
-                    var spawner = GameObject.Find("CarSpawner")!.GetComponent<CarSpawner>()!;
-                    spawner.SpawnCar();
-                    car = spawner.instantiatedCars[^1];
-                    car.distanceTravelled = 60f;
-                    Place(new Vector3(-150f + 85f, 0.05f, LevelTraffic.SouthLaneZ), 270f);
-                }
-                if (car != null && !carStopped)
-                {
-                    Look(car.Transform.Position + new Vector3(0f, 1f, 0f));
-                    if (car.GetCurrentSpeed == 0f && car.distanceTravelled > 62f)
-                    {
-                        carStopped = true;
-                        pending = "ai-car-stops";
-                    }
-                }
-            },
-            CaptureAfterFrame = () =>
+                AIDataAboutPlayer.Instance!.ghostMode = true;
+                Place(LevelLandmarks.Gate + new Vector3(-4f, 0.05f, 6f), 0f);
+            }
+            if (frame == 420)
             {
-                var name = pending;
-                pending = null;
-                if (name == null)
-                    return null;
-                var path = Path.Combine(folder, name + ".png");
-                shots[name] = path;
-                return path;
-            },
-            Boot = () =>
+                var drone = GameObject.Find("DroneEnemy")!;
+                Look(drone.Transform.Position);
+                pending = "ai-drone-yard";
+            }
+            if (frame == 460)
+                Place(PlayAreaLandmarks.PenGate + new Vector3(5f, 0.05f, 1f), 270f);
+            if (frame == 520)
             {
-                EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 7, EchoLogToConsole = false });
-                Prefs.SetInt("IntroComplete", 1);
-                Input.AddDevice(device);
-                GameScenes.RegisterAll();
-                SceneManager.LoadSceneNow(GameScenes.Level);
-                return true;
-            },
+                Look(PlayAreaLandmarks.PenCentre + new Vector3(0f, 0.6f, 0f));
+                pending = "ai-animals-pen";
+            }
+            if (frame == 540)
+            {
+                rex = GameObject.Find("Rex")!.GetComponent<DogController>()!;
+                Place(rex.Transform.Position + new Vector3(-5f, 0.05f, -4f), 45f);
+                bone = DropBone(rex.Transform.Position + new Vector3(2.5f, 0f, 1.5f));
+            }
+            if (rex != null && !rexAte && frame > 560)
+            {
+                Look(rex.Transform.Position + new Vector3(0f, 0.4f, 0f));
+                if (rex.CurrentState == AnimalState.Eat)
+                {
+                    rexAte = true;
+                    rexFrame = frame;
+                }
+            }
+            if (rexAte && frame == rexFrame + 40)
+            {
+                Look(rex!.Transform.Position + new Vector3(0f, 0.4f, 0f));
+                pending = "ai-rex-bone";
+            }
+            if (rexAte && car == null && frame > rexFrame + 60)
+            {
+                var spawner = GameObject.Find("CarSpawner")!.GetComponent<CarSpawner>()!;
+                spawner.SpawnCar();
+                car = spawner.instantiatedCars[^1];
+                car.distanceTravelled = 60f;
+                Place(new Vector3(-150f + 85f, 0.05f, LevelTraffic.SouthLaneZ), 270f);
+            }
+            if (car != null && !carStopped)
+            {
+                Look(car.Transform.Position + new Vector3(0f, 1f, 0f));
+                if (car.GetCurrentSpeed == 0f && car.distanceTravelled > 62f)
+                {
+                    carStopped = true;
+                    pending = "ai-car-stops";
+                }
+            }
+        }, () =>
+        {
+            var name = pending;
+            pending = null;
+            return name;
         });
-        Assert.Equal(0, code);
         Assert.True(rexAte, "Rex never ate the bone");
         Assert.True(carStopped, "the car never stopped for the player");
         foreach (var name in new[] { "ai-drone-yard", "ai-animals-pen", "ai-rex-bone", "ai-car-stops" })
-            Keep(name);
+            window.Keep(name);
     }
 
     /// <summary>A bone from the catalogue dropped at a point, as if thrown there.</summary>
@@ -154,34 +121,5 @@ public class CreatureWalkthroughTests : IDisposable
             body.Velocity = new Vector3(0f, -1f, 0f);
         }
         return copy;
-    }
-
-    static void Place(Vector3 position, float yaw)
-    {
-        var body = FPSAnimatorController.Instance!;
-        var cc = body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        body.Transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
-        cc.Enabled = true;
-        body.GetFirstPersonController!.ResetCamera();
-    }
-
-    static void Look(Vector3 point)
-    {
-        var body = FPSAnimatorController.Instance!;
-        var d = point - body.Transform.Position;
-        body.Transform.Rotation = Quaternion.Euler(0f, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0f);
-        body.GetFirstPersonController!.ResetCamera();
-        body.GetFirstPersonController!.CameraLookAt(point);
-    }
-
-    void Keep(string name)
-    {
-        Assert.True(shots.TryGetValue(name, out var shot) && new FileInfo(shot).Length > 10_000, $"no picture '{name}'");
-        if (Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot!, Path.Combine(keep, name + ".png"), true);
-        }
     }
 }

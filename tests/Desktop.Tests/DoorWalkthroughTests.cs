@@ -8,6 +8,7 @@ using QuietAcres.Game.Content;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
 using QuietAcres.Game.World;
+using static QuietAcres.Desktop.Tests.LevelWindow;
 
 namespace QuietAcres.Desktop.Tests;
 
@@ -18,18 +19,11 @@ namespace QuietAcres.Desktop.Tests;
 /// </summary>
 public class DoorWalkthroughTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-doors", Guid.NewGuid().ToString("N"));
+    readonly LevelWindow window = new("doors");
 
     public void Dispose()
     {
-        EngineHost.Shutdown();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        window.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -45,7 +39,7 @@ public class DoorWalkthroughTests : IDisposable
         var trace = new List<string>();
 
         // Outside the front door, facing it (south), pressing interact on the leaf.
-        script.At(5, () => Place(frontDoorway.Centre + new Vector3(0.15f, 0f, 1.4f), 180f, frontDoorway.Centre + new Vector3(0.15f, 1.2f, 0f)));
+        script.At(5, () => Stand(frontDoorway.Centre + new Vector3(0.15f, 0f, 1.4f), 180f, frontDoorway.Centre + new Vector3(0.15f, 1.2f, 0f)));
         script.Press(15, device, Key.E);
         script.At(90, () =>
         {
@@ -61,7 +55,7 @@ public class DoorWalkthroughTests : IDisposable
         });
 
         // In the neighbour's kitchen, the note on the fridge in view: the player reads the code off it.
-        script.At(210, () => Place(DoorLandmarks.OfficeCodeNote with { Y = 0f } + new Vector3(0f, 0f, -1.1f), 0f, DoorLandmarks.OfficeCodeNote));
+        script.At(210, () => Stand(DoorLandmarks.OfficeCodeNote with { Y = 0f } + new Vector3(0f, 0f, -1.1f), 0f, DoorLandmarks.OfficeCodeNote));
         script.At(240, () =>
         {
             var note = GameObject.Find("OfficeCodeNote")!.GetComponent<StickyNoteHelper>()!;
@@ -73,7 +67,7 @@ public class DoorWalkthroughTests : IDisposable
         });
 
         // On the landing at the office keypad: interact, type the digits read off the note, enter, close.
-        script.At(250, () => Place(DoorLandmarks.OfficeKeypad with { Y = officeDoorway.Centre.Y } + new Vector3(-1f, 0f, 0f), 90f, DoorLandmarks.OfficeKeypad));
+        script.At(250, () => Stand(DoorLandmarks.OfficeKeypad with { Y = officeDoorway.Centre.Y } + new Vector3(-1f, 0f, 0f), 90f, DoorLandmarks.OfficeKeypad));
         script.Press(270, device, Key.E);
         script.At(300, () =>
         {
@@ -89,7 +83,7 @@ public class DoorWalkthroughTests : IDisposable
         });
 
         // The office door by hand, then through it.
-        script.At(400, () => Place(officeDoorway.Centre + new Vector3(-1.2f, 0f, 0.2f), 90f, officeDoorway.Centre + new Vector3(0f, 1.2f, 0.2f)));
+        script.At(400, () => Stand(officeDoorway.Centre + new Vector3(-1.2f, 0f, 0.2f), 90f, officeDoorway.Centre + new Vector3(0f, 1.2f, 0.2f)));
         script.Press(410, device, Key.E);
         script.At(480, () => device.SetAxis("Vertical", 1f));
         script.At(545, () =>
@@ -100,7 +94,7 @@ public class DoorWalkthroughTests : IDisposable
         });
 
         int start = -1;
-        var shot = Run(device, 1200, frame =>
+        var shot = window.Run(device, 1200, frame =>
         {
             // The script starts once the player has control (a continued game opens its eyes first).
             if (start < 0 && frame > 2 && ControlsFree())
@@ -123,7 +117,7 @@ public class DoorWalkthroughTests : IDisposable
     public void TheDigitKeypadShowsTheTypedDigits()
     {
         var device = new ScriptedInput();
-        var shot = Run(device, 90, frame =>
+        var shot = window.Run(device, 90, frame =>
         {
             if (frame == 5)
                 CodePanelController.Instance!.OpenPanel("4821", null);
@@ -139,7 +133,7 @@ public class DoorWalkthroughTests : IDisposable
     public void TheColourKeypadShowsASymbolOnEverySlot()
     {
         var device = new ScriptedInput();
-        var shot = Run(device, 90, frame =>
+        var shot = window.Run(device, 90, frame =>
         {
             var panel = RGBCodePanelController.Instance!;
             if (frame == 5)
@@ -155,10 +149,6 @@ public class DoorWalkthroughTests : IDisposable
         Keep(shot, "doors-colour-keypad");
     }
 
-    static FPSAnimatorController Body => LevelWindow.Body;
-
-    static bool ControlsFree() => LevelWindow.ControlsFree();
-
     static ManualDoor Door(string name) => GameObject.Find(name)!.GetComponent<ManualDoor>()!;
 
     static string DigitsIn(string text) => new(text.Where(char.IsAsciiDigit).ToArray());
@@ -168,12 +158,6 @@ public class DoorWalkthroughTests : IDisposable
         var eye = Body.GetComponentInChildren<Camera>()!.Transform;
         return Vector3.Distance(point, eye.Position) < 2f && Vector3.Dot(Vector3.Normalize(point - eye.Position), eye.Forward) > 0.8f;
     }
-
-    string Run(ScriptedInput device, int frames, Action<int> beforeFrame) => LevelWindow.Run(folder, device, frames, beforeFrame);
-
-    static void Place(Vector3 feet, float yaw, Vector3 lookAt) => LevelWindow.Place(feet, yaw, lookAt);
-
-    static void Keep(string shot, string name) => LevelWindow.Keep(shot, name);
 
     /// <summary>Actions by frame number; key presses last two frames.</summary>
     sealed class Script

@@ -20,7 +20,9 @@ namespace QuietAcres.Desktop.Tests;
 /// </summary>
 public class ItemsWalkthroughTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-items-walk", Guid.NewGuid().ToString("N"));
+    readonly LevelWindow window = new("items-walk");
+
+    /// <summary>The pictures due in the current run, by frame counted from <see cref="ready"/>.</summary>
     readonly Dictionary<int, string> shots = new();
 
     /// <summary>The frame on which the HUD was first up with the player in control; the script counts from it.</summary>
@@ -28,14 +30,7 @@ public class ItemsWalkthroughTests : IDisposable
 
     public void Dispose()
     {
-        EngineHost.Shutdown();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        window.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -117,7 +112,7 @@ public class ItemsWalkthroughTests : IDisposable
         Assert.Equal("Bone", inHandAfterKey);
         int top = heights.IndexOf(heights.Max());
         Assert.True(top > 0 && heights[top] > heights[0] + 0.2f && heights[^1] < heights[top] - 0.5f, "the bone rose, then fell: " + string.Join(" ", heights.Take(40).Select(h => h.ToString("0.00"))));
-        float dark = Brightness(shots[230]), lit = Brightness(shots[262]);
+        float dark = Brightness(window.Picture(shots[230])), lit = Brightness(window.Picture(shots[262]));
         Assert.True(lit > dark + 12f, $"the light is visible: {dark:0} before, {lit:0} after");
 
         shots.Clear();
@@ -246,17 +241,13 @@ public class ItemsWalkthroughTests : IDisposable
             bar.SelectSlot(index);
     }
 
-    void Shot(int frame, string name)
-    {
-        Directory.CreateDirectory(folder);
-        shots[frame] = Path.Combine(folder, "items-" + name + ".png");
-    }
+    void Shot(int frame, string name) => shots[frame] = "items-" + name;
 
     /// <summary>A headless first run: the new game writes its first save, as starting the game does.</summary>
     void StartNewGame()
     {
-        Directory.CreateDirectory(folder);
-        EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 7, EchoLogToConsole = false });
+        Directory.CreateDirectory(window.Folder);
+        EngineHost.Boot(new EngineOptions { DataDir = window.Folder, Seed = 7, EchoLogToConsole = false });
         GameScenes.RegisterAll();
         SceneManager.LoadSceneNow(GameScenes.Level);
         EngineHost.RunFrames(5, 1f / 60f);
@@ -283,29 +274,9 @@ public class ItemsWalkthroughTests : IDisposable
     {
         ready = -1;
         lookTarget = null;
-        var last = Path.Combine(folder, "last.png");
-        int code = DesktopHost.Run(new DesktopOptions
-        {
-            Width = 1280,
-            Height = 720,
-            Frames = frames,
-            Screenshot = last,
-            Msaa = false,
-            BeforeFrame = beforeFrame,
-            ShotAt = frame => ready < 0 ? null : shots.GetValueOrDefault(frame - ready),
-            Boot = () =>
-            {
-                EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 7, EchoLogToConsole = false });
-                Prefs.SetInt(PreferenceKeys.IntroComplete, 1);
-                Input.AddDevice(device);
-                GameScenes.RegisterAll();
-                SceneManager.LoadSceneNow(GameScenes.Level);
-                return true;
-            },
-        });
-        Assert.Equal(0, code);
-        foreach (var path in shots.Values)
-            Keep(path);
+        window.Run(device, frames, beforeFrame, shotAt: frame => ready < 0 ? null : shots.GetValueOrDefault(frame - ready));
+        foreach (var name in shots.Values)
+            window.Keep(name);
     }
 
     /// <summary>An item put into the bar the way the shop sells it.</summary>
@@ -329,13 +300,7 @@ public class ItemsWalkthroughTests : IDisposable
     static void Place(Vector3 position, float yaw, Vector3 lookAt)
     {
         lookTarget = lookAt;
-        var body = FPSAnimatorController.Instance!;
-        var cc = body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        body.Transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
-        cc.Enabled = true;
-        body.GetFirstPersonController!.ResetCamera();
-        body.GetFirstPersonController!.CameraLookAt(lookAt);
+        LevelWindow.Place(position, yaw, lookAt);
     }
 
     /// <summary>Mean brightness (0..255) of the middle of the picture, where the beam falls.</summary>
@@ -354,15 +319,5 @@ public class ItemsWalkthroughTests : IDisposable
             }
         }
         return (float)(sum / count);
-    }
-
-    static void Keep(string shot)
-    {
-        Assert.True(new FileInfo(shot).Length > 10_000, shot);
-        if (Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
-        }
     }
 }

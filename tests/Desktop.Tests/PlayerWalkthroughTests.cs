@@ -1,11 +1,9 @@
 using System.Numerics;
 using QuietAcres.Engine;
-using QuietAcres.Engine.Desktop;
-using QuietAcres.Engine.Physics;
-using QuietAcres.Game.Content;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
 using QuietAcres.Game.UI;
+using static QuietAcres.Desktop.Tests.LevelWindow;
 
 namespace QuietAcres.Desktop.Tests;
 
@@ -16,18 +14,11 @@ namespace QuietAcres.Desktop.Tests;
 /// </summary>
 public class PlayerWalkthroughTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-walk", Guid.NewGuid().ToString("N"));
+    readonly LevelWindow window = new("walk");
 
     public void Dispose()
     {
-        EngineHost.Shutdown();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        window.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -37,7 +28,7 @@ public class PlayerWalkthroughTests : IDisposable
         var device = new ScriptedInput();
         float loudest = 0f;
         Vector3 start = default, end = default;
-        var shot = Run(device, 420, frame =>
+        var shot = window.Run(device, 420, frame =>
         {
             var body = FPSAnimatorController.Instance!;
             if (frame == 200)
@@ -61,13 +52,12 @@ public class PlayerWalkthroughTests : IDisposable
         var device = new ScriptedInput();
         object? target = null;
         bool detected = false;
-        var shot = Run(device, 300, frame =>
+        var shot = window.Run(device, 300, frame =>
         {
             if (frame == 2)
             {
                 // Stand in front of the box and look down at it.
-                Place(PlayAreaLandmarks.StaminaBox + new Vector3(0f, 0f, 1.2f), 180f);
-                FPSAnimatorController.Instance!.GetFirstPersonController!.CameraLookAt(PlayAreaLandmarks.StaminaBox + new Vector3(0f, 0.3f, 0f));
+                Place(PlayAreaLandmarks.StaminaBox + new Vector3(0f, 0f, 1.2f), 180f, PlayAreaLandmarks.StaminaBox + new Vector3(0f, 0.3f, 0f));
             }
             var hud = CanvasUIController.Instance!;
             target = FirstPersonRaycaster.Instance!.interactiveObject;
@@ -76,52 +66,5 @@ public class PlayerWalkthroughTests : IDisposable
         Assert.IsType<StaminaRestorHealthBox>(target);
         Assert.True(detected);
         Keep(shot, "stamina-box");
-    }
-
-    string Run(ScriptedInput device, int frames, Action<int> beforeFrame)
-    {
-        Directory.CreateDirectory(folder);
-        var shot = Path.Combine(folder, "shot.png");
-        int code = DesktopHost.Run(new DesktopOptions
-        {
-            Width = 1280,
-            Height = 720,
-            Frames = frames,
-            Screenshot = shot,
-            Msaa = false,
-            BeforeFrame = beforeFrame,
-            Boot = () =>
-            {
-                EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 7, EchoLogToConsole = false });
-                // A continued game: the intro has been seen, the player has control at once.
-                Prefs.SetInt("IntroComplete", 1);
-                Input.AddDevice(device);
-                GameScenes.RegisterAll();
-                SceneManager.LoadSceneNow(GameScenes.Level);
-                return true;
-            },
-        });
-        Assert.Equal(0, code);
-        return shot;
-    }
-
-    static void Place(Vector3 position, float yaw)
-    {
-        var body = FPSAnimatorController.Instance!;
-        var cc = body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        body.Transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
-        cc.Enabled = true;
-        body.GetFirstPersonController!.ResetCamera();
-    }
-
-    static void Keep(string shot, string name)
-    {
-        Assert.True(new FileInfo(shot).Length > 10_000);
-        if (Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, name + ".png"), true);
-        }
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Desktop.Capture;
+using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Items;
@@ -17,26 +19,19 @@ namespace QuietAcres.Desktop.Tests;
 /// </summary>
 public class SecurityWindowTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-security", Guid.NewGuid().ToString("N"));
+    readonly LevelWindow window = new("security");
     readonly ScriptedInput device = new();
 
     public void Dispose()
     {
-        EngineHost.Shutdown();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        window.Dispose();
         GC.SuppressFinalize(this);
     }
 
     /// <summary>Frames before a scene starts: a continued game opens its eyes first, and the pictures want them open.</summary>
     const int EyesOpen = 330;
 
-    string Shoot(int frames, Action<int> scene) => Run(folder, device, EyesOpen + frames, frame =>
+    string Shoot(int frames, Action<int> scene) => window.Run(device, EyesOpen + frames, frame =>
     {
         if (frame >= EyesOpen)
             scene(frame - EyesOpen);
@@ -57,7 +52,7 @@ public class SecurityWindowTests : IDisposable
         var shot = Shoot(90, frame =>
         {
             if (frame == 3)
-                Place(LabLandmarks.LaserRoomDoor + new Vector3(-1.2f, 0f, 1.2f), 60f, LabLandmarks.Centre + new Vector3(-3f, 0.7f, 4f));
+                Stand(LabLandmarks.LaserRoomDoor + new Vector3(-1.2f, 0f, 1.2f), 60f, LabLandmarks.Centre + new Vector3(-3f, 0.7f, 4f));
             if (frame == 89)
                 shown = Security.Lasers.Count(l => l.beam!.GameObject.ActiveInHierarchy);
         });
@@ -73,9 +68,9 @@ public class SecurityWindowTests : IDisposable
         {
             // Into the first beam, then out into the corridor to watch the lamp flash.
             if (frame == 3)
-                Place(LevelSecurity.Beams[0].Origin with { Y = 0f } + new Vector3(0f, 0f, 1.5f), 180f, LevelSecurity.LabAlarm);
+                Stand(LevelSecurity.Beams[0].Origin with { Y = 0f } + new Vector3(0f, 0f, 1.5f), 180f, LevelSecurity.LabAlarm);
             if (frame == 40)
-                Place(LevelSecurity.LabAlarm with { Y = 0f } + new Vector3(-0.5f, 0f, -2.4f), 0f, LevelSecurity.LabAlarm);
+                Stand(LevelSecurity.LabAlarm with { Y = 0f } + new Vector3(-0.5f, 0f, -2.4f), 0f, LevelSecurity.LabAlarm);
             if (frame == 149)
                 sounding = Security.LabAlarm.alarmEnabled;
         });
@@ -96,7 +91,7 @@ public class SecurityWindowTests : IDisposable
                 var trap = InventorySystem.Instance!.itemsList.First(d => d.itemName == "ElectromagneticTrap");
                 Object.Instantiate(trap.itemTemplate!, spot + new Vector3(-1f, 0.05f, 0f), Quaternion.Identity);
                 Object.Instantiate(trap.itemTemplate!, spot + new Vector3(1f, 0.05f, 0f), Quaternion.Identity);
-                Place(spot + new Vector3(0f, 0f, -4.5f), 0f, spot + new Vector3(0f, 1f, 0f));
+                Stand(spot + new Vector3(0f, 0f, -4.5f), 0f, spot + new Vector3(0f, 1f, 0f));
             }
             if (frame == 40)
             {
@@ -128,7 +123,7 @@ public class SecurityWindowTests : IDisposable
             {
                 Storyline.Instance!.StartQuest(LevelSecurity.GeneratorQuest);
                 var at = LabLandmarks.GeneratorMonitors[1];
-                Place(at with { Y = 0f } + new Vector3(1.3f, 0f, 0f), 270f, at);
+                Stand(at with { Y = 0f } + new Vector3(1.3f, 0f, 0f), 270f, at);
             }
             if (frame == 20)
             {
@@ -143,6 +138,46 @@ public class SecurityWindowTests : IDisposable
         Keep(shot, "security-generator-monitor");
     }
 
+    /// <summary>Once set, a generator monitor shows its value on its own screen: green ink on the dark glass, not a slab over it.</summary>
+    [DisplayFact]
+    public void AGeneratorMonitorShowsItsValueOnItsScreen()
+    {
+        Vector3 centre = default, left = default, right = default;
+        var shot = Shoot(90, frame =>
+        {
+            var at = LabLandmarks.GeneratorMonitors[1];
+            if (frame == 3)
+            {
+                Storyline.Instance!.StartQuest(LevelSecurity.GeneratorQuest);
+                Place(at with { Y = 0f } + new Vector3(1.3f, 0f, 0f), 270f, at);
+            }
+            if (frame == 20)
+                Object.FindObjectsOfType<MonitorEventsReciever>().First(m => m.Name == "GeneratorMonitor2").SliderReciver(100);
+            if (frame == 89)
+            {
+                var cam = Camera.Main!;
+                centre = cam.WorldToScreenPoint(at);
+                // The case's rim just outside the glass, and the wall well below the desk's monitor.
+                left = cam.WorldToScreenPoint(at + new Vector3(0.04f, -0.17f, 0f));
+                right = cam.WorldToScreenPoint(at + new Vector3(0.04f, -0.5f, 0f));
+            }
+        });
+        var picture = PngPicture.Load(shot);
+        int ink = 0, glass = 0;
+        for (int x = (int)centre.X - 60; x <= (int)centre.X + 60; x++)
+            for (int y = (int)centre.Y - 30; y <= (int)centre.Y + 30; y++)
+            {
+                var (r, g, b, _) = picture[x, y];
+                if (g > 150 && g > r + 40)
+                    ink++;
+                else if (r < 40 && g < 40 && b < 40)
+                    glass++;
+            }
+        Keep(shot, "security-generator-monitor-set");
+        Assert.True(ink > 100, $"the value has green ink on the screen ({ink} pixels)");
+        Assert.True(glass > 1000, $"the glass shows between the letters ({glass} dark pixels)");
+    }
+
     [DisplayFact]
     public void TheTelevisionPlaysItsProgramme()
     {
@@ -150,7 +185,7 @@ public class SecurityWindowTests : IDisposable
         var shot = Shoot(150, frame =>
         {
             if (frame == 3)
-                Place(LevelSecurity.TVScreen with { Y = 0f } + new Vector3(0.3f, 0f, -2.2f), 0f, LevelSecurity.TVScreen);
+                Stand(LevelSecurity.TVScreen with { Y = 0f } + new Vector3(0.3f, 0f, -2.2f), 0f, LevelSecurity.TVScreen);
             if (frame == 20)
                 Object.FindObjectOfType<TVController>()!.Use();
             if (frame == 149)

@@ -11,6 +11,7 @@ using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
 using QuietAcres.Game.Story;
 using QuietAcres.Game.UI;
+using static QuietAcres.Desktop.Tests.LevelWindow;
 
 namespace QuietAcres.Desktop.Tests;
 
@@ -23,7 +24,7 @@ namespace QuietAcres.Desktop.Tests;
 public class StoryWindowTests : IDisposable
 {
     const int Second = 60;
-    readonly string folder = Path.Combine(Path.GetTempPath(), "qa-story", Guid.NewGuid().ToString("N"));
+    readonly LevelWindow window = new("story");
     readonly ScriptedInput device = new();
     readonly List<string> shots = new();
     readonly List<string> log = new();
@@ -31,72 +32,43 @@ public class StoryWindowTests : IDisposable
 
     public void Dispose()
     {
-        EngineHost.Shutdown();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        window.Dispose();
         GC.SuppressFinalize(this);
     }
 
     [DisplayFact]
     public void ThePlayerBuysAFlashlightFromJoPausesSwitchesLanguagesAndAsksForAHint()
     {
-        Directory.CreateDirectory(folder);
         var script = new Stack<IEnumerator>();
         script.Push(Visit());
         bool done = false;
         Exception? failure = null;
-        int code = DesktopHost.Run(new DesktopOptions
+        window.Run(device, 90 * Second, _ =>
         {
-            Width = 1280,
-            Height = 720,
-            Frames = 90 * Second,
-            Screenshot = Path.Combine(folder, "last.png"),
-            Msaa = false,
-            BeforeFrame = _ =>
+            // Polled last, the script's pointer wins over the window's own.
+            Input.RemoveDevice(device);
+            Input.AddDevice(device);
+            if (done)
+                return;
+            try
             {
-                // Polled last, the script's pointer wins over the window's own.
-                Input.RemoveDevice(device);
-                Input.AddDevice(device);
-                if (done)
-                    return;
-                try
-                {
-                    done = !Advance(script);
-                }
-                catch (Exception e)
-                {
-                    failure = e;
-                    done = true;
-                }
-                if (done)
-                    Application.Quit();
-            },
-            CaptureAfterFrame = () =>
+                done = !Advance(script);
+            }
+            catch (Exception e)
             {
-                var due = shotDue;
-                shotDue = null;
-                if (due is not null)
-                    shots.Add(due);
-                return due;
-            },
-            Boot = () =>
-            {
-                EngineHost.Boot(new EngineOptions { DataDir = folder, Seed = 12345, EchoLogToConsole = false });
-                // A continued game: the intro has been seen.
-                Prefs.SetInt(PreferenceKeys.IntroComplete, 1);
-                GlobalSettings.Language = Languages.en;
-                Input.AddDevice(device);
-                GameScenes.RegisterAll();
-                SceneManager.LoadSceneNow(GameScenes.Level);
-                return true;
-            },
-        });
-        Assert.Equal(0, code);
+                failure = e;
+                done = true;
+            }
+            if (done)
+                Application.Quit();
+        }, () =>
+        {
+            var due = shotDue;
+            shotDue = null;
+            if (due is not null)
+                shots.Add(due);
+            return due;
+        }, seed: 12345, settings: () => GlobalSettings.Language = Languages.en);
         if (failure is not null)
             throw new Xunit.Sdk.XunitException($"the visit stopped after [{string.Join(", ", log)}]: {failure}");
         Assert.True(done, "the visit did not finish: " + string.Join("; ", log));
@@ -252,8 +224,6 @@ public class StoryWindowTests : IDisposable
         return false;
     }
 
-    static FPSAnimatorController Body => FPSAnimatorController.Instance!;
-
     static ShopPanel Shop => ShopPanel.Instance!;
 
     static PausePanelController Pause => PausePanelController.Instance!;
@@ -262,20 +232,11 @@ public class StoryWindowTests : IDisposable
 
     void Shot(string name)
     {
-        shotDue = Path.Combine(folder, name + ".png");
+        shotDue = name;
         log.Add(name);
     }
 
     static float YawTowards(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
-
-    static void Place(Vector3 position, float yaw)
-    {
-        var cc = Body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        Body.Transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
-        cc.Enabled = true;
-        Body.GetFirstPersonController!.ResetCamera();
-    }
 
     IEnumerator WaitFor(Func<bool> condition, int frames, string what)
     {
@@ -312,12 +273,7 @@ public class StoryWindowTests : IDisposable
 
     void Keep()
     {
-        foreach (var shot in shots)
-            Assert.True(new FileInfo(shot).Length > 10_000, shot);
-        if (Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is not { Length: > 0 } keep)
-            return;
-        Directory.CreateDirectory(keep);
-        foreach (var shot in shots)
-            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
+        foreach (var name in shots)
+            window.Keep(name);
     }
 }

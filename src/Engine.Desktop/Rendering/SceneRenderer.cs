@@ -145,6 +145,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     Raylib_cs.Texture2D PatternTexture => patterns?.Texture ?? default;
 
+    /// <summary>Whether the surface patterns are on the GPU (they are painted on a worker after the first frame).</summary>
+    internal bool PatternsShown => PatternTexture.Id != 0;
+
     void CollectStatic(Camera cam, in Frustum frustum, Vector3 eye)
     {
         visibleBatches.Clear();

@@ -5,7 +5,9 @@ namespace QuietAcres.Game.AI;
 
 /// <summary>
 /// Holds whether the player is inside the guarded grounds (and the police house) and announces
-/// every change of the guarded-zone flag.
+/// every change of the guarded-zone flag, once: the same value written again (a volume's fresh
+/// enter after a climb, the catch's reset) says nothing, so the switch-over, the music and the
+/// tutorials are not started over and the log keeps one line per change.
 /// </summary>
 public sealed class TriggerReactionController : BehaviourSingletone<TriggerReactionController>
 {
@@ -15,25 +17,29 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
     public static event Action? e_PlayerIndoor;
     public static event Action? e_PlayerOutdoor;
 
-    /// <summary>The guarded-zone flag; writing it raises the matching event every time.</summary>
+    // A new run of the engine starts with the player outside, whatever the last run left.
+    static TriggerReactionController() => GameLoop.OnReset(static () =>
+    {
+        playerIndoor = false;
+        inPoliceHouse = false;
+    });
+
+    /// <summary>The guarded-zone flag; writing a new value raises the matching event and logs it.</summary>
     public static bool indoor
     {
         get => playerIndoor;
         set
         {
-            playerIndoor = value;
-            if (value)
-                e_PlayerIndoor?.Invoke();
-            else
-                e_PlayerOutdoor?.Invoke();
-            Debug.Log("Indoor " + (value ? "True" : "False"));
+            if (value != playerIndoor)
+                Announce(value);
         }
     }
 
     protected override void AwakeInit()
     {
         inPoliceHouse = false;
-        indoor = false;
+        // The level starts outside, and says so even when the flag already reads false.
+        Announce(false);
     }
 
     protected override void OnEnable() => AIDataAboutPlayer.e_CatchUpFinished += OnCatchUpFinished;
@@ -45,6 +51,16 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
         e_PlayerIndoor = null;
         e_PlayerOutdoor = null;
         inPoliceHouse = false;
+    }
+
+    static void Announce(bool value)
+    {
+        playerIndoor = value;
+        if (value)
+            e_PlayerIndoor?.Invoke();
+        else
+            e_PlayerOutdoor?.Invoke();
+        Debug.Log("Indoor " + (value ? "True" : "False"));
     }
 
     /// <summary>After a catch the player stands at the respawn point, outside the grounds.</summary>

@@ -50,19 +50,7 @@ public static class DevicePanelsBuilder
 
     static CodePanelController DigitKeypad(Transform root)
     {
-        var (holder, window, director, open, close) = Holder(CodePanelName, root, new Vector2(330f, 440f));
-        var screen = Screen(window.Transform, new Vector2(0f, 52f), new Vector2(280f, 70f));
-        var panel = holder.AddComponent(new CodePanelController
-        {
-            timelinePlayer = director,
-            openPanelAnim = open,
-            closePanelAnim = close,
-            window = window,
-            codeScreenText = screen,
-            buttonPressClip = SoundLibrary.Get(SoundId.KeypadBeep),
-            errorClip = SoundLibrary.Get(SoundId.KeypadError),
-        });
-        panel.closeBtn = CloseButton(window.Transform);
+        var (holder, window, panel) = Keypad(new CodePanelController(), CodePanelName, root, new Vector2(330f, 440f), new Vector2(280f, 70f));
         // 1 2 3 / 4 5 6 / 7 8 9 / C 0 OK, as on a telephone.
         int[] keys = [1, 2, 3, 4, 5, 6, 7, 8, 9, CodePanelController.ClearKey, 0, CodePanelController.EnterKey];
         for (int i = 0; i < keys.Length; i++)
@@ -79,20 +67,7 @@ public static class DevicePanelsBuilder
 
     static RGBCodePanelController ColourKeypad(Transform root)
     {
-        var (holder, window, director, open, close) = Holder(RGBCodePanelName, root, new Vector2(470f, 330f));
-        var screen = Screen(window.Transform, new Vector2(0f, 52f), new Vector2(300f, 60f));
-        var panel = holder.AddComponent(new RGBCodePanelController
-        {
-            timelinePlayer = director,
-            openPanelAnim = open,
-            closePanelAnim = close,
-            window = window,
-            codeScreenText = screen,
-            colors = [.. CodeColours],
-            buttonPressClip = SoundLibrary.Get(SoundId.KeypadBeep),
-            errorClip = SoundLibrary.Get(SoundId.KeypadError),
-        });
-        panel.closeBtn = CloseButton(window.Transform);
+        var (_, window, panel) = Keypad(new RGBCodePanelController { colors = [.. CodeColours] }, RGBCodePanelName, root, new Vector2(470f, 330f), new Vector2(300f, 60f));
         for (int i = 0; i < ColourSlots; i++)
         {
             var slot = Element("Slot" + i, window.Transform, new Vector2(0.5f, 0f), new Vector2(-150f + i * 100f, 150f), new Vector2(84f, 84f));
@@ -168,6 +143,22 @@ public static class DevicePanelsBuilder
     }
 
     /// <summary>The always-active holder with its director, and the window that the animations scale.</summary>
+    /// <summary>A keypad's holder and window with its display, sounds, open and close and close button, <paramref name="panel"/> on the holder.</summary>
+    static (GameObject Holder, GameObject Window, T Panel) Keypad<T>(T panel, string name, Transform root, Vector2 size, Vector2 screenSize) where T : CodePanel<T>
+    {
+        var (holder, window, director, open, close) = Holder(name, root, size);
+        panel.timelinePlayer = director;
+        panel.openPanelAnim = open;
+        panel.closePanelAnim = close;
+        panel.window = window;
+        panel.codeScreenText = Screen(window.Transform, new Vector2(0f, 52f), screenSize);
+        panel.buttonPressClip = SoundLibrary.Get(SoundId.KeypadBeep);
+        panel.errorClip = SoundLibrary.Get(SoundId.KeypadError);
+        holder.AddComponent(panel);
+        panel.closeBtn = CloseButton(window.Transform);
+        return (holder, window, panel);
+    }
+
     static (GameObject Holder, GameObject Window, PlayableDirector Director, TimelineAsset Open, TimelineAsset Close) Holder(string name, Transform root, Vector2 size)
     {
         var holder = new GameObject(name, root);

@@ -10,6 +10,9 @@ namespace QuietAcres.Game.Content;
 /// <summary>The pause panel: continue, main menu, the three settings sliders and the language buttons.</summary>
 public static class PausePanelBuilder
 {
+    /// <summary>The settings rows' width in the pause window.</summary>
+    const float RowWidth = 540f;
+
     static readonly Vector2 WindowSize = new(600f, 560f);
 
     public static PausePanelController Build(Transform hud)
@@ -24,7 +27,8 @@ public static class PausePanelBuilder
         Label("LanguageName", window, "Menu.LanguageName", 24f, LabelText, TextAnchor.MiddleCenter, offset: new Vector2(140f, 305f), size: new Vector2(140f, 40f));
         var forward = Button("LanguageForwardBtn", window, new Vector2(240f, 305f), new Vector2(48f, 44f), "");
         forward.GameObject.Transform.Find("LanguageForwardBtnText")!.GameObject.GetComponent<Text>()!.Content = ">";
-        OnScreenControlsRow(window, 370f);
+        // The on-screen sticks and buttons, switched in play as in the menu's settings.
+        OnScreenControlsRow(window, 370f, RowWidth);
         Button(PausePanelController.ContinueButtonName, window, new Vector2(-135f, 480f), new Vector2(240f, 56f), "Pause.Resume");
         Button(PausePanelController.MainMenuButtonName, window, new Vector2(135f, 480f), new Vector2(240f, 56f), "Pause.MainMenu");
         var director = PanelTimelines.Director(root);
@@ -42,22 +46,5 @@ public static class PausePanelBuilder
         });
     }
 
-    /// <summary>The on-screen sticks and buttons, switched in play as in the menu's settings.</summary>
-    static void OnScreenControlsRow(Transform window, float y)
-    {
-        var row = Row(window, y, "Menu.OnScreenControls");
-        var button = Button("OnScreenControlsBtn", row, new Vector2(120f, 0f), new Vector2(140f, 44f), "Menu.On", new Vector2(0.5f, 0.5f));
-        var on = button.Transform.Find("OnScreenControlsBtnText")!.GameObject;
-        var off = Label("OffText", button.Transform, "Menu.Off", 44f * 0.45f, ButtonText, TextAnchor.MiddleCenter, stretch: true).GameObject;
-        var toggle = button.GameObject.AddComponent(new OnScreenControlsToggle { onLabel = on, offLabel = off });
-        button.OnClick.Bind(toggle, t => t.Toggle());
-    }
-
-    static Transform Row(Transform window, float y, string textId)
-    {
-        var row = new GameObject(textId + "Row", window);
-        Rect(row, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(540f, 50f));
-        Label("Label", row.Transform, textId, 24f, LabelText, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 0.5f), offset: new Vector2(140f, 0f), size: new Vector2(280f, 40f));
-        return row.Transform;
-    }
+    static Transform Row(Transform window, float y, string textId) => SettingsRow(window, y, textId, RowWidth);
 }

@@ -107,17 +107,8 @@ public sealed class FlashlightHelper : Behaviour, IUsableInventoryItem
 
     void Reload()
     {
-        var bar = Inventory;
-        var slot = bar == null || inventoryItem is null ? null : bar.GetItemByType(inventoryItem.chargeItemType);
-        if (slot == null)
-        {
-            ItemMessages.Show(ItemMessages.NoRecharging);
+        if (!ToolRefill.TakeFrom(Inventory, inventoryItem?.chargeItemType, () => currentLoadCount = maxLoadCount))
             return;
-        }
-        currentLoadCount = maxLoadCount;
-        slot.RemoveItemFromSlot();
-        AmmoCountScreen.Instance?.Reload();
-        bar!.SaveInventory();
         if (reloadClip is not null)
             AudioController.Instance?.PlaySoundAtPosition(Transform.Position, reloadClip, MixerGroup.Scenery, 1f);
     }

@@ -94,17 +94,8 @@ public sealed class GunHelper : Behaviour, IUsableInventoryItem
 
     void Reload()
     {
-        var bar = Inventory;
-        var slot = bar?.GetItemByType(reloadItemType);
-        if (slot == null)
-        {
-            ItemMessages.Show(ItemMessages.NoRecharging);
+        if (!ToolRefill.TakeFrom(Inventory, reloadItemType, () => currentLoadCount = maxLoadCount))
             return;
-        }
-        currentLoadCount = maxLoadCount;
-        slot.RemoveItemFromSlot();
-        AmmoCountScreen.Instance?.Reload();
-        bar!.SaveInventory();
         if (reloadClip is not null)
             AudioController.Instance?.PlaySoundAtPosition((bulletSpawner != null ? bulletSpawner : Transform).Position, reloadClip, MixerGroup.Scenery, 1f);
     }

@@ -56,9 +56,27 @@ public sealed class CodeInput : Behaviour, IInteractiveObject, ICodeGenerator
     public string GenerateCode()
         => enteredCodeUsing && !string.IsNullOrEmpty(designerCode) ? designerCode : DoorCodes.Generate(codeLength);
 
+    /// <summary>Its doors are open to the player: there is no code left to enter.</summary>
+    bool Spent => doorsForControl.Count > 0 && doorsForControl[0] != null && !doorsForControl[0].ClosedForPlayer;
+
+    /// <summary>
+    /// A keypad whose doors are open is no longer offered as a thing to use (no outline, no prompt,
+    /// no green crosshair: pressing E on it would do nothing); it is again if its door is locked anew.
+    /// Checked each frame, as a code typed in, a save loaded and a script all open the door.
+    /// </summary>
+    protected override void Update()
+    {
+        bool offered = !Spent;
+        if (offered == GameObject.CompareTag(ManualDoor.InteractiveObjectTag))
+            return;
+        GameObject.Tag = offered ? ManualDoor.InteractiveObjectTag : GameObject.Untagged;
+        if (!offered && outline != null)
+            outline.Enabled = false;
+    }
+
     public void EnableOutline()
     {
-        if (outline != null)
+        if (outline != null && !Spent)
             outline.Enabled = true;
     }
 

@@ -11,33 +11,10 @@ namespace QuietAcres.Game.World;
 /// the callback, a wrong or short one "ERROR!"; either clears the typed digits, and the display
 /// clears itself 1.5 s later unless something newer is shown.
 /// </summary>
-public sealed class CodePanelController : ModalPanel<CodePanelController>
+public sealed class CodePanelController : CodePanel<CodePanelController>
 {
-    public const string OpenText = "OPEN!";
-    public const string ErrorText = "ERROR!";
     public const int EnterKey = 10;
     public const int ClearKey = -1;
-    public const float MessageSeconds = 1.5f;
-
-    public Text? codeScreenText;
-    public AudioClip? buttonPressClip;
-    public AudioClip? errorClip;
-
-    [NonSerialized] public readonly List<int> code = new();
-    [NonSerialized] public string checkedValue = "";
-    [NonSerialized] Action? callbackToOpenLock;
-
-    public string ScreenText => codeScreenText != null ? codeScreenText.Content : "";
-
-    /// <summary>Opens the keypad for <paramref name="input_checkedValue"/>; ignored unless the panel is closed.</summary>
-    public void OpenPanel(string input_checkedValue, Action? callback)
-    {
-        if (!IsClosed)
-            return;
-        checkedValue = input_checkedValue ?? "";
-        callbackToOpenLock = callback;
-        BeginOpen();
-    }
 
     /// <summary>A key of the keypad: 0 to 9 a digit, 10 enter, -1 clear; other values are ignored.</summary>
     public void ButtonClickReciver(int value)
@@ -73,47 +50,8 @@ public sealed class CodePanelController : ModalPanel<CodePanelController>
             return;
         bool right = Matches(code, checkedValue);
         code.Clear();
-        if (right)
-        {
-            SetScreen(OpenText);
-            callbackToOpenLock?.Invoke();
-            Invoke(nameof(ClearOpen), MessageSeconds);
-        }
-        else
-        {
-            SetScreen(ErrorText);
-            DeviceSounds.PlayAtPlayer(errorClip);
-            Invoke(nameof(ClearError), MessageSeconds);
-        }
+        ShowVerdict(right);
     }
-
-    /// <summary>Typed digits match a code when there are as many as the code has and each equals its position's digit.</summary>
-    public static bool Matches(IReadOnlyList<int> typed, string code)
-    {
-        if (code.Length == 0 || typed.Count != code.Length)
-            return false;
-        for (int i = 0; i < code.Length; i++)
-        {
-            int digit = code[i] - '0';
-            if (digit < 0 || digit > 9 || typed[i] != digit)
-                return false;
-        }
-        return true;
-    }
-
-    public void ClearOpen()
-    {
-        if (ScreenText == OpenText)
-            SetScreen("");
-    }
-
-    public void ClearError()
-    {
-        if (ScreenText == ErrorText)
-            SetScreen("");
-    }
-
-    protected override void OnClosed() => checkedValue = "";
 
     void ShowTyped()
     {
@@ -121,11 +59,5 @@ public sealed class CodePanelController : ModalPanel<CodePanelController>
         for (int i = 0; i < code.Count; i++)
             digits[i] = (char)('0' + code[i]);
         SetScreen(new string(digits));
-    }
-
-    void SetScreen(string text)
-    {
-        if (codeScreenText != null)
-            codeScreenText.Content = text;
     }
 }

@@ -10,7 +10,7 @@ namespace QuietAcres.Game.World;
 /// colour code (digit i = colour index of slot i); a right code shows "OPEN!" and runs the
 /// callback, anything else "ERROR!" and clears the slots.
 /// </summary>
-public sealed class RGBCodePanelController : ModalPanel<RGBCodePanelController>
+public sealed class RGBCodePanelController : CodePanel<RGBCodePanelController>
 {
     public Color defaultColor = new(65f / 255f, 237f / 255f, 247f / 255f);
 
@@ -21,25 +21,6 @@ public sealed class RGBCodePanelController : ModalPanel<RGBCodePanelController>
 
     /// <summary>The symbol drawn on each slot, in slot order.</summary>
     public List<Image> slotSymbols = new();
-
-    public Text? codeScreenText;
-    public AudioClip? buttonPressClip;
-    public AudioClip? errorClip;
-
-    [NonSerialized] public readonly List<int> code = new();
-    [NonSerialized] public string checkedValue = "";
-    [NonSerialized] Action? callbackToOpenLock;
-
-    public string ScreenText => codeScreenText != null ? codeScreenText.Content : "";
-
-    public void OpenPanel(string input_checkedValue, Action? callback)
-    {
-        if (!IsClosed)
-            return;
-        checkedValue = input_checkedValue ?? "";
-        callbackToOpenLock = callback;
-        BeginOpen();
-    }
 
     /// <summary>A slot was clicked: it takes the next colour (an unset slot or the last colour go to the first).</summary>
     public void SlotClickReaction(Image img)
@@ -70,37 +51,12 @@ public sealed class RGBCodePanelController : ModalPanel<RGBCodePanelController>
             anySet |= v >= 0;
         if (!anySet && checkedValue.Length == 0)
             return;
-        bool right = CodePanelController.Matches(code, checkedValue);
+        bool right = Matches(code, checkedValue);
         ClearCode();
-        if (right)
-        {
-            SetScreen(CodePanelController.OpenText);
-            callbackToOpenLock?.Invoke();
-            Invoke(nameof(ClearOpen), CodePanelController.MessageSeconds);
-        }
-        else
-        {
-            SetScreen(CodePanelController.ErrorText);
-            DeviceSounds.PlayAtPlayer(errorClip);
-            Invoke(nameof(ClearError), CodePanelController.MessageSeconds);
-        }
-    }
-
-    public void ClearOpen()
-    {
-        if (ScreenText == CodePanelController.OpenText)
-            SetScreen("");
-    }
-
-    public void ClearError()
-    {
-        if (ScreenText == CodePanelController.ErrorText)
-            SetScreen("");
+        ShowVerdict(right);
     }
 
     protected override void AwakeInit() => EnsureSlots();
-
-    protected override void OnClosed() => checkedValue = "";
 
     /// <summary>The index of a colour in <see cref="colors"/> by its red, green and blue channels (alpha ignored), or -1.</summary>
     int IndexOfColour(Color c)
@@ -130,11 +86,5 @@ public sealed class RGBCodePanelController : ModalPanel<RGBCodePanelController>
             codeSlots[slot].Color = colourIndex >= 0 ? colors[colourIndex] : defaultColor;
         if (slot < slotSymbols.Count && slotSymbols[slot] != null)
             slotSymbols[slot].Sprite = CodeSymbols.For(colourIndex);
-    }
-
-    void SetScreen(string text)
-    {
-        if (codeScreenText != null)
-            codeScreenText.Content = text;
     }
 }

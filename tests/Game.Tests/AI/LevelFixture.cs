@@ -13,8 +13,12 @@ public abstract class LevelFixture : EngineFixture
     protected readonly ScriptedInput device = new();
     protected readonly FPSAnimatorController body;
 
-    protected LevelFixture()
+    /// <summary>Frames each <see cref="Place(Vector3, float)"/> runs afterwards, for the body to land and the camera to follow.</summary>
+    readonly int settleFrames;
+
+    protected LevelFixture(int settleFrames = 3)
     {
+        this.settleFrames = settleFrames;
         Application.ScreenWidth = 1280;
         Application.ScreenHeight = 720;
         Input.AddDevice(device);
@@ -30,13 +34,36 @@ public abstract class LevelFixture : EngineFixture
     /// <summary>Puts the player's feet at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees (0 north).</summary>
     protected void Place(Vector3 feet, float yaw)
     {
+        Teleport(feet, yaw);
+        Step(settleFrames);
+    }
+
+    /// <summary>As <see cref="Place(Vector3, float)"/>, with the eyes turned on <paramref name="lookAt"/> before the frames run.</summary>
+    protected void Place(Vector3 feet, float yaw, Vector3 lookAt)
+    {
+        Teleport(feet, yaw);
+        body.GetFirstPersonController!.CameraLookAt(lookAt);
+        Step(settleFrames);
+    }
+
+    void Teleport(Vector3 feet, float yaw)
+    {
         var cc = body.GetComponent<CharacterController>()!;
         cc.Enabled = false;
         body.Transform.Position = feet;
         body.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
         cc.Enabled = true;
         body.GetFirstPersonController!.ResetCamera();
-        Step(3);
+    }
+
+    /// <summary>Walks straight ahead until <paramref name="condition"/> holds, at most <paramref name="limit"/> frames, then stops.</summary>
+    protected void WalkUntil(Func<bool> condition, int limit = 900)
+    {
+        device.SetAxis("Vertical", 1f);
+        for (int i = 0; i < limit && !condition(); i++)
+            Step();
+        device.SetAxis("Vertical", 0f);
+        Assert.True(condition(), $"not reached; the player stands at {body.Transform.Position}");
     }
 
     /// <summary>Puts a character somewhere (its agent follows).</summary>

@@ -1,48 +1,16 @@
 using System.Numerics;
 using QuietAcres.Engine;
-using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
+using QuietAcres.Game.Tests.AI;
 using static QuietAcres.Game.Content.Level.PlayAreaLandmarks;
 
 namespace QuietAcres.Game.Tests.Content;
 
 /// <summary>The real player in the real level: the greybox's proportions as the body meets them.</summary>
-public sealed class PlayAreaWithPlayerTests : EngineFixture
+public sealed class PlayAreaWithPlayerTests() : LevelFixture(settleFrames: 10)
 {
-    readonly ScriptedInput device = new();
-    readonly FPSAnimatorController body;
-
-    public PlayAreaWithPlayerTests()
-    {
-        Application.ScreenWidth = 1280;
-        Application.ScreenHeight = 720;
-        Input.AddDevice(device);
-        LevelLoading.Load();
-        body = QuietAcres.Engine.Object.FindObjectOfType<FPSAnimatorController>()!;
-        Step(5);
-    }
-
-    void Place(Vector3 feet, float yaw)
-    {
-        var cc = body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        body.Transform.Position = feet;
-        body.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
-        cc.Enabled = true;
-        body.GetFirstPersonController!.ResetCamera();
-        Step(10);
-    }
-
-    void WalkUntil(Func<bool> condition, int limit = 900)
-    {
-        device.SetAxis("Vertical", 1f);
-        for (int i = 0; i < limit && !condition(); i++)
-            Step();
-        device.SetAxis("Vertical", 0f);
-        Assert.True(condition(), $"not reached; the player stands at {body.Transform.Position}");
-    }
 
     [Fact]
     public void StandingUpInTheCrawlSpaceIsRefusedAndOutsideItIsNot()

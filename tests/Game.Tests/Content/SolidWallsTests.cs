@@ -1,37 +1,14 @@
 using System.Numerics;
 using QuietAcres.Engine;
-using QuietAcres.Engine.Physics;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
+using QuietAcres.Game.Tests.AI;
 
 namespace QuietAcres.Game.Tests.Content;
 
 /// <summary>The real player pushing into the level's walls: what looks solid must hold it.</summary>
-public sealed class SolidWallsTests : EngineFixture
+public sealed class SolidWallsTests() : LevelFixture(settleFrames: 10)
 {
-    readonly ScriptedInput device = new();
-    readonly FPSAnimatorController body;
-
-    public SolidWallsTests()
-    {
-        Application.ScreenWidth = 1280;
-        Application.ScreenHeight = 720;
-        Input.AddDevice(device);
-        LevelLoading.Load();
-        body = QuietAcres.Engine.Object.FindObjectOfType<FPSAnimatorController>()!;
-        Step(5);
-    }
-
-    void Place(Vector3 feet, float yaw)
-    {
-        var cc = body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        body.Transform.Position = feet;
-        body.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
-        cc.Enabled = true;
-        body.GetFirstPersonController!.ResetCamera();
-        Step(10);
-    }
 
     /// <summary>
     /// Runs straight ahead for <paramref name="seconds"/> at frames of <paramref name="frame"/> seconds and

@@ -50,6 +50,34 @@ public class HandsTests : ItemsFixture
         Assert.InRange(speed, impulse * 0.98f - 0.1f, impulse + 0.1f);
     }
 
+    // Seconds Throw is held: the circle starts 0.1 s after the press and fills at 0.9 a second, full
+    // at about 1.2 s; under 0.1 s the item is only let go.
+    [Theory]
+    [InlineData(0.05f, 0f)]
+    [InlineData(0.25f, 0.135f)]
+    [InlineData(0.6f, 0.45f)]
+    [InlineData(2f, 1f)]
+    public void HoldingThrowLongerThrowsHarderUpToFullAfterAboutASecond(float seconds, float fill)
+    {
+        Give("Stone");
+        Slot(0).ClickOnSlot();
+        var body = Hands.objInHands!.GetComponent<Rigidbody>()!;
+        var forward = FirstPersonRaycaster.Instance!.GetStartPointOfRaycast!.Forward;
+        Device.Hold(Key.G);
+        Step((int)MathF.Round(seconds * 60f));
+        Device.Release(Key.G);
+        float fastest = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            Step();
+            fastest = MathF.Max(fastest, Vector3.Dot(body.Velocity, forward));
+        }
+        Assert.True(Hands.GetHandsIsFree);
+        // The speed at release is the impulse over the mass, less a step of the items' drag.
+        float impulse = InventoryForPlayer.ThrowForceScale * fill;
+        Assert.InRange(fastest * body.Mass, impulse * 0.98f - 0.05f, impulse + 0.05f);
+    }
+
     [Fact]
     public void ThrowingTheLastUnitEmptiesItsSlotAndTheItemIsSavedAsLooseAtOnceAndAgainLater()
     {

@@ -15,7 +15,7 @@ public class ItemIconTests : EngineFixture
             "SilverKey", "RustKey", "OldKey", "Battery", "ElectroWeapon", "EnrgyDrink", "Note", "Other", "Money", "DoogFood",
             "None", "ElectromagneticTrap", "Stone", "Apple", "Donut", "Pickaxe", "TaserCatridge", "Flashlight", "ChickenFood",
             "Cabbage", "CabbageSeeds", "Carrot", "CarrotSeeds", "Pumpkin", "PumpkinSeeds", "Watermelon", "WatermelonSeeds", "Vegetable",
-            "AccessCard", "Tablet", "Bone",
+            "AccessCardBlue", "AccessCardRed", "Tablet", "Bone",
         ];
         var seen = new HashSet<string>();
         foreach (var kind in kinds)
@@ -53,5 +53,8 @@ public class ItemIconTests : EngineFixture
                 Assert.False(string.IsNullOrWhiteSpace(QuietAcres.Game.UI.TextsTable.Find(ItemCatalogue.TextPrefix + d.itemName)?.Texts.GetValueOrDefault(language)), $"{d.itemName} in {language}");
         }
         Assert.Contains(definitions, d => d.IsKeyCard);
+        // Two items are told apart in the bar by their icons: the red and the blue key card open different doors.
+        var alike = definitions.GroupBy(d => Convert.ToBase64String(d.uiSprite!.Pixels)).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(d => d.itemName)));
+        Assert.True(!alike.Any(), "items with one icon: " + string.Join("; ", alike));
     }
 }

@@ -233,6 +233,14 @@ public sealed class CodePanelTests : WorldFixture
         keypad.Use();
         Step(30);
         Assert.True(Digits.IsClosed, "an unlocked door's keypad opened the panel again");
+        // Nor is it offered any longer: no outline, no "E Interact" prompt over a key that does nothing.
+        Assert.False(keypad.GameObject.CompareTag(LevelTags.InteractiveObject), "a spent keypad is still a thing to use");
+        keypad.EnableOutline();
+        Assert.False(keypad.GetComponent<QuietAcres.Engine.Rendering.Outline>()!.Enabled, "a spent keypad lights its outline");
+        // Locked again, it is offered again.
+        door.ClosedForPlayer = true;
+        Step();
+        Assert.True(keypad.GameObject.CompareTag(LevelTags.InteractiveObject));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
+using QuietAcres.Game.Tests.AI;
 using QuietAcres.Game.Tests.Content;
 using QuietAcres.Game.UI;
 using QuietAcres.Game.World;
@@ -10,32 +11,10 @@ using QuietAcres.Game.World;
 namespace QuietAcres.Game.Tests.World;
 
 /// <summary>The level's doors played with the player's own controls.</summary>
-public sealed class DoorsInTheLevelTests : EngineFixture
+public sealed class DoorsInTheLevelTests() : LevelFixture(settleFrames: 10)
 {
-    readonly ScriptedInput device = new();
-    readonly FPSAnimatorController body;
-
-    public DoorsInTheLevelTests()
-    {
-        Application.ScreenWidth = 1280;
-        Application.ScreenHeight = 720;
-        Input.AddDevice(device);
-        LevelLoading.Load();
-        body = Engine.Object.FindObjectOfType<FPSAnimatorController>()!;
-        Step(5);
-    }
-
-    void Place(Vector3 feet, float yaw, Vector3 lookAt)
-    {
-        var cc = body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        body.Transform.Position = feet + new Vector3(0f, 0.05f, 0f);
-        body.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
-        cc.Enabled = true;
-        body.GetFirstPersonController!.ResetCamera();
-        body.GetFirstPersonController!.CameraLookAt(lookAt);
-        Step(10);
-    }
+    /// <summary>Stands the player on the floor at <paramref name="floor"/> (just above it), the eyes on <paramref name="lookAt"/>.</summary>
+    void Stand(Vector3 floor, float yaw, Vector3 lookAt) => Place(floor + new Vector3(0f, 0.05f, 0f), yaw, lookAt);
 
     void Press(Key key)
     {
@@ -51,7 +30,7 @@ public sealed class DoorsInTheLevelTests : EngineFixture
     public void TheInteractKeyOpensTheFrontDoorTheLeafIsLookedAt()
     {
         var d = DoorLandmarks.Find(DoorLandmarks.PlayerFrontDoorName);
-        Place(d.Centre + new Vector3(0.15f, 0f, 1.4f), 180f, d.Centre + new Vector3(0.15f, 1.2f, 0f));
+        Stand(d.Centre + new Vector3(0.15f, 0f, 1.4f), 180f, d.Centre + new Vector3(0.15f, 1.2f, 0f));
         Assert.IsType<ManualDoorController>(FirstPersonRaycaster.Instance!.interactiveObject);
         var hud = CanvasUIController.Instance!;
         Assert.True(hud.interactButton!.Interactable, "interact is not live");
@@ -62,13 +41,10 @@ public sealed class DoorsInTheLevelTests : EngineFixture
     [Fact]
     public void HargroveWalksThroughHisFrontDoorPausingWhileItSwingsOpenAndItShutsBehindHim()
     {
-        var hargrove = GameObject.Find("Hargrove")!.GetComponent<Game.AI.AI_Controller>()!;
+        var hargrove = Character("Hargrove");
         var d = DoorLandmarks.Find("NeighbourFrontDoor");
         var door = Door(d.Name);
-        var cc = hargrove.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        hargrove.Transform.Position = d.Centre + new Vector3(0f, 0.05f, -3f);
-        cc.Enabled = true;
+        Put(hargrove, d.Centre + new Vector3(0f, 0.05f, -3f), hargrove.Transform.EulerAngles.Y);
         var inside = d.Centre + new Vector3(0f, 0f, 3f);
         bool paused = false, opened = false;
         for (int i = 0; i < 60 * 20 && hargrove.Transform.Position.Z < d.Centre.Z + 2f; i++)
@@ -92,7 +68,7 @@ public sealed class DoorsInTheLevelTests : EngineFixture
     public void TheLabsLockedDoorStopsThePlayerSaysClosedAndStartsTheHuntForTheKeyCards()
     {
         var lab = GameObject.Find(LevelLabDoors.EntryDoorName)!.GetComponent<AutomaticDoorSystem>()!;
-        Place(LevelLabDoors.EntryDoorway + new Vector3(0f, 0f, -2.6f), 0f, LevelLabDoors.EntryDoorway + new Vector3(0f, 1.5f, 0f));
+        Stand(LevelLabDoors.EntryDoorway + new Vector3(0f, 0f, -2.6f), 0f, LevelLabDoors.EntryDoorway + new Vector3(0f, 1.5f, 0f));
         Assert.True(Game.AI.TriggerReactionController.playerIndoor);
         device.SetAxis("Vertical", 1f);
         Step(120);
@@ -113,7 +89,7 @@ public sealed class DoorsInTheLevelTests : EngineFixture
         Game.Items.InventoryForPlayer.Instance!.PickUpItem(card);
         Step(5);
         Assert.Equal(LevelLabDoors.EntryCard, reader.hands!.GetCurrentInvItemObj()?.ItemName);
-        Place(LevelLabDoors.EntryReader with { Y = 0f } + new Vector3(-0.2f, 0f, -1.2f), 0f, LevelLabDoors.EntryReader);
+        Stand(LevelLabDoors.EntryReader with { Y = 0f } + new Vector3(-0.2f, 0f, -1.2f), 0f, LevelLabDoors.EntryReader);
         Assert.Same(reader, FirstPersonRaycaster.Instance!.interactiveObject);
         Press(Key.E);
         Assert.False(lab.ClosedForPlayer);
@@ -124,10 +100,44 @@ public sealed class DoorsInTheLevelTests : EngineFixture
         Assert.True(body.Transform.Position.Z > LevelLabDoors.EntryDoorway.Z + 1f, $"the player did not get in; at {body.Transform.Position}");
     }
 
+    /// <summary>
+    /// A player standing beside a lab door, not square in front of its reader, aims at the reader and is a
+    /// little off, as players are: every aim within a few degrees of the reader's centre finds the reader,
+    /// not the wall behind it. Stands: across the doorway from the reader, and along the wall past it.
+    /// </summary>
+    [Theory]
+    [InlineData("LabEntryReader", -0.5f, 0.6f)]
+    [InlineData("LabEntryReader", 0.6f, 0.45f)]
+    [InlineData("LabCorridorReader", -0.5f, 0.6f)]
+    [InlineData("LabCorridorReader", 0.6f, 0.45f)]
+    public void ACardReaderIsAimedAtFromBesideTheDoor(string name, float alongFromDoor, float outFromWall)
+    {
+        var reader = GameObject.Find(name)!.GetComponent<DoorLockController>()!;
+        var centre = reader.Transform.Position;
+        float wallFace = centre.Z + LevelLabDoors.ReaderDepth * 0.5f;
+        float doorX = centre.X - 0.95f;
+        float standX = alongFromDoor < 0f ? doorX + alongFromDoor : centre.X + alongFromDoor;
+        Place(new Vector3(standX, 0f, wallFace - outFromWall), 0f, centre);
+        var eye = FirstPersonRaycaster.Instance!.GetStartPointOfRaycast!.Position;
+        var toReader = centre - eye;
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toReader));
+        var missed = new List<string>();
+        foreach (float yaw in new[] { -2.5f, 0f, 2.5f })
+            foreach (float pitch in new[] { -2f, 0f, 2f })
+            {
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(right, pitch * MathF.PI / 180f);
+                body.GetFirstPersonController!.CameraLookAt(eye + Vector3.Transform(toReader, turn));
+                Step(2);
+                if (!ReferenceEquals(reader, FirstPersonRaycaster.Instance.interactiveObject))
+                    missed.Add($"yaw {yaw}, pitch {pitch}: {FirstPersonRaycaster.Instance.GetHitPoint}");
+            }
+        Assert.True(missed.Count == 0, $"the crosshair slipped off the {name}: {string.Join("; ", missed)}");
+    }
+
     [Fact]
     public void HargroveWalkingIntoATrapsRayIsKnockedOutForHisTimeAndThenGoesOn()
     {
-        var hargrove = GameObject.Find("Hargrove")!.GetComponent<Game.AI.AI_Controller>()!;
+        var hargrove = Character("Hargrove");
         hargrove.busyTime = 3f;
         var spot = PlayAreaLandmarks.BarnDoor + new Vector3(3f, 0f, 6f);
         var trap = Game.Items.InventorySystem.Instance!.itemsList.First(d => d.itemName == "ElectromagneticTrap");
@@ -135,10 +145,7 @@ public sealed class DoorsInTheLevelTests : EngineFixture
         var b = Engine.Object.Instantiate(trap.itemTemplate!, spot + new Vector3(1f, 0.05f, 0f), Quaternion.Identity);
         Step(15);
         Assert.NotNull(a.GetComponent<ElectromagneticTrapHelper>()!.Neighbour);
-        var cc = hargrove.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        hargrove.Transform.Position = spot + new Vector3(0f, 0.05f, 0f);
-        cc.Enabled = true;
+        Put(hargrove, spot + new Vector3(0f, 0.05f, 0f), hargrove.Transform.EulerAngles.Y);
         Step(5);
         Assert.Equal(Game.AI.AI_State.Busy, hargrove.State);
         Step(60 * 2);

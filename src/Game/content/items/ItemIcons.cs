@@ -8,7 +8,7 @@ namespace QuietAcres.Game.Content.Items;
 
 /// <summary>
 /// Inventory icons drawn in code, one per item kind by the kind's name ("SilverKey", "Battery",
-/// "Watermelon"...), and for the items that share a kind but look different ("AccessCard", "Tablet", "Bone"). Icons are 64x64, in their own colours (show them with a white image colour).
+/// "Watermelon"...), and for the items that share a kind but look different ("AccessCardBlue", "AccessCardRed", "Tablet", "Bone"). Icons are 64x64, in their own colours (show them with a white image colour).
 /// An unknown name gets the generic box icon and one warning.
 /// </summary>
 public static class ItemIcons
@@ -47,7 +47,8 @@ public static class ItemIcons
         ["Watermelon"] = Watermelon,
         ["WatermelonSeeds"] = p => Seeds(p, C("#2F8F3A")),
         ["Vegetable"] = Basket,
-        ["AccessCard"] = AccessCard,
+        ["AccessCardBlue"] = p => AccessCard(p, C("#2F6FD0")),
+        ["AccessCardRed"] = p => AccessCard(p, C("#C8322B")),
         ["Tablet"] = Tablet,
         ["Bone"] = Bone,
     };
@@ -244,10 +245,11 @@ public static class ItemIcons
     }
 
 
-    static void AccessCard(SpritePainter p)
+    /// <summary>A white card with a stripe of its own colour, the colour of the card in the world and of its reader.</summary>
+    static void AccessCard(SpritePainter p, Color stripe)
     {
         p.RoundedRect(6, 16, 52, 34, 5, C("#F2F2F2"));
-        p.RoundedRect(6, 20, 52, 8, 0, C("#2F6FD0"));
+        p.RoundedRect(6, 20, 52, 8, 0, stripe);
         p.RoundedRect(12, 34, 12, 10, 2, C("#D4B040"));
         p.Line(30, 38, 50, 38, 3, C("#8A8F98"));
         p.Line(30, 44, 44, 44, 3, C("#8A8F98"));

@@ -168,6 +168,11 @@ public static class Furnishings
         Part(t, new Vector3(s.X * 0.3f, s.Y + 0.04f, s.Z * 0.1f), new Vector3(0.2f, 0.08f, 0.16f), DarkSteel);
     }
 
+    /// <summary>
+    /// The desk under the generator room's working monitors: a top, legs and a foot plate under each
+    /// monitor's stand. It carries no screens of its own, as they would stand in front of the working
+    /// monitors and hide what those show.
+    /// </summary>
     static void MonitorDesk(Transform t, Vector3 s, Material metal)
     {
         Part(t, new Vector3(0f, s.Y - 0.03f, 0f), new Vector3(s.X, 0.06f, s.Z), Steel);
@@ -177,10 +182,8 @@ public static class Furnishings
         for (int i = 0; i < screens; i++)
         {
             float a = ((i + 0.5f) / screens - 0.5f) * (alongZ ? s.Z : s.X);
-            var at = alongZ ? new Vector3(-s.X * 0.2f, s.Y + 0.3f, a) : new Vector3(a, s.Y + 0.3f, -s.Z * 0.2f);
-            var size = alongZ ? new Vector3(0.06f, 0.45f, 0.75f) : new Vector3(0.75f, 0.45f, 0.06f);
-            Part(t, at, size, Screen);
-            Part(t, at - new Vector3(0f, 0.27f, 0f), alongZ ? new Vector3(0.2f, 0.04f, 0.25f) : new Vector3(0.25f, 0.04f, 0.2f), DarkSteel);
+            var foot = alongZ ? new Vector3(-s.X * 0.2f, s.Y + 0.03f, a) : new Vector3(a, s.Y + 0.03f, -s.Z * 0.2f);
+            Part(t, foot, alongZ ? new Vector3(0.2f, 0.04f, 0.25f) : new Vector3(0.25f, 0.04f, 0.2f), DarkSteel);
         }
     }
 

@@ -22,6 +22,15 @@ public static class LevelAtmosphere
 
     public static void Build(Transform parent)
     {
+        ApplyAir();
+        var far = new GameObject("Horizon", parent).Transform;
+        Plain(far);
+        Hills(far);
+    }
+
+    /// <summary>The light, haze, sky and clouds, without the far ground (the menu's backdrop shares them).</summary>
+    public static void ApplyAir()
+    {
         RenderSettings.AmbientLight = new Color(0.4f, 0.44f, 0.52f);
         RenderSettings.FogColor = new Color(0.76f, 0.83f, 0.9f);
         RenderSettings.FogDensity = 0.0042f;
@@ -29,9 +38,6 @@ public static class LevelAtmosphere
         RenderSettings.SkyHorizonColor = new Color(0.76f, 0.83f, 0.9f);
         RenderSettings.SkyBottomColor = new Color(0.62f, 0.7f, 0.66f);
         RenderSettings.CloudCover = 1f;
-        var far = new GameObject("Horizon", parent).Transform;
-        Plain(far);
-        Hills(far);
     }
 
     /// <summary>Four wide strips of grass around the level's ground, out to where the haze swallows them.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using QuietAcres.Engine;
 using Color = QuietAcres.Engine.Color;
 using QuietAcres.Engine.Animation.Figures;
@@ -42,68 +43,31 @@ public static class LevelCharacters
         var root = new GameObject("Characters").Transform;
         var paths = new GameObject("PatrolPaths", root).Transform;
 
-        var hargrove = CharacterBuilder.Build(root, new CharacterBuilder.Options
-        {
-            Name = "Hargrove",
-            Position = HargroveStart,
-            YawDegrees = 180f,
-            Skins = NeighbourSkins.Create(templates),
-            Type = AI_Type.Enemy,
-            Path = CharacterBuilder.Path("HargrovePath", paths, HargrovePatrol),
-            WaitingInterval = 6f,
-        });
-        var farmhand = CharacterBuilder.Build(root, new CharacterBuilder.Options
-        {
-            Name = "Farmhand",
-            Position = FarmhandStart,
-            Style = FigureStyle.Farmhand,
-            Type = AI_Type.Enemy,
-            Path = CharacterBuilder.Path("FarmhandPath", paths, FarmhandPatrol),
-            WaitingInterval = 8f,
-        });
-        var tobrin = CharacterBuilder.Build(root, new CharacterBuilder.Options
-        {
-            Name = "Tobrin",
-            Position = TobrinStart,
-            Style = FigureStyle.Handyman,
-            Type = AI_Type.Neutral,
-            Path = CharacterBuilder.Path("TobrinPath", paths, TobrinPatrol),
-            WaitingInterval = 12f,
-        });
-        var constable = CharacterBuilder.Build(root, new CharacterBuilder.Options
-        {
-            Name = "Police_Granny",
-            Position = PlayAreaLandmarks.ConstablePost,
-            YawDegrees = 0f,
-            Style = FigureStyle.Constable,
-            Type = AI_Type.Friend,
-            IsPolice = true,
-            ID = ConstableID,
-            Path = CharacterBuilder.Path("ConstablePath", paths, ConstablePatrol),
-            WaitingInterval = 12f,
-        });
-        var jo = CharacterBuilder.Build(root, new CharacterBuilder.Options
-        {
-            Name = "Jo",
-            Position = PlayAreaLandmarks.JoPost,
-            YawDegrees = 0f,
-            Style = FigureStyle.Shopkeeper,
-            Type = AI_Type.Neutral,
-            ID = JoID,
-            OnePlace = true,
-            Path = CharacterBuilder.Path("JoPath", paths, JoPatrol),
-            WaitingInterval = 14f,
-        });
-        var johnny = CharacterBuilder.Build(root, new CharacterBuilder.Options
-        {
-            Name = "Johnny",
-            Position = JohnnyStart,
-            YawDegrees = 90f,
-            Style = FigureStyle.Friend,
-            Type = AI_Type.Friend,
-            Path = CharacterBuilder.Path("JohnnyPath", paths, JohnnyPatrol),
-            WaitingInterval = 5f,
-        });
+        AI_Controller Person(string name, AI_Type type, Vector3 start, float yaw, Vector3[] patrol, float pause, FigureStyle? style = null,
+            List<CharacterSkinScriptable>? skins = null, string? pathName = null, string id = "", bool isPolice = false, bool onePlace = false)
+            => CharacterBuilder.Build(root, new CharacterBuilder.Options
+            {
+                Name = name,
+                Type = type,
+                Position = start,
+                YawDegrees = yaw,
+                Path = CharacterBuilder.Path(pathName ?? name + "Path", paths, patrol),
+                WaitingInterval = pause,
+                Style = style,
+                Skins = skins,
+                ID = id,
+                IsPolice = isPolice,
+                OnePlace = onePlace,
+            });
+
+        // Each walks its patrol, waiting the pause (seconds) at every point.
+        var hargrove = Person("Hargrove", AI_Type.Enemy, HargroveStart, 180f, HargrovePatrol, 6f, skins: NeighbourSkins.Create(templates));
+        var farmhand = Person("Farmhand", AI_Type.Enemy, FarmhandStart, 0f, FarmhandPatrol, 8f, FigureStyle.Farmhand);
+        var tobrin = Person("Tobrin", AI_Type.Neutral, TobrinStart, 0f, TobrinPatrol, 12f, FigureStyle.Handyman);
+        var constable = Person("Police_Granny", AI_Type.Friend, PlayAreaLandmarks.ConstablePost, 0f, ConstablePatrol, 12f, FigureStyle.Constable,
+            pathName: "ConstablePath", id: ConstableID, isPolice: true);
+        var jo = Person("Jo", AI_Type.Neutral, PlayAreaLandmarks.JoPost, 0f, JoPatrol, 14f, FigureStyle.Shopkeeper, id: JoID, onePlace: true);
+        var johnny = Person("Johnny", AI_Type.Friend, JohnnyStart, 90f, JohnnyPatrol, 5f, FigureStyle.Friend);
 
         var droneYard = CharacterBuilder.BuildDrone(root, "DroneEnemy", DroneYardPatrol[0], AI_Type.Enemy, CharacterBuilder.Path("DroneYardPath", paths, DroneYardPatrol), new Color(1f, 0.2f, 0.15f));
         var droneBarn = CharacterBuilder.BuildDrone(root, "DroneNeutral", DroneBarnPatrol[0], AI_Type.Neutral, CharacterBuilder.Path("DroneBarnPath", paths, DroneBarnPatrol), new Color(1f, 0.85f, 0.2f));

@@ -32,11 +32,20 @@ public static class LevelLabDoors
     public static readonly Vector3 EntryDoorway = new(BarnToLab.X, 0f, Centre.Z - HalfZ + 0.1f);
 
     /// <summary>
+    /// How far a card reader's case stands out from its wall: far enough that its side is a target too,
+    /// for a player who stands beside the door rather than square in front of the reader.
+    /// </summary>
+    public const float ReaderDepth = 0.14f;
+
+    /// <summary>From the centre line of a reader's wall to the reader's centre, on the side the player comes from.</summary>
+    const float ReaderOut = Interior.WallThickness * 0.5f + ReaderDepth * 0.5f;
+
+    /// <summary>
     /// The card readers, on the wall beside each door on the side the player comes from (facing it). The
     /// entry door's is on the barn's back wall, as the lab's wall stands just behind it.
     /// </summary>
-    public static readonly Vector3 EntryReader = new(BarnToLab.X + 0.95f, 1.25f, BarnToLab.Z - 0.13f);
-    public static readonly Vector3 CorridorReader = HallToCorridor + new Vector3(0.95f, 1.25f, -0.13f);
+    public static readonly Vector3 EntryReader = new(BarnToLab.X + 0.95f, 1.25f, BarnToLab.Z - ReaderOut);
+    public static readonly Vector3 CorridorReader = HallToCorridor + new Vector3(0.95f, 1.25f, -ReaderOut);
 
     public sealed record Handles(AutomaticDoorSystem Entry, AutomaticDoorSystem Corridor, AutomaticDoorSystem Main, DoorLockController EntryReader, DoorLockController CorridorReader);
 
@@ -106,12 +115,14 @@ public static class LevelLabDoors
         var go = new GameObject(name, parent) { Tag = LevelTags.InteractiveObject };
         go.Transform.Position = centre;
         go.Transform.Rotation = Quaternion.Euler(0f, facingYaw, 0f);
-        go.AddComponent(new BoxCollider { Size = new Vector3(0.12f, 0.18f, 0.05f) });
+        var size = new Vector3(0.12f, 0.18f, ReaderDepth);
+        float face = ReaderDepth * 0.5f + 0.001f;
+        go.AddComponent(new BoxCollider { Size = size });
         go.AddComponent(new Outline()).Enabled = false;
-        Piece("Case", go.Transform, Vector3.Zero, new Vector3(0.12f, 0.18f, 0.05f), GreyboxPalette.Metal);
-        Piece("Slot", go.Transform, new Vector3(0f, -0.02f, 0.026f), new Vector3(0.08f, 0.012f, 0.004f), ReaderSlot);
+        Piece("Case", go.Transform, Vector3.Zero, size, GreyboxPalette.Metal);
+        Piece("Slot", go.Transform, new Vector3(0f, -0.02f, face), new Vector3(0.08f, 0.012f, 0.004f), ReaderSlot);
         // The lamp shows which card it wants: red or blue.
-        Piece("Lamp", go.Transform, new Vector3(0f, 0.055f, 0.026f), new Vector3(0.03f, 0.03f, 0.004f), card == EntryCard ? LampRed : LampBlue);
+        Piece("Lamp", go.Transform, new Vector3(0f, 0.055f, face), new Vector3(0.03f, 0.03f, 0.004f), card == EntryCard ? LampRed : LampBlue);
         return go.AddComponent(new DoorLockController { controlledDoor = door, keyItemName = card, acceptedSound = SoundLibrary.Get(SoundId.CardAccepted) });
     }
 

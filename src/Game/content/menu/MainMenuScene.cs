@@ -16,6 +16,9 @@ namespace QuietAcres.Game.Content.Menu;
 /// </summary>
 public static class MainMenuScene
 {
+    /// <summary>The settings rows' width in the menu's settings panel.</summary>
+    const float RowWidth = 560f;
+
     const float PanelSeconds = 0.3f;
 
     public static void Build()
@@ -97,7 +100,7 @@ public static class MainMenuScene
         Label("LanguageName", t, "Menu.LanguageName", 24f, LabelText, TextAnchor.MiddleCenter, offset: new Vector2(140f, 340f), size: new Vector2(140f, 40f));
         var forward = Button("LanguageForwardBtn", t, new Vector2(240f, 340f), new Vector2(48f, 44f), "");
         Find<Text>(forward.GameObject, "LanguageForwardBtnText").Content = ">";
-        OnScreenControlsRow(t, 410f);
+        OnScreenControlsRow(t, 410f, RowWidth);
         Button("BackBtn", t, new Vector2(0f, 495f), new Vector2(240f, 54f), "Menu.Back");
         panel.AddComponent(new SettingsMenuHelper
         {
@@ -111,25 +114,7 @@ public static class MainMenuScene
         return panel;
     }
 
-    /// <summary>"On-screen controls" and a button that switches them, showing "On" or "Off".</summary>
-    static void OnScreenControlsRow(Transform panel, float y)
-    {
-        var row = Row(panel, y, "Menu.OnScreenControls");
-        var button = Button("OnScreenControlsBtn", row, new Vector2(120f, 0f), new Vector2(140f, 44f), "Menu.On", new Vector2(0.5f, 0.5f));
-        var on = button.Transform.Find("OnScreenControlsBtnText")!.GameObject;
-        var off = Label("OffText", button.Transform, "Menu.Off", 44f * 0.45f, ButtonText, TextAnchor.MiddleCenter, stretch: true).GameObject;
-        var toggle = button.GameObject.AddComponent(new OnScreenControlsToggle { onLabel = on, offLabel = off });
-        button.OnClick.Bind(toggle, t => t.Toggle());
-    }
-
-    /// <summary>A settings row at <paramref name="y"/>: its label on the left; the slider goes on the returned row.</summary>
-    static Transform Row(Transform panel, float y, string textId)
-    {
-        var row = new GameObject(textId + "Row", panel);
-        Rect(row, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 50f));
-        Label("Label", row.Transform, textId, 24f, LabelText, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 0.5f), offset: new Vector2(140f, 0f), size: new Vector2(280f, 40f));
-        return row.Transform;
-    }
+    static Transform Row(Transform panel, float y, string textId) => SettingsRow(panel, y, textId, RowWidth);
 
     static (GameObject Panel, MenuCharacterSelector Selector) CharacterPanel(Transform root, List<CharacterSkinScriptable> skins)
     {

@@ -16,6 +16,10 @@ public static class MenuStage
 
     public static MenuCharacterSpawner Build()
     {
+        // The backdrop is built from the level's materials and sky: give them their patterns and
+        // clouds here too, or the first menu of a start looks flat until the level has been played.
+        LevelSurfaces.Apply();
+        LevelAtmosphere.ApplyAir();
         var stage = new GameObject("Stage");
         var sun = new GameObject("Sun", stage.Transform);
         sun.Transform.Rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.5f, -0.6f, 0.7f)));

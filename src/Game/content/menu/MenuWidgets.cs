@@ -57,6 +57,26 @@ public static class MenuWidgets
         return text;
     }
 
+    /// <summary>A settings row <paramref name="width"/> wide at <paramref name="y"/>: its label on the left; the control goes on the returned row.</summary>
+    public static Transform SettingsRow(Transform panel, float y, string textId, float width)
+    {
+        var row = new GameObject(textId + "Row", panel);
+        Rect(row, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(width, 50f));
+        Label("Label", row.Transform, textId, 24f, LabelText, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 0.5f), offset: new Vector2(140f, 0f), size: new Vector2(280f, 40f));
+        return row.Transform;
+    }
+
+    /// <summary>"On-screen controls" and a button that switches them, showing "On" or "Off"; the same in the menu's settings and in the pause panel.</summary>
+    public static void OnScreenControlsRow(Transform panel, float y, float width)
+    {
+        var row = SettingsRow(panel, y, "Menu.OnScreenControls", width);
+        var button = Button("OnScreenControlsBtn", row, new Vector2(120f, 0f), new Vector2(140f, 44f), "Menu.On", new Vector2(0.5f, 0.5f));
+        var on = button.Transform.Find("OnScreenControlsBtnText")!.GameObject;
+        var off = Label("OffText", button.Transform, "Menu.Off", 44f * 0.45f, ButtonText, TextAnchor.MiddleCenter, stretch: true).GameObject;
+        var toggle = button.GameObject.AddComponent(new OnScreenControlsToggle { onLabel = on, offLabel = off });
+        button.OnClick.Bind(toggle, t => t.Toggle());
+    }
+
     /// <summary>A 0..1 slider authored at 0, so the stored setting always reaches its handlers, with a read-out beside it.</summary>
     public static Slider Slider(string name, Transform parent, Vector2 offset, Vector2 size, float readOutScale)
     {
