@@ -31,10 +31,18 @@ public class PlaythroughWindowTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// Drawn at 1280x720 the window plays far slower than the headless runs, so the suite's run ends
+    /// after the first quests (the headless run plays on). Refreshing the pictures
+    /// (QUIETACRES_TEST_SHOTS set) plays the whole story as far as the bot gets.
+    /// </summary>
+    const int SuiteQuests = 2;
+
     [DisplayFact]
     public void TheBotPlaysTheStoryInTheWindowAndKeepsAPictureOfEveryQuest()
     {
-        var (bot, shots) = RunInWindow(new PlaythroughBot(), savedAt: null);
+        int quests = Environment.GetEnvironmentVariable("QUIETACRES_TEST_SHOTS") is { Length: > 0 } ? int.MaxValue : SuiteQuests;
+        var (bot, shots) = RunInWindow(new PlaythroughBot(stopAfterQuests: quests), savedAt: null);
         Assert.NotEmpty(bot.Finished);
         Assert.Equal(bot.Finished.Count, bot.QuestEvents.Count(e => e.StartsWith("finish ", StringComparison.Ordinal)));
         Assert.True(shots.Count >= bot.Finished.Count, $"{shots.Count} pictures for {bot.Finished.Count} quests");
@@ -64,7 +72,7 @@ public class PlaythroughWindowTests : IDisposable
         {
             Width = 1280,
             Height = 720,
-            Frames = 60 * 60 * 10,
+            Frames = 60 * 60 * 20,
             Screenshot = Path.Combine(folder, "last.png"),
             Msaa = false,
             BeforeFrame = _ =>

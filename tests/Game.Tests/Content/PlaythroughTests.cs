@@ -11,11 +11,11 @@ namespace QuietAcres.Game.Tests.Content;
 /// </summary>
 public sealed class PlaythroughTests : EngineFixture
 {
-    /// <summary>The quests the level lets the bot play today, from the bus on.</summary>
-    static readonly string[] PlayableChain = ["Chapter 1"];
+    /// <summary>The quests the level lets the bot play today, from the bus on: the whole chain.</summary>
+    static readonly string[] PlayableChain = LevelQuests.Chain.Select(q => q.Name).ToArray();
 
-    /// <summary>Ten minutes of game time is far more than the story needs.</summary>
-    const int FrameLimit = 60 * 60 * 10;
+    /// <summary>Twenty minutes of game time is far more than the story needs (the bot plays it in well under ten).</summary>
+    const int FrameLimit = 60 * 60 * 20;
 
     [Fact]
     public void TheBotPlaysTheStoryFromANewGameInChainOrderWithAContinueRoundTripAfterEachQuest()
@@ -37,6 +37,7 @@ public sealed class PlaythroughTests : EngineFixture
 
         var played = bot.Finished.Select(f => f.Quest).ToArray();
         Assert.True(played.Length >= PlayableChain.Length, report);
+        Assert.True(bot.ReachedEnding, "the bot did not reach the ending screen: " + report);
         Assert.Equal(LevelQuests.Chain.Take(played.Length).Select(q => q.Name), played);
         Assert.Equal(played.Length - (bot.ReachedEnding ? 1 : 0), bot.RoundTrips);
         AssertStartsBeforeFinishesInOrder(bot.QuestEvents, played);
@@ -58,5 +59,8 @@ public sealed class PlaythroughTests : EngineFixture
             Assert.True(finish > lastFinish, $"'{quest}' finished out of the chain's order: {string.Join(", ", events)}");
             lastFinish = finish;
         }
+        // The quests start in the chain's order too (a quest may start before the one before it is finished).
+        var starts = played.Select(q => events.IndexOf("start " + q)).ToArray();
+        Assert.True(starts.SequenceEqual(starts.Order()), $"the quests started out of the chain's order: {string.Join(", ", events)}");
     }
 }

@@ -67,9 +67,8 @@ public sealed partial class PlaythroughBot
 
     IEnumerator Climb(LadderHelper ladder, Vector3 aimAt, float stick)
     {
-        yield return LookAt(ladder.GameObject, aimAt);
-        yield return Press(Key.E);
-        yield return WaitFor(() => Body.climbing, 2 * Second, $"the climb of the {ladder.Name}");
+        // The ladder's top seen from above is a thin target: the press waits for the view to settle on it.
+        yield return PressOn(ladder.GameObject, aimAt, Key.E, () => Body.climbing, $"the climb of the {ladder.Name}");
         // The body steps onto the ladder by itself; the stick moves it once it holds on.
         yield return WaitFor(() => !Body.prepareClimbing, 5 * Second, $"the body to take hold of the {ladder.Name}");
         Device.SetAxis("Vertical", stick);
@@ -131,6 +130,8 @@ public sealed partial class PlaythroughBot
     {
         var item = FindItem(itemName) ?? throw new BotStuck($"there is no '{itemName}' lying in the level");
         yield return WalkTo(standAt, 0.3f, what: $"the {itemName}");
-        yield return PressOn(item.GameObject, item.Transform.Position, Key.F, () => SlotOf(itemName) >= 0, $"the {itemName} in the inventory bar");
+        // Aimed at the middle of its shape: an item's own point may sit on the surface it lies on (the gun on its stand).
+        var aim = item.GetComponentInChildren<QuietAcres.Engine.Physics.Collider>() is { } shape ? shape.Bounds.Center : item.Transform.Position;
+        yield return PressOn(item.GameObject, aim, Key.F, () => SlotOf(itemName) >= 0, $"the {itemName} in the inventory bar");
     }
 }

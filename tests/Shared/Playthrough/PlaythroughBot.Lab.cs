@@ -75,6 +75,8 @@ public sealed partial class PlaythroughBot
     /// </summary>
     IEnumerator CrossTheLasers()
     {
+        // The bar is full of the story's keys and cards by now: room for the gun and the traps.
+        yield return MakeRoom(2);
         yield return GhostMode();
         var stand = QuietAcres.Engine.Object.FindObjectOfType<QuietAcres.Game.Player.GunRotatorController>() ?? throw new BotStuck("the barn has no gun stand");
         yield return WalkTo(ItemLandmarks.GunStand with { Y = 0f } + new Vector3(0f, 0f, -0.9f), 0.3f, what: "the gun's stand");

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using QuietAcres.Engine;
+using QuietAcres.Engine.Navigation;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
@@ -15,6 +16,9 @@ public sealed partial class PlaythroughBot
         ["Chapter 1"] = TheIntro,
         ["FindBone"] = FindBone,
         ["TalkToJo"] = TalkToJo,
+        ["EarnMoney"] = EarnMoney,
+        ["BuyFlashlight"] = BuyFlashlight,
+        ["FeedTheAnimals"] = FeedTheAnimals,
         ["FreeTheAnimals"] = FreeTheAnimals,
         ["SneakIntoTheHouse"] = SneakIntoTheHouse,
         ["FindKeyCards"] = FindKeyCards,
@@ -117,18 +121,21 @@ public sealed partial class PlaythroughBot
     /// <summary>Walks up to a character, puts the crosshair on them, presses interact and clicks through the lines.</summary>
     IEnumerator TalkTo(GameObject character)
     {
-        for (int attempt = 0; attempt < 3; attempt++)
+        bool talking = false;
+        for (int attempt = 0; attempt < 6 && !talking; attempt++)
         {
             var at = character.Transform.Position;
-            var toMe = Flat(Body.Transform.Position - at);
-            var stand = at + (toMe.LengthSquared() > 0.01f ? Vector3.Normalize(toMe) : Vector3.UnitZ) * 1.3f;
-            yield return WalkTo(stand, 0.5f, what: character.Name);
+            yield return WalkTo(InSightOf(character), 0.5f, what: character.Name);
             if (Vector3.Distance(character.Transform.Position, at) > 1f)
                 continue;
-            yield return LookAt(character, character.Transform.Position + new Vector3(0f, 1.2f, 0f));
+            // A walking character may step out of the crosshair or behind something: then walk up again.
+            yield return TryLookAt(character, () => character.Transform.Position + new Vector3(0f, 1.2f, 0f), 3f);
+            if (FirstPersonRaycaster.Instance?.objOnTarget != character)
+                continue;
             yield return Press(Key.E);
-            break;
+            talking = true;
         }
+        Expect(talking, $"could not get '{character.Name}' into the crosshair to talk (the crosshair on {FirstPersonRaycaster.Instance?.objOnTarget?.Name ?? "nothing"}); {Where()}");
         // A click on the message box skips the line it shows.
         for (int i = 0; i < 40 * Second && QuietAcres.Game.Story.DialogsHelper.inTalk; i += 30)
         {
@@ -136,6 +143,32 @@ public sealed partial class PlaythroughBot
                 yield return ClickAt(box.GetComponent<QuietAcres.Engine.UI.RectTransform>()!);
             yield return Wait(0.5f);
         }
+    }
+
+    /// <summary>
+    /// A place a step from the character, on the walkable ground, from where nothing stands between
+    /// the eyes and their face: the near side first, then round them (a door leaf, a shelf may be in the way).
+    /// </summary>
+    Vector3 InSightOf(GameObject character)
+    {
+        var at = character.Transform.Position;
+        var toMe = Flat(Body.Transform.Position - at);
+        float first = toMe.LengthSquared() > 0.01f ? MathF.Atan2(toMe.X, toMe.Z) : 0f;
+        var face = at + new Vector3(0f, 1.5f, 0f);
+        for (int i = 0; i < 12; i++)
+        {
+            // 0, +30, -30, +60, -60 ... degrees from the near side.
+            float angle = first + (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * MathF.PI / 6f;
+            var stand = at + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 1.3f;
+            if (!NavMesh.SamplePosition(stand, 0.3f, out var hit))
+                continue;
+            var eye = hit.Position + new Vector3(0f, 1.6f, 0f);
+            if (!QuietAcres.Engine.Physics.Physics.Linecast(eye, face, out var blocker, QuietAcres.Engine.Physics.Physics.DefaultRaycastLayers, QuietAcres.Engine.Physics.QueryTriggerInteraction.Ignore)
+                || blocker.Collider.GameObject.Transform.IsChildOf(character.Transform)
+                || blocker.Collider.GameObject.GetComponentInParent<FPSAnimatorController>() != null)
+                return hit.Position;
+        }
+        return at + (toMe.LengthSquared() > 0.01f ? Vector3.Normalize(toMe) : Vector3.UnitZ) * 1.3f;
     }
 
     /// <summary>Closes the shop panel with its close button when it is open.</summary>

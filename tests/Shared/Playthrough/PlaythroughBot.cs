@@ -419,6 +419,13 @@ public sealed partial class PlaythroughBot
                         replan = true;
                         break;
                     }
+                    if (LeafAcross(corners[c]) is { } tip)
+                    {
+                        // An open leaf stands across the way (the route does not know it swung out): round its free end.
+                        yield return Approach(tip);
+                        replan = true;
+                        break;
+                    }
                     SteerTowards(corners[c], run, slowDown: last && d < 1.5f);
                     yield return null;
                 }
@@ -475,6 +482,26 @@ public sealed partial class PlaythroughBot
                 continue;
             if (Vector3.Dot(Vector3.Normalize(to), heading) > 0.5f)
                 return door;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Where to step round an open door's leaf that stands close ahead across the straight way to
+    /// <paramref name="corner"/>: half a metre past its free end; null when no leaf is in the way.
+    /// </summary>
+    static Vector3? LeafAcross(Vector3 corner)
+    {
+        var body = Body.Transform.Position;
+        foreach (var door in QuietAcres.Engine.Object.FindObjectsOfType<QuietAcres.Game.World.ManualDoor>())
+        {
+            if (door.closed || door.doorTransform == null || Vector3.Distance(LeafCentre(door) with { Y = body.Y }, body) > 1.5f)
+                continue;
+            var hinge = door.doorTransform.Position;
+            var tip = door.doorTransform.TransformPoint(new Vector3(QuietAcres.Game.Content.Level.LevelDoors.LeafWidth, 0f, 0f));
+            var ahead = body + Vector3.Normalize(Flat(corner - body) + new Vector3(1e-4f, 0f, 0f)) * MathF.Min(1.5f, Flat(corner - body).Length());
+            if (Crosses(body, ahead, hinge, tip))
+                return tip + Vector3.Normalize(Flat(tip - hinge)) * 0.5f;
         }
         return null;
     }
@@ -596,6 +623,14 @@ public sealed partial class PlaythroughBot
     /// <summary>Turns the view until the crosshair rests on <paramref name="target"/> (or on a point of it).</summary>
     IEnumerator LookAt(GameObject target, Vector3 point, float seconds = 4f)
     {
+        yield return TryLookAt(target, () => point, seconds);
+        if (FirstPersonRaycaster.Instance?.objOnTarget != target)
+            throw new BotStuck($"could not bring the crosshair onto '{target.Name}' (it is on {FirstPersonRaycaster.Instance?.objOnTarget?.Name ?? "nothing"}); {Where()}");
+    }
+
+    /// <summary>As <see cref="LookAt"/>, following a point that may move (a walking character); the crosshair may end off it.</summary>
+    IEnumerator TryLookAt(GameObject target, Func<Vector3> where, float seconds)
+    {
         for (int i = 0; i < seconds * Second; i++)
         {
             if (FirstPersonRaycaster.Instance?.objOnTarget == target)
@@ -606,6 +641,7 @@ public sealed partial class PlaythroughBot
                     yield break;
             }
             var eye = Eye();
+            var point = where();
             var turn = YawTo(point);
             var to = point - eye.Position;
             float wantPitch = MathF.Atan2(to.Y, Flat(to).Length()) * 180f / MathF.PI;
@@ -617,7 +653,6 @@ public sealed partial class PlaythroughBot
             yield return null;
         }
         StopWalking();
-        throw new BotStuck($"could not bring the crosshair onto '{target.Name}'; {Where()}");
     }
 
     static Transform Eye()
