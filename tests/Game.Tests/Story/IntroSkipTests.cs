@@ -89,7 +89,7 @@ public class IntroSkipTests : EngineFixture
 
     [Theory]
     [InlineData(Languages.en, "Hold Space or Esc to skip")]
-    [InlineData(Languages.ru, "Удерживайте Пробел или Esc, чтобы пропустить")]
+    [InlineData(Languages.ru, "Зажмите Пробел или Esc, чтобы пропустить")]
     [InlineData(Languages.es, "Mantén Espacio o Esc para saltar")]
     public void ThePromptSpeaksThePlayersLanguage(Languages language, string line)
     {
