@@ -130,6 +130,9 @@ public sealed class AIDataAboutPlayer : BehaviourSingletone<AIDataAboutPlayer>
         e_pursuitFinished = null;
         e_Noise = null;
         e_CatchUpFinished = null;
+        // A chase left running when the level was unloaded must not carry into the next game: ghost
+        // mode waits for the chase to end, and the music and the optimiser read it.
+        pursuit = false;
     }
 
     IEnumerator GhostModeCor()
