@@ -3,7 +3,7 @@ using QuietAcres.Engine;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.Content.Level;
-using QuietAcres.Game.Player;
+using QuietAcres.Game.Tests.AI;
 
 namespace QuietAcres.Game.Tests.Content;
 
@@ -13,21 +13,14 @@ namespace QuietAcres.Game.Tests.Content;
 /// enough from every collider and every drawn part that the picture's nearest slice (the near plane
 /// and its corners) never reaches into a wall.
 /// </summary>
-public sealed class CameraClearanceTests : EngineFixture
+public sealed class CameraClearanceTests : LevelFixture
 {
-    readonly ScriptedInput device = new();
-    readonly FPSAnimatorController body;
     readonly Camera eyes;
 
     public CameraClearanceTests()
+        : base(settleFrames: 10)
     {
-        Application.ScreenWidth = 1280;
-        Application.ScreenHeight = 720;
-        Input.AddDevice(device);
-        LevelLoading.Load();
-        body = QuietAcres.Engine.Object.FindObjectOfType<FPSAnimatorController>()!;
         eyes = body.GetFirstPersonController!.Camera!;
-        Step(5);
     }
 
     /// <summary>How far the near plane's corners reach from the eye, at the widest window shape the game allows (21:9).</summary>
@@ -82,17 +75,6 @@ public sealed class CameraClearanceTests : EngineFixture
         Assert.True(closest < 0.6f, $"at {opening} the player never reached the wall (the eyes stayed {closest:F2} m from it)");
         Assert.True(closest >= reach, $"at {opening} the camera came within {closest:F3} m of a wall's collider (its near plane reaches {reach:F3} m)");
         Assert.True(drawn >= reach, $"at {opening} the camera came within {drawn:F3} m of the drawn {drawnPart} (its near plane reaches {reach:F3} m)");
-    }
-
-    void Place(Vector3 feet, float yaw)
-    {
-        var cc = body.GetComponent<CharacterController>()!;
-        cc.Enabled = false;
-        body.Transform.Position = feet;
-        body.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
-        cc.Enabled = true;
-        body.GetFirstPersonController!.ResetCamera();
-        Step(10);
     }
 
     /// <summary>The drawn part nearest the eye (the player's own body left out), by its box: what the picture could cut into.</summary>
