@@ -42,21 +42,13 @@ public static class CutSceneRig
         var body = new Material(new Color(0.92f, 0.72f, 0.18f), "BusBody");
         var glass = new Material(new Color(0.35f, 0.45f, 0.55f), "BusGlass");
         var tyre = new Material(new Color(0.12f, 0.12f, 0.12f), "Tyre");
-        Part(bus.Transform, new Vector3(0f, 1.8f, 0f), new Vector3(11f, 2.8f, 2.6f), body);
+        Greybox.Part("Part", bus.Transform, new Vector3(0f, 1.8f, 0f), new Vector3(11f, 2.8f, 2.6f), body);
         // The side windows run up to the windscreen.
-        Part(bus.Transform, new Vector3(-0.5f, 2.3f, 0f), new Vector3(9.6f, 0.9f, 2.65f), glass);
-        Part(bus.Transform, new Vector3(-5.45f, 2.1f, 0f), new Vector3(0.2f, 1.2f, 2.2f), glass);
+        Greybox.Part("Part", bus.Transform, new Vector3(-0.5f, 2.3f, 0f), new Vector3(9.6f, 0.9f, 2.65f), glass);
+        Greybox.Part("Part", bus.Transform, new Vector3(-5.45f, 2.1f, 0f), new Vector3(0.2f, 1.2f, 2.2f), glass);
         foreach (var x in new[] { -3.6f, 3.6f })
             foreach (var z in new[] { -1.2f, 1.2f })
-                Part(bus.Transform, new Vector3(x, 0.5f, z), new Vector3(1f, 1f, 0.4f), tyre);
+                Greybox.Part("Part", bus.Transform, new Vector3(x, 0.5f, z), new Vector3(1f, 1f, 0.4f), tyre);
         return bus;
-    }
-
-    static void Part(Transform parent, Vector3 centre, Vector3 size, Material material)
-    {
-        var part = new GameObject("Part", parent);
-        part.Transform.LocalPosition = centre;
-        part.Transform.LocalScale = size;
-        part.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = material });
     }
 }

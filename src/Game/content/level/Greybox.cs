@@ -40,6 +40,20 @@ public static class Greybox
         return go;
     }
 
+    /// <summary>
+    /// A drawn part of a built thing (a card reader's lamp, a car's bonnet, a door's stripe): a box, or
+    /// <paramref name="mesh"/>, of <paramref name="size"/> centred at <paramref name="centre"/> in its
+    /// parent's space. It has no collider and is not static scenery, so it moves with what it belongs to.
+    /// </summary>
+    public static Transform Part(string name, Transform parent, Vector3 centre, Vector3 size, Material material, Mesh? mesh = null)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = centre;
+        go.Transform.LocalScale = size;
+        go.AddComponent(new MeshRenderer { Mesh = mesh ?? Primitives.Cube, SharedMaterial = material });
+        return go.Transform;
+    }
+
     /// <summary>A simple house: walls, a pitched roof of two slabs and a door.</summary>
     public static GameObject House(string name, Transform parent, Vector3 foot, Vector3 size, Material walls, Material roof, float yawDegrees = 0f)
     {

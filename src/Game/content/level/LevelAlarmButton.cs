@@ -40,8 +40,8 @@ public static class LevelAlarmButton
         go.Transform.Position = Button;
         go.AddComponent(new BoxCollider { Size = new Vector3(0.16f, 0.16f, 0.08f) });
         go.AddComponent(new Outline()).Enabled = false;
-        Piece("Housing", go.Transform, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.04f), Housing);
-        var cap = Piece("Cap", go.Transform, new Vector3(0f, 0f, 0.035f), new Vector3(0.08f, 0.08f, 0.03f), Cap);
+        Greybox.Part("Housing", go.Transform, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.04f), Housing);
+        var cap = Greybox.Part("Cap", go.Transform, new Vector3(0f, 0f, 0.035f), new Vector3(0.08f, 0.08f, 0.03f), Cap);
 
         // The press itself, as the scene the button plays: the cap goes in and springs back.
         var press = new GameObject("PressScene", go.Transform);
@@ -53,14 +53,5 @@ public static class LevelAlarmButton
             .Position(0.45f, rest, Ease.Smooth);
         var director = press.AddComponent(new PlayableDirector { Asset = timeline });
         return go.AddComponent(new ButtonOpenHelper { alarm = siren, timelinePlayer = director });
-    }
-
-    static Transform Piece(string name, Transform parent, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = material });
-        return go.Transform;
     }
 }

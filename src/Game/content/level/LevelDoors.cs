@@ -93,11 +93,11 @@ public static class LevelDoors
         go.Transform.Rotation = Quaternion.Euler(0f, facingYaw, 0f);
         go.AddComponent(new BoxCollider { Size = new Vector3(0.16f, 0.22f, 0.04f) });
         go.AddComponent(new Outline()).Enabled = false;
-        Visual("Case", go.Transform, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.04f), GreyboxPalette.Metal);
-        Visual("Screen", go.Transform, new Vector3(0f, 0.065f, 0.021f), new Vector3(0.12f, 0.04f, 0.005f), KeypadScreen);
+        Greybox.Part("Case", go.Transform, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.04f), GreyboxPalette.Metal);
+        Greybox.Part("Screen", go.Transform, new Vector3(0f, 0.065f, 0.021f), new Vector3(0.12f, 0.04f, 0.005f), KeypadScreen);
         for (int row = 0; row < 4; row++)
             for (int col = 0; col < 3; col++)
-                Visual("Key", go.Transform, new Vector3(-0.04f + col * 0.04f, 0.02f - row * 0.035f, 0.021f), new Vector3(0.028f, 0.025f, 0.006f), KeypadKey);
+                Greybox.Part("Key", go.Transform, new Vector3(-0.04f + col * 0.04f, 0.02f - row * 0.035f, 0.021f), new Vector3(0.028f, 0.025f, 0.006f), KeypadKey);
         return go.AddComponent(new CodeInput { ID = codeKey, doorsForControl = [door], codeLength = 4 });
     }
 
@@ -108,7 +108,7 @@ public static class LevelDoors
         var go = new GameObject(name, parent);
         go.Transform.Position = centre;
         go.Transform.Rotation = Quaternion.Euler(0f, facingYaw, 0f);
-        Visual("Paper", go.Transform, Vector3.Zero, new Vector3(size, size, 0.004f), NotePaper);
+        Greybox.Part("Paper", go.Transform, Vector3.Zero, new Vector3(size, size, 0.004f), NotePaper);
         var face = new GameObject("Text", go.Transform);
         // The text reads for a viewer looking along its +Z, so it is turned to face out of the note.
         face.Transform.LocalPosition = new Vector3(0f, 0f, 0.003f);
@@ -150,9 +150,9 @@ public static class LevelDoors
         // character pressed against a leaf that stood across its next corner.
         leaf.AddComponent(new NavMeshObstacle { Shape = NavMeshObstacleShape.Box, Center = centre, Size = new Vector3(LeafWidth, LeafHeight, LeafThickness), Carve = true }).Enabled = false;
         leaf.AddComponent(new Outline()).Enabled = false;
-        Visual("Panel", leaf.Transform, centre, new Vector3(LeafWidth, LeafHeight, LeafThickness), GreyboxPalette.Door);
+        Greybox.Part("Panel", leaf.Transform, centre, new Vector3(LeafWidth, LeafHeight, LeafThickness), GreyboxPalette.Door);
         foreach (var side in new[] { -1f, 1f })
-            Visual("Knob", leaf.Transform, new Vector3(LeafWidth - 0.09f, 1f, side * 0.05f), new Vector3(0.05f, 0.05f, 0.06f), GreyboxPalette.Metal);
+            Greybox.Part("Knob", leaf.Transform, new Vector3(LeafWidth - 0.09f, 1f, side * 0.05f), new Vector3(0.05f, 0.05f, 0.06f), GreyboxPalette.Metal);
 
         // A door that starts open is built open, so its collider stands there from the first step.
         if (d.StartsOpen)
@@ -182,13 +182,5 @@ public static class LevelDoors
             unlockSound = SoundLibrary.Get(SoundId.LockClick),
         });
         return (door, handle);
-    }
-
-    static void Visual(string name, Transform parent, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = material });
     }
 }

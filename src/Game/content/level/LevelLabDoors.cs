@@ -119,19 +119,11 @@ public static class LevelLabDoors
         float face = ReaderDepth * 0.5f + 0.001f;
         go.AddComponent(new BoxCollider { Size = size });
         go.AddComponent(new Outline()).Enabled = false;
-        Piece("Case", go.Transform, Vector3.Zero, size, GreyboxPalette.Metal);
-        Piece("Slot", go.Transform, new Vector3(0f, -0.02f, face), new Vector3(0.08f, 0.012f, 0.004f), ReaderSlot);
+        Greybox.Part("Case", go.Transform, Vector3.Zero, size, GreyboxPalette.Metal);
+        Greybox.Part("Slot", go.Transform, new Vector3(0f, -0.02f, face), new Vector3(0.08f, 0.012f, 0.004f), ReaderSlot);
         // The lamp shows which card it wants: red or blue.
-        Piece("Lamp", go.Transform, new Vector3(0f, 0.055f, face), new Vector3(0.03f, 0.03f, 0.004f), card == EntryCard ? LampRed : LampBlue);
+        Greybox.Part("Lamp", go.Transform, new Vector3(0f, 0.055f, face), new Vector3(0.03f, 0.03f, 0.004f), card == EntryCard ? LampRed : LampBlue);
         return go.AddComponent(new DoorLockController { controlledDoor = door, keyItemName = card, acceptedSound = SoundLibrary.Get(SoundId.CardAccepted) });
-    }
-
-    static void Piece(string name, Transform parent, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = material });
     }
 
     static readonly Material DoorMetal = new(new Engine.Color(0.55f, 0.6f, 0.64f), "LabDoor");

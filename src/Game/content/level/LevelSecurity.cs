@@ -85,7 +85,7 @@ public static class LevelSecurity
     {
         var go = new GameObject(name, parent);
         go.Transform.Position = lamp;
-        Piece("Base", go.Transform, Vector3.Zero, new Vector3(0.3f, 0.12f, 0.1f), GreyboxPalette.Metal);
+        Greybox.Part("Base", go.Transform, Vector3.Zero, new Vector3(0.3f, 0.12f, 0.1f), GreyboxPalette.Metal);
         var glass = new GameObject("Lamp", go.Transform);
         glass.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.02f);
         glass.Transform.LocalScale = new Vector3(0.16f, 0.12f, 0.12f);
@@ -117,7 +117,7 @@ public static class LevelSecurity
             var (name, origin, yaw, sweeps) = Beams[i];
             var emitter = new GameObject(name, room);
             emitter.Transform.Position = origin;
-            Piece("Emitter", emitter.Transform, new Vector3(0f, 0f, -0.02f), new Vector3(0.1f, 0.1f, 0.06f), GreyboxPalette.Metal);
+            Greybox.Part("Emitter", emitter.Transform, new Vector3(0f, 0f, -0.02f), new Vector3(0.1f, 0.1f, 0.06f), GreyboxPalette.Metal);
             var pivot = new GameObject("Laser", emitter.Transform).Transform;
             pivot.LocalRotation = Quaternion.Euler(0f, yaw, 0f);
             var beam = new GameObject("Beam", pivot);
@@ -245,9 +245,9 @@ public static class LevelSecurity
         go.Transform.Rotation = Quaternion.Euler(0f, facingYaw, 0f);
         go.AddComponent(new BoxCollider { Size = new Vector3(0.56f, 0.38f, 0.08f) });
         go.AddComponent(new Outline()).Enabled = false;
-        Piece("Case", go.Transform, Vector3.Zero, new Vector3(0.56f, 0.38f, 0.06f), GreyboxPalette.Metal);
-        Piece("Glass", go.Transform, new Vector3(0f, 0f, 0.031f), new Vector3(0.5f, 0.32f, 0.004f), Glass);
-        Piece("Stand", go.Transform, new Vector3(0f, -0.3f, -0.02f), new Vector3(0.06f, 0.22f, 0.06f), GreyboxPalette.Metal);
+        Greybox.Part("Case", go.Transform, Vector3.Zero, new Vector3(0.56f, 0.38f, 0.06f), GreyboxPalette.Metal);
+        Greybox.Part("Glass", go.Transform, new Vector3(0f, 0f, 0.031f), new Vector3(0.5f, 0.32f, 0.004f), Glass);
+        Greybox.Part("Stand", go.Transform, new Vector3(0f, -0.3f, -0.02f), new Vector3(0.06f, 0.22f, 0.06f), GreyboxPalette.Metal);
         var face = new GameObject("Screen", go.Transform);
         face.Transform.LocalPosition = new Vector3(0f, 0f, 0.036f);
         face.Transform.LocalRotation = Quaternion.Euler(0f, 180f, 0f);
@@ -278,14 +278,6 @@ public static class LevelSecurity
         screen.Transform.LocalScale = new Vector3(1.1f, 0.6f, 0.004f);
         screen.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = picture });
         return go.AddComponent<TVController>();
-    }
-
-    static void Piece(string name, Transform parent, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = material });
     }
 
     static readonly Material Glass = new(new Engine.Color(0.04f, 0.08f, 0.06f), "MonitorGlass");

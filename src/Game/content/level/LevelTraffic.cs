@@ -95,24 +95,24 @@ public static class LevelTraffic
         var dark = new Material(new Color(0.08f, 0.08f, 0.09f), "Tyre");
         var lamp = new Material(new Color(1f, 0.95f, 0.75f), "Headlamp") { Shading = ShadingMode.Unlit };
         var rear = new Material(new Color(0.8f, 0.08f, 0.05f), "TailLamp") { Shading = ShadingMode.Unlit };
-        Part(car.Transform, "Body", new Vector3(0f, 0.62f, 0f), new Vector3(1.7f, 0.62f, 3.9f), body);
-        Part(car.Transform, "Cabin", new Vector3(0f, 1.2f, -0.25f), new Vector3(1.52f, 0.56f, 2f), body);
-        Part(car.Transform, "Windscreen", new Vector3(0f, 1.2f, 0.77f), new Vector3(1.4f, 0.46f, 0.04f), glass);
-        Part(car.Transform, "RearWindow", new Vector3(0f, 1.2f, -1.27f), new Vector3(1.4f, 0.44f, 0.04f), glass);
-        Part(car.Transform, "SideWindows", new Vector3(0f, 1.22f, -0.25f), new Vector3(1.54f, 0.4f, 1.8f), glass);
-        Part(car.Transform, "Bumper", new Vector3(0f, 0.4f, 1.97f), new Vector3(1.72f, 0.18f, 0.08f), dark);
-        Part(car.Transform, "LampL", new Vector3(-0.6f, 0.7f, 1.96f), new Vector3(0.3f, 0.14f, 0.04f), lamp);
-        Part(car.Transform, "LampR", new Vector3(0.6f, 0.7f, 1.96f), new Vector3(0.3f, 0.14f, 0.04f), lamp);
-        Part(car.Transform, "TailL", new Vector3(-0.62f, 0.72f, -1.96f), new Vector3(0.26f, 0.12f, 0.04f), rear);
-        Part(car.Transform, "TailR", new Vector3(0.62f, 0.72f, -1.96f), new Vector3(0.26f, 0.12f, 0.04f), rear);
+        Greybox.Part("Body", car.Transform, new Vector3(0f, 0.62f, 0f), new Vector3(1.7f, 0.62f, 3.9f), body);
+        Greybox.Part("Cabin", car.Transform, new Vector3(0f, 1.2f, -0.25f), new Vector3(1.52f, 0.56f, 2f), body);
+        Greybox.Part("Windscreen", car.Transform, new Vector3(0f, 1.2f, 0.77f), new Vector3(1.4f, 0.46f, 0.04f), glass);
+        Greybox.Part("RearWindow", car.Transform, new Vector3(0f, 1.2f, -1.27f), new Vector3(1.4f, 0.44f, 0.04f), glass);
+        Greybox.Part("SideWindows", car.Transform, new Vector3(0f, 1.22f, -0.25f), new Vector3(1.54f, 0.4f, 1.8f), glass);
+        Greybox.Part("Bumper", car.Transform, new Vector3(0f, 0.4f, 1.97f), new Vector3(1.72f, 0.18f, 0.08f), dark);
+        Greybox.Part("LampL", car.Transform, new Vector3(-0.6f, 0.7f, 1.96f), new Vector3(0.3f, 0.14f, 0.04f), lamp);
+        Greybox.Part("LampR", car.Transform, new Vector3(0.6f, 0.7f, 1.96f), new Vector3(0.3f, 0.14f, 0.04f), lamp);
+        Greybox.Part("TailL", car.Transform, new Vector3(-0.62f, 0.72f, -1.96f), new Vector3(0.26f, 0.12f, 0.04f), rear);
+        Greybox.Part("TailR", car.Transform, new Vector3(0.62f, 0.72f, -1.96f), new Vector3(0.26f, 0.12f, 0.04f), rear);
         var wheels = new List<Transform>();
         foreach (var (x, z) in new[] { (-0.82f, 1.25f), (0.82f, 1.25f), (-0.82f, -1.25f), (0.82f, -1.25f) })
         {
             var pivot = new GameObject("Wheel", car.Transform).Transform;
             pivot.LocalPosition = new Vector3(x, 0.33f, z);
-            var tyre = Part(pivot, "Tyre", Vector3.Zero, new Vector3(0.66f, 0.24f, 0.66f), dark, Primitives.Cylinder);
+            var tyre = Greybox.Part("Tyre", pivot, Vector3.Zero, new Vector3(0.66f, 0.24f, 0.66f), dark, Primitives.Cylinder);
             tyre.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
-            var hub = Part(pivot, "Hub", new Vector3(x > 0f ? 0.11f : -0.11f, 0f, 0.12f), new Vector3(0.05f, 0.12f, 0.2f), glass);
+            var hub = Greybox.Part("Hub", pivot, new Vector3(x > 0f ? 0.11f : -0.11f, 0f, 0.12f), new Vector3(0.05f, 0.12f, 0.2f), glass);
             wheels.Add(pivot);
         }
         car.AddComponent(new CarWheels { wheels = wheels.ToArray(), radius = 0.33f });
@@ -120,14 +120,5 @@ public static class LevelTraffic
         car.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         car.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = 4f, MaxDistance = 60f, Volume = 0.5f });
         return car;
-    }
-
-    static Transform Part(Transform parent, string name, Vector3 centre, Vector3 size, Material material, Mesh? mesh = null)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent(new MeshRenderer { Mesh = mesh ?? Primitives.Cube, SharedMaterial = material });
-        return go.Transform;
     }
 }
