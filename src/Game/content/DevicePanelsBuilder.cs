@@ -2,6 +2,7 @@ using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Timeline;
 using QuietAcres.Engine.UI;
+using QuietAcres.Game.Content.Menu;
 using QuietAcres.Game.Content.Sounds;
 using QuietAcres.Game.World;
 using Color = QuietAcres.Engine.Color;
@@ -70,9 +71,9 @@ public static class DevicePanelsBuilder
         var (_, window, panel) = Keypad(new RGBCodePanelController { colors = [.. CodeColours] }, RGBCodePanelName, root, new Vector2(470f, 330f), new Vector2(300f, 60f));
         for (int i = 0; i < ColourSlots; i++)
         {
-            var slot = Element("Slot" + i, window.Transform, new Vector2(0.5f, 0f), new Vector2(-150f + i * 100f, 150f), new Vector2(84f, 84f));
+            var slot = MenuWidgets.Element("Slot" + i, window.Transform, new Vector2(0.5f, 0f), new Vector2(-150f + i * 100f, 150f), new Vector2(84f, 84f));
             var image = slot.AddComponent(new Image { Sprite = UISprites.Button, Color = panel.defaultColor });
-            var symbol = Element("Symbol", slot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+            var symbol = MenuWidgets.Element("Symbol", slot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
             var shape = symbol.AddComponent(new Image { Sprite = CodeSymbols.For(-1), Color = new Color(0.08f, 0.08f, 0.1f), RaycastTarget = false });
             slot.AddComponent(new Button { TargetGraphic = image, Colors = ColorBlock.None }).OnClick.Bind(panel, p => p.SlotClickReaction(image));
             panel.codeSlots.Add(image);
@@ -90,34 +91,34 @@ public static class DevicePanelsBuilder
     static MonitorPanel Monitor(Transform root)
     {
         var (holder, window, director, open, close) = Holder(MonitorPanelName, root, new Vector2(620f, 440f));
-        var screen = Element("Screen", window.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 200f));
+        var screen = MenuWidgets.Element("Screen", window.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 200f));
         screen.AddComponent(new Image { Sprite = UISprites.Panel, Color = ScreenColor, RaycastTarget = false });
-        var text = Element("Text", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 180f))
+        var text = MenuWidgets.Element("Text", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 180f))
             .AddComponent(new Text { Content = "", FontSize = 22f, Alignment = TextAnchor.MiddleCenter, Color = ScreenTextColor, RaycastTarget = false });
-        var picture = Element("Image", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 160f))
+        var picture = MenuWidgets.Element("Image", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 160f))
             .AddComponent(new Image { RaycastTarget = false });
 
-        var colours = Element("RGBCodePanel", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 70f));
+        var colours = MenuWidgets.Element("RGBCodePanel", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 70f));
         var blocks = new List<Image>();
         var symbols = new List<Image>();
         for (int i = 0; i < MonitorColourBlocks; i++)
         {
-            var block = Element("Block" + i, colours.Transform, new Vector2(0.5f, 0.5f), new Vector2(-105f + i * 70f, 0f), new Vector2(60f, 60f));
+            var block = MenuWidgets.Element("Block" + i, colours.Transform, new Vector2(0.5f, 0.5f), new Vector2(-105f + i * 70f, 0f), new Vector2(60f, 60f));
             blocks.Add(block.AddComponent(new Image { Sprite = UISprites.Button, Color = Color.White, RaycastTarget = false }));
-            var symbol = Element("Symbol", block.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+            var symbol = MenuWidgets.Element("Symbol", block.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
             symbols.Add(symbol.AddComponent(new Image { Sprite = CodeSymbols.For(-1), Color = new Color(0.08f, 0.08f, 0.1f), RaycastTarget = false }));
         }
 
-        var bar = Element("Slider", window.Transform, new Vector2(0.5f, 0f), new Vector2(-40f, 270f), new Vector2(420f, 22f));
+        var bar = MenuWidgets.Element("Slider", window.Transform, new Vector2(0.5f, 0f), new Vector2(-40f, 270f), new Vector2(420f, 22f));
         bar.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.3f, 0.32f, 0.36f) });
         var fill = new GameObject("Fill", bar.Transform);
         var fillRect = fill.AddComponent<RectTransform>();
         fillRect.Stretch();
         fill.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.35f, 0.85f, 0.45f), RaycastTarget = false });
-        var handle = Element("Handle", bar.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 34f));
+        var handle = MenuWidgets.Element("Handle", bar.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 34f));
         handle.AddComponent(new Image { Sprite = UISprites.SliderHandle, RaycastTarget = false });
         var slider = bar.AddComponent(new Slider { FillRect = fillRect, HandleRect = handle.GetComponent<RectTransform>(), MinValue = 0f, MaxValue = 100f, WholeNumbers = true });
-        var value = Element("Value", bar.Transform, new Vector2(1f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 40f))
+        var value = MenuWidgets.Element("Value", bar.Transform, new Vector2(1f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 40f))
             .AddComponent(new Text { Content = "0", FontSize = 26f, Alignment = TextAnchor.MiddleLeft, Color = Color.White, RaycastTarget = false });
 
         var action = Key("AcceptActionBtn", window.Transform, new Vector2(0f, 350f), new Vector2(200f, 60f), "OK");
@@ -164,7 +165,7 @@ public static class DevicePanelsBuilder
         var holder = new GameObject(name, root);
         holder.AddComponent(new RectTransform()).Stretch();
         var director = holder.AddComponent(new PlayableDirector());
-        var window = Element("Window", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var window = MenuWidgets.Element("Window", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         window.AddComponent(new Image { Sprite = UISprites.Panel, Color = WindowColor });
         var open = new TimelineAsset(name + "Open");
         open.AnimateTransform(window.Transform).Scale(0f, 0.6f).Scale(AnimationSeconds, 1f, Ease.Smooth);
@@ -175,15 +176,15 @@ public static class DevicePanelsBuilder
 
     static Text Screen(Transform window, Vector2 offset, Vector2 size)
     {
-        var screen = Element("Screen", window, new Vector2(0.5f, 0f), offset, size);
+        var screen = MenuWidgets.Element("Screen", window, new Vector2(0.5f, 0f), offset, size);
         screen.AddComponent(new Image { Sprite = UISprites.Button, Color = ScreenColor, RaycastTarget = false });
-        var text = Element("Text", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var text = MenuWidgets.Element("Text", screen.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         return text.AddComponent(new Text { Content = "", FontSize = 38f, Alignment = TextAnchor.MiddleCenter, Color = ScreenTextColor, RaycastTarget = false });
     }
 
     static Button CloseButton(Transform window)
     {
-        var go = Element("CloseBtn", window, new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(40f, 40f), new Vector2(1f, 0f));
+        var go = MenuWidgets.Element("CloseBtn", window, new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(40f, 40f), new Vector2(1f, 0f));
         go.AddComponent(new Image { Sprite = UISprites.Circle, Color = new Color(0.7f, 0.2f, 0.2f) });
         Label(go.Transform, "X", 22f);
         return go.AddComponent(new Button());
@@ -191,7 +192,7 @@ public static class DevicePanelsBuilder
 
     static Button Key(string name, Transform window, Vector2 offsetFromTop, Vector2 size, string label)
     {
-        var go = Element(name, window, new Vector2(0.5f, 0f), offsetFromTop, size);
+        var go = MenuWidgets.Element(name, window, new Vector2(0.5f, 0f), offsetFromTop, size);
         go.AddComponent(new Image { Sprite = UISprites.Button, Color = KeyColor });
         Label(go.Transform, label, 28f);
         return go.AddComponent(new Button());
@@ -202,13 +203,5 @@ public static class DevicePanelsBuilder
         var go = new GameObject("Label", parent);
         go.AddComponent(new RectTransform()).Stretch();
         return go.AddComponent(new Text { Content = content, FontSize = size, Alignment = TextAnchor.MiddleCenter, Color = Color.White, RaycastTarget = false });
-    }
-
-    static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
-    {
-        var go = new GameObject(name, parent);
-        var rt = go.AddComponent(new RectTransform { Pivot = pivot ?? new Vector2(0.5f, 0.5f), SizeDelta = size, AnchoredPosition = offset });
-        rt.SetAnchor(anchor);
-        return go;
     }
 }

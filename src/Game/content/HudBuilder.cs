@@ -2,6 +2,7 @@ using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Animation;
 using QuietAcres.Engine.UI;
+using QuietAcres.Game.Content.Menu;
 using QuietAcres.Game.UI;
 using Color = QuietAcres.Engine.Color;
 
@@ -58,15 +59,6 @@ public static class HudBuilder
 
     // --- Layout helpers ------------------------------------------------------------------------
 
-    /// <summary>An element of a fixed size whose centre sits at <paramref name="offset"/> from an anchor point of its parent.</summary>
-    static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
-    {
-        var go = new GameObject(name, parent);
-        var rt = go.AddComponent(new RectTransform { Pivot = pivot ?? new Vector2(0.5f, 0.5f), SizeDelta = size, AnchoredPosition = offset });
-        rt.SetAnchor(anchor);
-        return go;
-    }
-
     static GameObject Stretched(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2? pivot = null)
     {
         var go = new GameObject(name, parent);
@@ -85,7 +77,7 @@ public static class HudBuilder
     /// <summary>The key or pad binding under a button; a name starting "Hud." is a translated text, anything else a key letter.</summary>
     static void KeyHint(Transform parent, string key)
     {
-        var go = Element("KeyHint", parent, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(90f, 18f), new Vector2(0.5f, 0f));
+        var go = MenuWidgets.Element("KeyHint", parent, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(90f, 18f), new Vector2(0.5f, 0f));
         bool translated = key.StartsWith("Hud.", StringComparison.Ordinal);
         go.AddComponent(new Text { Content = translated ? "" : key, FontSize = 14, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false });
         if (translated)
@@ -94,7 +86,7 @@ public static class HudBuilder
 
     static Button RoundButton(string name, Transform parent, Vector2 offsetFromCorner, float size, Color accent, string labelId, string key)
     {
-        var go = Element(name, parent, Vector2.One, offsetFromCorner, new Vector2(size, size));
+        var go = MenuWidgets.Element(name, parent, Vector2.One, offsetFromCorner, new Vector2(size, size));
         go.AddComponent(new Image { Sprite = UISprites.Circle, Color = Color.Lerp(ButtonColor, accent, 0.35f) });
         var ring = Stretched("Ring", go.Transform, Vector2.Zero, Vector2.One);
         ring.AddComponent(new Image { Sprite = UISprites.JoystickRing, Color = accent, RaycastTarget = false });
@@ -117,11 +109,11 @@ public static class HudBuilder
         look.AddComponent(new Image { Color = Color.Clear });
         look.AddComponent<HudLookArea>();
 
-        var area = Element("MoveStick", panel.Transform, new Vector2(0f, 1f), new Vector2(180f, -180f), new Vector2(340f, 340f));
+        var area = MenuWidgets.Element("MoveStick", panel.Transform, new Vector2(0f, 1f), new Vector2(180f, -180f), new Vector2(340f, 340f));
         area.AddComponent(new Image { Color = Color.Clear });
-        var ring = Element("Ring", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f));
+        var ring = MenuWidgets.Element("Ring", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f));
         ring.AddComponent(new Image { Sprite = UISprites.JoystickRing, Color = new Color(1f, 1f, 1f, 0.55f), RaycastTarget = false });
-        var knob = Element("Knob", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
+        var knob = MenuWidgets.Element("Knob", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
         knob.AddComponent(new Image { Sprite = UISprites.JoystickKnob, Color = new Color(1f, 1f, 1f, 0.8f), RaycastTarget = false });
         Label(area.Transform, "Hud.Move", 14, TextAnchor.LowerCenter).Color = new Color(1f, 1f, 1f, 0.6f);
         area.AddComponent(new HudJoystick { knob = knob.Transform, radius = 70f });
@@ -136,7 +128,7 @@ public static class HudBuilder
 
         Crosshair(m);
         var hints = Stretched("HintPoints", m, Vector2.Zero, Vector2.One);
-        var marker = Element("HintImage", hints.Transform, Vector2.Zero, Vector2.Zero, new Vector2(40f, 52f), new Vector2(0.5f, 1f));
+        var marker = MenuWidgets.Element("HintImage", hints.Transform, Vector2.Zero, Vector2.Zero, new Vector2(40f, 52f), new Vector2(0.5f, 1f));
         marker.AddComponent(new Image { Sprite = HintMarkerSprite.Get(), RaycastTarget = false });
 
         Buttons(m);
@@ -160,9 +152,9 @@ public static class HudBuilder
 
     static void Crosshair(Transform mask)
     {
-        var centre = Element("CenterPoint", mask, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f));
+        var centre = MenuWidgets.Element("CenterPoint", mask, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f));
         centre.AddComponent(new Image { Sprite = UISprites.Circle, Color = new Color(1f, 1f, 1f, 0.85f), RaycastTarget = false });
-        var circle = Element("ProgressCircle", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
+        var circle = MenuWidgets.Element("ProgressCircle", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
         circle.AddComponent(new Image { Sprite = UISprites.ProgressRing, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillAmount = 0f, RaycastTarget = false });
     }
 
@@ -187,11 +179,11 @@ public static class HudBuilder
 
     static void Meter(string name, string labelId, Transform mask, float top, Color color)
     {
-        var back = Element(name + "Back", mask, Vector2.Zero, new Vector2(20f, top), new Vector2(220f, 14f), Vector2.Zero);
+        var back = MenuWidgets.Element(name + "Back", mask, Vector2.Zero, new Vector2(20f, top), new Vector2(220f, 14f), Vector2.Zero);
         back.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0f, 0f, 0f, 0.45f), RaycastTarget = false });
         var fill = Stretched(name, back.Transform, Vector2.Zero, Vector2.One);
         fill.AddComponent(new Image { Sprite = UISprites.Panel, Color = color, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = name == "StaminaMeter" ? 1f : 0f, RaycastTarget = false });
-        var label = Element("Label", back.Transform, new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(140f, 20f), new Vector2(0f, 0.5f));
+        var label = MenuWidgets.Element("Label", back.Transform, new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(140f, 20f), new Vector2(0f, 0.5f));
         label.AddComponent(new Text { FontSize = 14, Alignment = TextAnchor.MiddleLeft, Color = Color.White, RaycastTarget = false });
         label.AddComponent(new LocalizationForTextEditor { uID = labelId });
     }
@@ -219,10 +211,10 @@ public static class HudBuilder
 
     static GameObject TopButton(string name, string labelId, string key, Transform mask, float x)
     {
-        var go = Element(name, mask, new Vector2(1f, 0f), new Vector2(x, 48f), new Vector2(64f, 64f));
+        var go = MenuWidgets.Element(name, mask, new Vector2(1f, 0f), new Vector2(x, 48f), new Vector2(64f, 64f));
         go.AddComponent(new Image { Sprite = UISprites.Button, Color = ButtonColor });
         Label(go.Transform, labelId, 12);
-        var hint = Element("KeyHint", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(64f, 16f), new Vector2(0.5f, 0f));
+        var hint = MenuWidgets.Element("KeyHint", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(64f, 16f), new Vector2(0.5f, 0f));
         hint.AddComponent(new Text { Content = key, FontSize = 13, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false });
         go.AddComponent(new Button { Colors = ColorBlock.Default });
         return go;
@@ -251,9 +243,9 @@ public static class HudBuilder
     static void MessageBox(Transform root)
     {
         const float width = 780f, height = 132f, fontSize = 21f;
-        var box = Element("MassageBox", root, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(width, height), new Vector2(0.5f, 0f));
+        var box = MenuWidgets.Element("MassageBox", root, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(width, height), new Vector2(0.5f, 0f));
         box.AddComponent(new Image { Sprite = UISprites.Panel, Color = new Color(0.05f, 0.06f, 0.08f, 0.82f) });
-        var picture = Element("Image", box.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(96f, 96f));
+        var picture = MenuWidgets.Element("Image", box.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(96f, 96f));
         picture.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false, Color = new Color(1f, 1f, 1f, 0f) });
         var text = Stretched("Text", box.Transform, Vector2.Zero, Vector2.One);
         text.GetComponent<RectTransform>()!.OffsetMin = new Vector2(28f, 14f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.UI;
+using QuietAcres.Game.Content.Menu;
 using QuietAcres.Game.UI;
 using Color = QuietAcres.Engine.Color;
 
@@ -67,9 +68,9 @@ public static class HudKeyPrompts
         var keyboard = Cap(row.Transform, "Keys", key);
         var padCap = Cap(row.Transform, "Pad", pad);
         padCap.SetActive(false);
-        var label = Element("Action", row.Transform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(160f, LineHeight), new Vector2(0f, 0.5f));
+        var label = MenuWidgets.Element("Action", row.Transform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(160f, LineHeight), new Vector2(0f, 0.5f));
         label.AddComponent(new Image { Sprite = UISprites.Panel, Color = Backdrop, RaycastTarget = false });
-        var text = Element("Text", label.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var text = MenuWidgets.Element("Text", label.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         text.GetComponent<RectTransform>()!.AnchorMax = Vector2.One;
         text.GetComponent<RectTransform>()!.OffsetMin = new Vector2(10f, 0f);
         text.AddComponent(new Text { FontSize = FontSize, Alignment = TextAnchor.MiddleLeft, Color = Color.White, RaycastTarget = false });
@@ -80,9 +81,9 @@ public static class HudKeyPrompts
     /// <summary>A light key cap right-aligned before the action's text; wide enough for "Left click" or "Hold G".</summary>
     static GameObject Cap(Transform row, string name, string key)
     {
-        var cap = Element(name, row, new Vector2(0f, 0.5f), new Vector2(94f, 0f), new Vector2(key.Length <= 2 ? 34f : 92f, LineHeight), new Vector2(1f, 0.5f));
+        var cap = MenuWidgets.Element(name, row, new Vector2(0f, 0.5f), new Vector2(94f, 0f), new Vector2(key.Length <= 2 ? 34f : 92f, LineHeight), new Vector2(1f, 0.5f));
         cap.AddComponent(new Image { Sprite = UISprites.Panel, Color = CapColor, RaycastTarget = false });
-        var text = Element("Text", cap.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var text = MenuWidgets.Element("Text", cap.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         text.GetComponent<RectTransform>()!.AnchorMax = Vector2.One;
         bool translated = key.StartsWith("Hud.", StringComparison.Ordinal);
         text.AddComponent(new Text { Content = translated ? "" : key, FontSize = FontSize - 2f, Alignment = TextAnchor.MiddleCenter, Color = CapText, RaycastTarget = false });
@@ -90,13 +91,4 @@ public static class HudKeyPrompts
             text.AddComponent(new LocalizationForTextEditor { uID = key });
         return cap;
     }
-
-    static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
-    {
-        var go = new GameObject(name, parent);
-        var rt = go.AddComponent(new RectTransform { Pivot = pivot ?? new Vector2(0.5f, 0.5f), SizeDelta = size, AnchoredPosition = offset });
-        rt.SetAnchor(anchor);
-        return go;
-    }
-
 }

@@ -13,12 +13,20 @@ public static class MenuWidgets
     public static readonly Color ButtonText = new(0.18f, 0.14f, 0.1f);
     public static readonly Color LabelText = new(0.96f, 0.94f, 0.88f);
 
-    /// <summary>A rectangle placed by its centre relative to an anchor point of the parent (fractions, y down).</summary>
-    public static RectTransform Rect(GameObject go, Vector2 anchor, Vector2 offset, Vector2 size)
+    /// <summary>A rectangle placed by its centre (or by <paramref name="pivot"/>) relative to an anchor point of the parent (fractions, y down).</summary>
+    public static RectTransform Rect(GameObject go, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
     {
-        var rect = go.AddComponent(new RectTransform { SizeDelta = size, AnchoredPosition = offset });
+        var rect = go.AddComponent(new RectTransform { Pivot = pivot ?? new Vector2(0.5f, 0.5f), SizeDelta = size, AnchoredPosition = offset });
         rect.SetAnchor(anchor);
         return rect;
+    }
+
+    /// <summary>A new element of a fixed size placed as <see cref="Rect"/> places it: the bare node the HUD's and the panels' parts are built on.</summary>
+    public static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var go = new GameObject(name, parent);
+        Rect(go, anchor, offset, size, pivot);
+        return go;
     }
 
     public static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, bool shown = true)
