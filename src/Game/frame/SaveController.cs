@@ -160,19 +160,7 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
         var body = Link(ref player, "player body")?.PlayerTransform;
         if (body == null)
             return;
-        var position = body.Position;
-        var rotation = body.Rotation;
-        saveData.playerSaveData = new PlayerSaveData
-        {
-            vector3_X = position.X,
-            vector3_Y = position.Y,
-            vector3_Z = position.Z,
-            quaternion_x = rotation.X,
-            quaternion_y = rotation.Y,
-            quaternion_z = rotation.Z,
-            quaternion_w = rotation.W,
-            playerParentTransformName = "",
-        };
+        saveData.playerSaveData = PlayerSaveData.At(body.Position, body.Rotation);
     }
 
     /// <summary>A loaded game is being put back into the level (until the player is placed).</summary>

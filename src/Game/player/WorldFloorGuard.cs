@@ -1,4 +1,3 @@
-using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Frame;
@@ -38,17 +37,6 @@ public sealed class WorldFloorGuard : Behaviour
         returning = true;
         Returns++;
         Debug.Log("The player fell off the edge of the level and is put back at the respawn point.");
-        body.LoadPlayer(Placement(respawn));
-    }
-
-    static PlayerSaveData Placement(Transform at)
-    {
-        Vector3 p = at.Position;
-        Quaternion r = at.Rotation;
-        return new PlayerSaveData
-        {
-            vector3_X = p.X, vector3_Y = p.Y, vector3_Z = p.Z,
-            quaternion_x = r.X, quaternion_y = r.Y, quaternion_z = r.Z, quaternion_w = r.W,
-        };
+        body.LoadPlayer(PlayerSaveData.At(respawn.Position, respawn.Rotation));
     }
 }
