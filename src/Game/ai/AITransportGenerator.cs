@@ -18,8 +18,7 @@ public sealed class AITransportGenerator : Behaviour
     public float lifeTime = 30f;
     [NonSerialized] BoxCollider? boxCollider;
     public bool canGenerate;
-    [NonSerialized] readonly List<(GameObject Template, AICarsController Car)> parked = new();
-    [NonSerialized] readonly Dictionary<AICarsController, GameObject> templateOf = new();
+    [NonSerialized] readonly ParkedCars<AICarsController> parked = new();
 
     public void CanGenerateRelease() => canGenerate = true;
 
@@ -63,27 +62,18 @@ public sealed class AITransportGenerator : Behaviour
             QuietAcres.Engine.Random.Range(b.Min.X, b.Max.X),
             QuietAcres.Engine.Random.Range(b.Min.Y, b.Max.Y),
             QuietAcres.Engine.Random.Range(b.Min.Z, b.Max.Z));
-        AICarsController? car;
-        parked.RemoveAll(static p => p.Car == null);
-        if (parked.Count > 0)
+        if (parked.TryTake(out _, out var car))
         {
-            // Any parked car will do: which template a new car comes from is a random pick anyway.
-            int i = QuietAcres.Engine.Random.Range(0, parked.Count);
-            car = parked[i].Car;
-            parked.RemoveAt(i);
             car.Transform.SetPositionAndRotation(at, Transform.Rotation);
-            car.GameObject.SetActive(true);
         }
         else
         {
-            var copy = Instantiate(template, at, Transform.Rotation, Transform);
-            copy.SetActive(true);
-            car = copy.GetComponent<AICarsController>();
+            car = parked.Make(template, at, Transform.Rotation, Transform);
             if (car == null)
                 return;
             car.owner = this;
-            templateOf[car] = template;
         }
+        car.GameObject.SetActive(true);
         car.autoMove = true;
         car.AutoDestroy(lifeTime);
         car.velocity = QuietAcres.Engine.Random.Range(0.75f * speed, 1.25f * speed);
@@ -93,14 +83,9 @@ public sealed class AITransportGenerator : Behaviour
     /// <summary>A car whose time is up waits, switched off, to be sent again.</summary>
     public void Recycle(AICarsController car)
     {
-        if (!templateOf.TryGetValue(car, out var template))
-        {
-            Destroy(car.GameObject);
-            return;
-        }
         car.CancelInvoke();
-        car.GameObject.SetActive(false);
-        parked.Add((template, car));
+        if (!parked.Park(car))
+            Destroy(car.GameObject);
     }
 
     /// <summary>
@@ -117,16 +102,10 @@ public sealed class AITransportGenerator : Behaviour
             var template = carTemplates[i % carTemplates.Length];
             if (template == null)
                 continue;
-            var copy = Instantiate(template, Transform.Position, Transform.Rotation, Transform);
-            if (copy.GetComponent<AICarsController>() is not { } car)
-            {
-                Destroy(copy);
+            if (parked.Make(template, Transform.Position, Transform.Rotation, Transform) is not { } car)
                 continue;
-            }
             car.owner = this;
-            templateOf[car] = template;
-            copy.SetActive(false);
-            parked.Add((template, car));
+            parked.Park(car);
         }
     }
 

@@ -16,8 +16,7 @@ public sealed class CarSpawner : Behaviour
     public float maxTimeIntervalForSpawn = 90f;
 
     /// <summary>Cars that reached the end of the road, kept to drive again (by the template they came from).</summary>
-    [NonSerialized] readonly List<(GameObject Template, CarMovingByPath Car)> parked = new();
-    [NonSerialized] readonly Dictionary<CarMovingByPath, GameObject> templateOf = new();
+    [NonSerialized] readonly ParkedCars<CarMovingByPath> parked = new();
     [NonSerialized] Action<CarMovingByPath>? carDestroyed;
 
     public int GetInstCarsCount => instantiatedCars.Count;
@@ -51,13 +50,8 @@ public sealed class CarSpawner : Behaviour
     /// <summary>A car that left the road waits, switched off, to be sent again.</summary>
     public void Recycle(CarMovingByPath car)
     {
-        if (!templateOf.TryGetValue(car, out var template))
-        {
+        if (!parked.Park(car))
             Destroy(car.GameObject);
-            return;
-        }
-        car.GameObject.SetActive(false);
-        parked.Add((template, car));
     }
 
     /// <summary>Every car the road can hold is made at the start, parked, so the level holds the same objects all along.</summary>
@@ -68,16 +62,10 @@ public sealed class CarSpawner : Behaviour
             var template = carTemplates[i % carTemplates.Count];
             if (template == null)
                 continue;
-            var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation, Transform);
-            if (copy.GetComponent<CarMovingByPath>() is not { } moving)
-            {
-                Destroy(copy);
+            if (parked.Make(template, template.Transform.Position, template.Transform.Rotation, Transform) is not { } moving)
                 continue;
-            }
             moving.parentCarSpawner = this;
-            templateOf[moving] = template;
-            copy.SetActive(false);
-            parked.Add((template, moving));
+            parked.Park(moving);
         }
         ScheduleNext();
     }
@@ -85,30 +73,28 @@ public sealed class CarSpawner : Behaviour
     /// <summary>Sends a copy of <paramref name="template"/> from its place: a parked one when there is one, else a new copy.</summary>
     void Launch(GameObject template)
     {
-        parked.RemoveAll(static p => p.Car == null);
-        if (parked.Count > 0)
+        if (parked.TryTake(out template, out var car))
         {
-            // Any parked car will do: which template a new car comes from is a random pick anyway.
-            int i = QuietAcres.Engine.Random.Range(0, parked.Count);
-            (template, var car) = parked[i];
-            parked.RemoveAt(i);
+            // A parked car starts from the place of the template it was copied from.
             car.Transform.SetPositionAndRotation(template.Transform.Position, template.Transform.Rotation);
             car.GameObject.SetActive(true);
             var start = template.GetComponent<CarMovingByPath>();
             car.Restart(start != null ? start.distanceTravelled : 0f);
-            car.e_CarDestroyed += CarDestroyed;
-            instantiatedCars.Add(car);
+            OnTheRoad(car);
             return;
         }
-        var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation, Transform);
-        if (copy.GetComponent<CarMovingByPath>() is { } moving)
-        {
-            moving.parentCarSpawner = this;
-            moving.e_CarDestroyed += CarDestroyed;
-            instantiatedCars.Add(moving);
-            templateOf[moving] = template;
-        }
-        copy.SetActive(true);
+        if (parked.Make(template, template.Transform.Position, template.Transform.Rotation, Transform) is not { } moving)
+            return;
+        moving.parentCarSpawner = this;
+        OnTheRoad(moving);
+        moving.GameObject.SetActive(true);
+    }
+
+    /// <summary>The car joins the road's list, oldest first, until it leaves the road or is destroyed.</summary>
+    void OnTheRoad(CarMovingByPath car)
+    {
+        car.e_CarDestroyed += CarDestroyed;
+        instantiatedCars.Add(car);
     }
 
     void ScheduleNext() => Invoke(nameof(SpawnCar), QuietAcres.Engine.Random.Range(minTimeIntervalForSpawn, maxTimeIntervalForSpawn));
