@@ -29,7 +29,6 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
     public const float DoorRayLength = 3.5f;
     public const float DoorPauseLimit = 2f;
     public const string DoorTriggerTag = "DoorTrigger";
-    public const string ElectroBulletTag = "ElectroBullet";
     public const string AIItemTag = "AI_Item";
     public const string RayEmiterName = "RayEmiter";
     public const string ArrowMarkerName = "ArrowMarker3D";
@@ -658,7 +657,7 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
         if (aiState == AI_State.Busy)
             return;
         var other = collision.GameObject;
-        if (other.CompareTag(ElectroBulletTag))
+        if (other.CompareTag(ElectroBullet.ElectroBulletTag))
         {
             StateChanger(AI_State.Busy, OwnPosition);
             return;

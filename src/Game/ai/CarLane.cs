@@ -9,7 +9,6 @@ namespace QuietAcres.Game.AI;
 public static class CarLane
 {
     public const string PlayerTag = "Player";
-    public const string EnemyTag = "Enemy";
     public const string TractorTag = "Tractor";
     public const float StopDistance = 9f;
     public const float HalfWidth = 1.3f;
@@ -22,7 +21,7 @@ public static class CarLane
     /// <summary>Whether a car stops for what this collider belongs to: a person, a character or the tractor.</summary>
     /// <remarks>The tractor carries the interactive tag the player's ray needs, so it is known by its controller.</remarks>
     public static bool StopsFor(GameObject go)
-        => go.CompareTag(PlayerTag) || go.CompareTag(EnemyTag) || go.CompareTag(TractorTag) || go.CompareTag("Character")
+        => go.CompareTag(PlayerTag) || go.CompareTag(DoorTriggerChecker.EnemyTag) || go.CompareTag(TractorTag) || go.CompareTag("Character")
            || go.GetComponentInParent<AI_Controller>() != null || go.GetComponentInParent<Player.TractorController>() != null;
 
     /// <summary>Someone within <paramref name="distance"/> metres straight ahead of the car, in its lane.</summary>

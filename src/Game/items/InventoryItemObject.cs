@@ -19,7 +19,6 @@ namespace QuietAcres.Game.Items;
 public class InventoryItemObject : Behaviour, IRestorableItem
 {
     public const string InventoryObjectTag = "InventoryObject";
-    public const string OutlineHelperTag = "OutlineHelper";
 
     /// <summary>Items that fall out of the world come back at this height.</summary>
     public const float LostBelowHeight = -10f;
@@ -172,13 +171,13 @@ public class InventoryItemObject : Behaviour, IRestorableItem
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(OutlineHelperTag) && !IsHeld)
+        if (other.CompareTag(World.OutlineProximity.OutlineHelperTag) && !IsHeld)
             EnableOutline();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(OutlineHelperTag))
+        if (other.CompareTag(World.OutlineProximity.OutlineHelperTag))
             DisableOutline();
     }
 

@@ -67,9 +67,9 @@ public sealed class CodeInput : Behaviour, IInteractiveObject, ICodeGenerator
     protected override void Update()
     {
         bool offered = !Spent;
-        if (offered == GameObject.CompareTag(ManualDoor.InteractiveObjectTag))
+        if (offered == GameObject.CompareTag(FirstPersonRaycaster.InteractiveObjectTag))
             return;
-        GameObject.Tag = offered ? ManualDoor.InteractiveObjectTag : GameObject.Untagged;
+        GameObject.Tag = offered ? FirstPersonRaycaster.InteractiveObjectTag : GameObject.Untagged;
         if (!offered && outline != null)
             outline.Enabled = false;
     }

@@ -14,7 +14,6 @@ namespace QuietAcres.Game.World;
 /// </summary>
 public sealed class ElectroMagneticTrapRay : Behaviour
 {
-    public const string UntaggedTag = "Untagged";
 
     [NonSerialized] public InventoryItemObject? firstTrap;
     [NonSerialized] public bool activated;
@@ -32,7 +31,7 @@ public sealed class ElectroMagneticTrapRay : Behaviour
             AudioController.Instance?.PlaySoundAtPosition(character.GameObject.Transform.Position, strikeSound, MixerGroup.Scenery, 1f);
         Invoke(nameof(DestroyTraps), character.GetBusyTime);
         firstTrap.GameObject.Layer = 0;
-        firstTrap.GameObject.Tag = UntaggedTag;
+        firstTrap.GameObject.Tag = GameObject.Untagged;
         activated = true;
     }
 

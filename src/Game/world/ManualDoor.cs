@@ -6,6 +6,7 @@ using QuietAcres.Engine.Navigation;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
 using QuietAcres.Game.Audio;
+using QuietAcres.Game.Player;
 
 namespace QuietAcres.Game.World;
 
@@ -18,7 +19,6 @@ namespace QuietAcres.Game.World;
 public sealed class ManualDoor : Behaviour, IPlayerLockableDoor, IDoorLockState
 {
     public const string DoorTransformMissingLine = "!!!Door Transform Not Attached!!!";
-    public const string InteractiveObjectTag = "InteractiveObject";
 
     public Guid uID = Guid.NewGuid();
 
@@ -345,7 +345,7 @@ public sealed class ManualDoor : Behaviour, IPlayerLockableDoor, IDoorLockState
 
     static Transform? FindLeaf(Transform root)
     {
-        if (root.GameObject.CompareTag(InteractiveObjectTag))
+        if (root.GameObject.CompareTag(FirstPersonRaycaster.InteractiveObjectTag))
             return root;
         for (int i = 0; i < root.ChildCount; i++)
         {

@@ -90,7 +90,7 @@ public static class LevelItems
         var gun = Engine.Object.Instantiate(gunDefinition.itemTemplate!, rotator.Transform);
         gun.Name = "ElectroWeapon";
         // Shown, not yet an item to pick up: the stand hands it out.
-        gun.Tag = "Untagged";
+        gun.Tag = GameObject.Untagged;
         var body = gun.GetComponent<Rigidbody>();
         if (body != null)
         {

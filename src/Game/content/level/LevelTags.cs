@@ -3,8 +3,8 @@ namespace QuietAcres.Game.Content.Level;
 /// <summary>The tags and layers the level's objects carry for the behaviours that look for them.</summary>
 public static class LevelTags
 {
-    public const string InteractiveObject = "InteractiveObject";
-    public const string InventoryObject = "InventoryObject";
+    public const string InteractiveObject = Game.Player.FirstPersonRaycaster.InteractiveObjectTag;
+    public const string InventoryObject = Game.Items.InventoryItemObject.InventoryObjectTag;
 
     /// <summary>Door leaves: characters open them, so the navigation bake leaves them out.</summary>
     public const string Door = "Door";
