@@ -44,12 +44,7 @@ public sealed class CodeInput : Behaviour, IInteractiveObject, ICodeGenerator
 
     public void UnlockDoors()
     {
-        foreach (var door in doorsForControl)
-            if (door != null)
-                door.ClosedForPlayer = false;
-        foreach (var quest in questsNameForFinish)
-            if (!string.IsNullOrEmpty(quest))
-                Storyline.Instance?.FinishQuest(quest);
+        DoorUnlocking.Unlock(doorsForControl, questsNameForFinish);
     }
 
     /// <summary>The designer's code when one is entered and used, else <see cref="codeLength"/> random digits.</summary>

@@ -87,12 +87,7 @@ public sealed class ManualDoorController : Behaviour, IInteractiveObject, ICodeG
     /// <summary>Unlocks every controlled door (stored), finishes the listed quests in order and raises <see cref="e_Unlock"/>. Unlocking does not swing a door.</summary>
     public void UnlockDoors()
     {
-        foreach (var door in doorsForControl)
-            if (door != null)
-                door.ClosedForPlayer = false;
-        foreach (var quest in questsNameForFinish)
-            if (!string.IsNullOrEmpty(quest))
-                Storyline.Instance?.FinishQuest(quest);
+        DoorUnlocking.Unlock(doorsForControl, questsNameForFinish);
         e_Unlock.Invoke();
     }
 
