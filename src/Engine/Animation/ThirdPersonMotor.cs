@@ -65,14 +65,23 @@ public sealed class ThirdPersonMotor : Behaviour
         forward = Math.Max(0f, local.Z);
         crouching = crouch;
         float dt = Time.DeltaTime;
-        float rate = Mathf.Lerp(StationaryTurnSpeed, MovingTurnSpeed, forward);
-        float step = turn * rate * dt;
-        float remaining = turn * Mathf.Rad2Deg;
-        if (MathF.Abs(step) > MathF.Abs(remaining))
-            step = remaining;
+        float step = TurnStep(turn, forward, StationaryTurnSpeed, MovingTurnSpeed, dt);
         if (step != 0f)
             Transform.Rotate(Vector3.UnitY, step, Space.World);
         UpdateAnimator(dt);
+    }
+
+    /// <summary>
+    /// Degrees to turn in one frame of <paramref name="dt"/> seconds towards a heading <paramref name="turn"/>
+    /// radians off (positive to the right): at the rate between the standing and the moving turn speed
+    /// that the move's forward share (0..1) picks, and never past the heading. Drones turn by it too.
+    /// </summary>
+    public static float TurnStep(float turn, float forward, float stationaryTurnSpeed, float movingTurnSpeed, float dt)
+    {
+        float rate = Mathf.Lerp(stationaryTurnSpeed, movingTurnSpeed, forward);
+        float step = turn * rate * dt;
+        float remaining = turn * Mathf.Rad2Deg;
+        return MathF.Abs(step) > MathF.Abs(remaining) ? remaining : step;
     }
 
     void UpdateAnimator(float dt)

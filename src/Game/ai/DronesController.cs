@@ -143,11 +143,7 @@ public sealed class DronesController : AI_Controller
         m_ForwardAmount = local.Z;
         if (local.LengthSquared() > 1e-8f)
         {
-            float rate = Mathf.Lerp(m_StationaryTurnSpeed, m_MovingTurnSpeed, Math.Clamp(m_ForwardAmount, 0f, 1f));
-            float step = m_TurnAmount * rate * Time.DeltaTime;
-            float remaining = m_TurnAmount * Mathf.Rad2Deg;
-            if (MathF.Abs(step) > MathF.Abs(remaining))
-                step = remaining;
+            float step = ThirdPersonMotor.TurnStep(m_TurnAmount, Math.Clamp(m_ForwardAmount, 0f, 1f), m_StationaryTurnSpeed, m_MovingTurnSpeed, Time.DeltaTime);
             thisTransform.Rotate(Vector3.UnitY, step, Space.World);
         }
         if (forwardObstacleDetected)

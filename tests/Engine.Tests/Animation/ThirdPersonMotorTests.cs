@@ -51,6 +51,16 @@ public class ThirdPersonMotorTests : EngineFixture
             Assert.True(speed > 0.7f, "a walking character stays above the speed that counts as stuck");
     }
 
+    [Theory]
+    // Heading off (rad), forward share, frame (s), expected degrees.
+    [InlineData(1f, 0f, 0.1f, 18f)]         // standing: 180 deg/s per radian
+    [InlineData(1f, 1f, 0.1f, 36f)]         // at full speed: 360
+    [InlineData(-1f, 0.5f, 0.1f, -27f)]     // halfway between, turning left
+    [InlineData(0.1f, 1f, 1f, 5.729578f)]   // a long frame stops at the heading
+    [InlineData(0f, 1f, 0.1f, 0f)]
+    public void TheTurnStepTakesTheRateOfItsForwardShareAndNeverOvershoots(float turn, float forward, float dt, float expected)
+        => Assert.Equal(expected, ThirdPersonMotor.TurnStep(turn, forward, 180f, 360f, dt), 3);
+
     [Fact]
     public void TheMotorTurnsToFaceItsMoveAndStopsWhenTheMoveIsZero()
     {
