@@ -40,9 +40,7 @@ public sealed class HelpPanelController : BehaviourSingletone<HelpPanelControlle
         if (inProcess || panelIsActive)
             return;
         inProcess = true;
-        MassageBox.Instance?.PauseMassage();
-        Time.TimeScale = 0f;
-        PanelInput.Suspend(true);
+        PanelSequence.PausePlay();
         openPanel = StartCoroutine(OpenCor());
     }
 

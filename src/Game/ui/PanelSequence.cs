@@ -34,6 +34,14 @@ public static class PanelSequence
             panel.Transform.LocalScale = open ? Vector3.One : Vector3.Zero;
     }
 
+    /// <summary>What a panel that stops play takes as it opens: the message box holds, game time stops and the HUD's input rests.</summary>
+    public static void PausePlay()
+    {
+        MassageBox.Instance?.PauseMassage();
+        Time.TimeScale = 0f;
+        PanelInput.Suspend(true);
+    }
+
     /// <summary>What a panel that stopped play gives back as it closes: game time, the message box and the HUD's input.</summary>
     public static void ResumePlay()
     {

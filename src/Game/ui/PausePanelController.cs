@@ -48,9 +48,7 @@ public sealed class PausePanelController : BehaviourSingletone<PausePanelControl
         if (inProcess || panelIsActive)
             return;
         inProcess = true;
-        MassageBox.Instance?.PauseMassage();
-        Time.TimeScale = 0f;
-        PanelInput.Suspend(true);
+        PanelSequence.PausePlay();
         openPanel = StartCoroutine(OpenCor());
         SaveFields();
     }
