@@ -16,7 +16,7 @@ public sealed class QuestDoorBlocker : Behaviour
 
     public void CheckQuestName(string qName)
     {
-        if (manualDoor is null || (manualDoor is Engine.Object o && o == null))
+        if (!Frame.Links.IsLive(manualDoor))
             return;
         if (QuestState.Is(qName, questNameForUnblock))
             manualDoor.ClosedForPlayer = false;

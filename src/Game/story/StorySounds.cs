@@ -20,7 +20,7 @@ public static class StorySounds
         if (clip is null)
             return;
         player = Pool(player);
-        if (IsLive(player))
+        if (Frame.Links.IsLive(player))
             player!.PlaySoundAtPosition(position, clip, group, volume);
         else
             AudioSource.PlayClipAtPoint(clip, position, volume);
@@ -32,7 +32,7 @@ public static class StorySounds
         if (clip is null)
             return null;
         player = Pool(player);
-        if (IsLive(player))
+        if (Frame.Links.IsLive(player))
             return player!.PlayLoopAtPosition(position, clip, group, volume);
         var go = new GameObject("Loop " + clip.Name);
         go.Transform.Position = position;
@@ -45,7 +45,6 @@ public static class StorySounds
         };
     }
 
-    static ISoundPlayer? Pool(ISoundPlayer? linked) => IsLive(linked) ? linked : AudioController.Instance;
+    static ISoundPlayer? Pool(ISoundPlayer? linked) => Frame.Links.IsLive(linked) ? linked : AudioController.Instance;
 
-    static bool IsLive(object? link) => link is not null && (link is not Engine.Object o || o != null);
 }

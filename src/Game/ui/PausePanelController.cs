@@ -130,7 +130,7 @@ public sealed class PausePanelController : BehaviourSingletone<PausePanelControl
 
     void SaveFields()
     {
-        if (fields is not null && (fields is not Engine.Object o || o != null))
+        if (Links.IsLive(fields))
             fields.SaveField();
     }
 

@@ -180,7 +180,7 @@ public sealed class ShopPanel : BehaviourSingletone<ShopPanel>, IPanel
         closeBtn?.OnClick.AddListener(ClosePanel);
     }
 
-    bool HasInventory => inventory is not null && (inventory is not Engine.Object o || o != null);
+    bool HasInventory => Frame.Links.IsLive(inventory);
 
     int Money() => HasInventory ? inventory!.GetMoney() : 0;
 

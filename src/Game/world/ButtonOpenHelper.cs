@@ -23,7 +23,7 @@ public sealed class ButtonOpenHelper : Behaviour, IInteractiveObject
     {
         if (alarm == null)
             return;
-        if (IsLive(guard) && guard!.AIType == AI_Type.Enemy && alarm.alarmPoint != null)
+        if (Frame.Links.IsLive(guard) && guard!.AIType == AI_Type.Enemy && alarm.alarmPoint != null)
             guard.StateChanger(AI_State.Run, alarm.alarmPoint.Position);
         alarm.PlayAlarmSignal();
         if (timelinePlayer != null)
@@ -47,5 +47,4 @@ public sealed class ButtonOpenHelper : Behaviour, IInteractiveObject
             timelinePlayer.GameObject.SetActive(false);
     }
 
-    static bool IsLive(object? link) => Frame.Links.IsLive(link);
 }
