@@ -37,23 +37,12 @@ public sealed class LadderHelper : Behaviour, IInteractiveObject, ILadderPoints
         exit = Transform.Find(ExitPointName);
         if (bottom == null || top == null || exit == null)
             Debug.LogWarning($"The ladder '{Name}' lacks its \"{BottomPointName}\", \"{TopPointName}\" or \"{ExitPointName}\"; it is climbed from its own position.");
-        if (FindOutline() is { } found && OutlineProximity.IsNearPlayer(Transform.Position))
-            found.Enabled = true;
-        else
-            StartCoroutine(OutlineProximity.DisableOutlineCor(FindOutline));
+        OutlineProximity.ShowIfNear(this, FindOutline);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.CompareTag(OutlineProximity.OutlineHelperTag) && outline != null)
-            outline.Enabled = true;
-    }
+    protected override void OnTriggerEnter(Collider other) => OutlineProximity.ProbeEntered(other, outline);
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag(OutlineProximity.OutlineHelperTag))
-            StartCoroutine(OutlineProximity.DisableOutlineCor(FindOutline));
-    }
+    protected override void OnTriggerExit(Collider other) => OutlineProximity.ProbeLeft(this, other, FindOutline);
 
     /// <summary>The ladder's outline sits on the ladder or on one of its rails.</summary>
     Outline? FindOutline() => outline = GetComponent<Outline>() ?? GetComponentInChildren<Outline>(true);

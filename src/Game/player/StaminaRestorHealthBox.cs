@@ -23,22 +23,12 @@ public sealed class StaminaRestorHealthBox : Behaviour, IInteractiveObject
 
     protected override void Start()
     {
-        outline = OutlineProximity.Find(GameObject);
-        if (outline != null && OutlineProximity.IsNearPlayer(Transform.Position))
-            outline.Enabled = true;
-        else
-            StartCoroutine(OutlineProximity.DisableOutlineCor(() => outline = OutlineProximity.Find(GameObject)));
+        OutlineProximity.ShowIfNear(this, FindOutline);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.CompareTag(OutlineProximity.OutlineHelperTag) && outline != null)
-            outline.Enabled = true;
-    }
+    protected override void OnTriggerEnter(Collider other) => OutlineProximity.ProbeEntered(other, outline);
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag(OutlineProximity.OutlineHelperTag))
-            StartCoroutine(OutlineProximity.DisableOutlineCor(() => outline = OutlineProximity.Find(GameObject)));
-    }
+    protected override void OnTriggerExit(Collider other) => OutlineProximity.ProbeLeft(this, other, FindOutline);
+
+    Outline? FindOutline() => outline = OutlineProximity.Find(GameObject);
 }

@@ -114,7 +114,7 @@ public sealed class DoorLockController : Behaviour, IInteractiveObject
         yield return null;
         if (Prefs.GetInt(Frame.PreferenceKeys.IntroComplete) != 1)
         {
-            yield return OutlineProximity.DisableOutlineCor(() => outline = OutlineProximity.Find(GameObject));
+            yield return OutlineProximity.DisableOutlineCor(FindOutline);
             yield break;
         }
         yield return new WaitForSeconds(OutlineDelay);
@@ -122,18 +122,12 @@ public sealed class DoorLockController : Behaviour, IInteractiveObject
         if (outline != null && OutlineProximity.IsNearPlayer(Transform.Position))
             outline.Enabled = true;
         else
-            yield return OutlineProximity.DisableOutlineCor(() => outline = OutlineProximity.Find(GameObject));
+            yield return OutlineProximity.DisableOutlineCor(FindOutline);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.CompareTag(OutlineProximity.OutlineHelperTag) && outline != null)
-            outline.Enabled = true;
-    }
+    protected override void OnTriggerEnter(Collider other) => OutlineProximity.ProbeEntered(other, outline);
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag(OutlineProximity.OutlineHelperTag))
-            StartCoroutine(OutlineProximity.DisableOutlineCor(() => outline = OutlineProximity.Find(GameObject)));
-    }
+    protected override void OnTriggerExit(Collider other) => OutlineProximity.ProbeLeft(this, other, FindOutline);
+
+    Outline? FindOutline() => outline = OutlineProximity.Find(GameObject);
 }

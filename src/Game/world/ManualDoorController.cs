@@ -95,7 +95,7 @@ public sealed class ManualDoorController : Behaviour, IInteractiveObject, ICodeG
 
     protected override void Awake()
     {
-        StartCoroutine(OutlineProximity.DisableOutlineCor(() => outline = OutlineProximity.Find(GameObject)));
+        StartCoroutine(OutlineProximity.DisableOutlineCor(FindOutline));
         if (parallelMod && !mainController)
             return;
         if (codeLength > 0)
@@ -115,17 +115,11 @@ public sealed class ManualDoorController : Behaviour, IInteractiveObject, ICodeG
             outline.Enabled = true;
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.CompareTag(OutlineProximity.OutlineHelperTag) && outline != null)
-            outline.Enabled = true;
-    }
+    protected override void OnTriggerEnter(Collider other) => OutlineProximity.ProbeEntered(other, outline);
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag(OutlineProximity.OutlineHelperTag))
-            StartCoroutine(OutlineProximity.DisableOutlineCor(() => outline = OutlineProximity.Find(GameObject)));
-    }
+    protected override void OnTriggerExit(Collider other) => OutlineProximity.ProbeLeft(this, other, FindOutline);
+
+    Outline? FindOutline() => outline = OutlineProximity.Find(GameObject);
 
     bool HoldsNeededKey()
     {
