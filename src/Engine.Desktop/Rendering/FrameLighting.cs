@@ -48,7 +48,7 @@ internal sealed class FrameLighting
     /// <summary>How much the crops sway (0: not at all).</summary>
     public float SwayStrength;
 
-    public void Gather(Vector3 cameraPosition)
+    public void Gather(Vector3 cameraPosition, in Frustum view)
     {
         ViewPosition = GlSpace.Point(cameraPosition);
         var sun = RenderSettings.ActiveSun;
@@ -60,7 +60,7 @@ internal sealed class FrameLighting
         // Game time: the wind stops with the game when it is paused; kept small so the phase stays precise.
         SwayTime = Time.GameTime % 3600f;
         SwayStrength = 1f;
-        GatherLamps(cameraPosition);
+        GatherLamps(cameraPosition, view);
     }
 
     /// <summary>The way the sunlight travels now, in GL space, unit length.</summary>
@@ -71,7 +71,7 @@ internal sealed class FrameLighting
         return d.LengthSquared() > 0 ? Vector3.Normalize(d) : -Vector3.UnitY;
     }
 
-    void GatherLamps(Vector3 cameraPosition)
+    void GatherLamps(Vector3 cameraPosition, in Frustum view)
     {
         candidates.Clear();
         foreach (var l in RenderRegistry.Lights)
@@ -82,6 +82,9 @@ internal sealed class FrameLighting
             // from the eye lights little that is seen, and each lamp costs every pixel a test.
             float score = Vector3.Distance(l.Transform.Position, cameraPosition) - l.Range;
             if (score > LampViewReach)
+                continue;
+            // A lamp whose reach lies wholly outside the view lights nothing that is seen.
+            if (!view.Intersects(new Bounds(l.Transform.Position, new Vector3(l.Range * 2f))))
                 continue;
             candidates.Add((l, score));
         }
