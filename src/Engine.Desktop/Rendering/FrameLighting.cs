@@ -24,18 +24,44 @@ internal sealed class FrameLighting
     public readonly float[] LightRanges = new float[ShaderSources.MaxLights];
     public readonly float[] LightCosOuter = new float[ShaderSources.MaxLights];
 
+    /// <summary>The corners of the box each lamp's light stays inside, GL space (far out for a lamp that reaches all round).</summary>
+    public readonly Vector3[] LightBoxMin = new Vector3[ShaderSources.MaxLights];
+    public readonly Vector3[] LightBoxMax = new Vector3[ShaderSources.MaxLights];
+
+    static readonly Vector3 Everywhere = new(1e6f);
+
     /// <summary>Engine-space places of the gathered lamps, for choosing which reach a draw.</summary>
     readonly Vector3[] enginePositions = new Vector3[ShaderSources.MaxLights];
 
+    static bool Contains(IReadOnlyList<Light> lamps, Light lamp)
+    {
+        for (int i = 0; i < lamps.Count; i++)
+            if (ReferenceEquals(lamps[i], lamp))
+                return true;
+        return false;
+    }
+
+    readonly Light?[] gathered = new Light?[ShaderSources.MaxLights];
+
+    /// <summary>The boxes the gathered lamps stay inside (rooms), engine space; null where a lamp reaches all round.</summary>
+    readonly Bounds?[] confines = new Bounds?[ShaderSources.MaxLights];
+
     /// <summary>The gathered lamps that reach into a box (engine space), one bit per lamp.</summary>
-    public int ReachMask(in Bounds box)
+    /// <remarks>
+    /// With <paramref name="roomLamps"/>, a lamp held in by a room counts only if it is one of them:
+    /// the box is the union of surfaces of which only those lamps reach any.
+    /// </remarks>
+    public int ReachMask(in Bounds box, IReadOnlyList<Light>? roomLamps = null)
     {
         int mask = 0;
         for (int i = 0; i < LightCount; i++)
         {
             float r = LightRanges[i];
-            if (Vector3.DistanceSquared(box.ClosestPoint(enginePositions[i]), enginePositions[i]) <= r * r)
-                mask |= 1 << i;
+            if (Vector3.DistanceSquared(box.ClosestPoint(enginePositions[i]), enginePositions[i]) > r * r)
+                continue;
+            if (confines[i] is { } room && (!room.Intersects(box) || (roomLamps is not null && !Contains(roomLamps, gathered[i]!))))
+                continue;
+            mask |= 1 << i;
         }
         return mask;
     }
@@ -84,7 +110,8 @@ internal sealed class FrameLighting
             if (score > LampViewReach)
                 continue;
             // A lamp whose reach lies wholly outside the view lights nothing that is seen.
-            if (!view.Intersects(new Bounds(l.Transform.Position, new Vector3(l.Range * 2f))))
+            var reach = new Bounds(l.Transform.Position, new Vector3(l.Range * 2f));
+            if (!view.Intersects(reach) || (l.Confine is { } room && !view.Intersects(room)))
                 continue;
             candidates.Add((l, score));
         }
@@ -95,6 +122,20 @@ internal sealed class FrameLighting
             var l = candidates[i].Light;
             var t = l.Transform;
             enginePositions[i] = t.Position;
+            confines[i] = l.Confine;
+            gathered[i] = l;
+            if (l.Confine is { } room)
+            {
+                var a = GlSpace.Point(room.Min);
+                var b = GlSpace.Point(room.Max);
+                LightBoxMin[i] = Vector3.Min(a, b);
+                LightBoxMax[i] = Vector3.Max(a, b);
+            }
+            else
+            {
+                LightBoxMin[i] = -Everywhere;
+                LightBoxMax[i] = Everywhere;
+            }
             LightPositions[i] = GlSpace.Point(t.Position);
             LightColors[i] = GlSpace.Rgb(l.Color) * l.Intensity;
             LightDirections[i] = Vector3.Normalize(GlSpace.Direction(t.Forward));

@@ -196,7 +196,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             bool reads = b.Material is null && moverShade.Reaches(b.Bounds);
             if (reads != shadeReaders)
                 continue;
-            int lamps = lighting.ReachMask(b.Bounds);
+            int lamps = lighting.ReachMask(b.Bounds, b.RoomLamps);
             if (b.Material is null)
             {
                 var shader = surfaces.For(SurfaceKind.Plain, lamps, reads);
