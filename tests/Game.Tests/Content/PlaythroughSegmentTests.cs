@@ -41,7 +41,7 @@ public sealed class PlaythroughSegmentTests : EngineFixture
     [Fact]
     public void FromTheShopDoorTheBotTalksToJoAndTheStoryMovesOnToEarningMoney()
     {
-        var bot = PlayOn("TalkToJo", stopAfterQuests: 1);
+        var bot = PlayOn("TalkToJo");
         Assert.True(bot.Failure is null, Report(bot));
         Assert.Equal("TalkToJo", bot.Finished[0].Quest);
         Assert.Contains("start EarnMoney", bot.QuestEvents);
@@ -50,7 +50,7 @@ public sealed class PlaythroughSegmentTests : EngineFixture
     [Fact]
     public void AtTheFarmTheBotFetchesTheRustyKeyOpensTheJailAndTheStoryMovesOnToTheHouse()
     {
-        var bot = PlayOn("FreeTheAnimals", stopAfterQuests: 1);
+        var bot = PlayOn("FreeTheAnimals");
         Assert.True(bot.Failure is null, Report(bot));
         Assert.Equal("FreeTheAnimals", bot.Finished[0].Quest);
         Assert.Contains("start SneakIntoTheHouse", bot.QuestEvents);
