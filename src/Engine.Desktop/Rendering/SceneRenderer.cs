@@ -99,7 +99,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         var frustum = cam.Frustum;
         var eye = cam.Transform.Position;
-        lighting.Gather(eye);
+        lighting.Gather(eye, frustum);
         Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
         moverShade.Begin(eye, shadows.HasMovers);
         QueueDynamic(cam, frustum, eye);
@@ -124,13 +124,18 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         GlSpace.CullEngineBackFaces();
         CollectStatic(cam, frustum, eye);
         DrawDepthPrepass();
-        DrawMerged();
+        // What reads the moving things' shade comes last: its picture has been filled meanwhile, and
+        // reading it earlier would hold this thread until the workers had finished it.
+        DrawMerged(shadeReaders: false);
         DrawOpaqueQueue();
-        DrawStatic(transparent: false);
+        DrawStatic(transparent: false, shadeReaders: false);
+        DrawMerged(shadeReaders: true);
+        DrawStatic(transparent: false, shadeReaders: true);
         outlines.Draw(meshes, width, height, Stats);
         if (sky)
             SkyPainter.PaintBehind(cam, width, height);
-        DrawStatic(transparent: true);
+        DrawStatic(transparent: true, shadeReaders: false);
+        DrawStatic(transparent: true, shadeReaders: true);
         DrawTransparent();
         GlSpace.CullGlBackFaces();
         EffectsPainter.Draw(frustum, Stats);
@@ -176,21 +181,25 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 depth.Draw(b.Mesh);
         }
         depth.End();
+        RasterPacer.Flush();
     }
 
     /// <summary>The merged scenery: opaque batches in the opaque pass, see-through ones after everything solid.</summary>
     const float PrepassReach = 48f;
 
-    void DrawStatic(bool transparent)
+    void DrawStatic(bool transparent, bool shadeReaders)
     {
         foreach (var (_, b) in visibleBatches)
         {
             if ((b.Material?.IsTransparent ?? false) != transparent)
                 continue;
-            int lamps = lighting.ReachMask(b.Bounds);
+            bool reads = b.Material is null && moverShade.Reaches(b.Bounds);
+            if (reads != shadeReaders)
+                continue;
+            int lamps = lighting.ReachMask(b.Bounds, b.RoomLamps);
             if (b.Material is null)
             {
-                var shader = surfaces.For(SurfaceKind.Plain, lamps, moverShade.Reaches(b.Bounds));
+                var shader = surfaces.For(SurfaceKind.Plain, lamps, reads);
                 shader.SetVertexLook();
                 DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
             }
@@ -202,6 +211,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             }
             Stats.DrawCalls++;
             Stats.StaticBatches++;
+            RasterPacer.Submitted(b.Mesh.TriangleCount);
         }
     }
 
@@ -264,16 +274,20 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         }
     }
 
-    void DrawMerged()
+    void DrawMerged(bool shadeReaders)
     {
         var ready = merge.Ready;
         for (int i = 0; i < ready.Count; i++)
         {
-            var shader = surfaces.For(SurfaceKind.Plain, merge.LampsOf(i), moverShade.Reaches(merge.BoundsOf(i)));
+            bool reads = moverShade.Reaches(merge.BoundsOf(i));
+            if (reads != shadeReaders)
+                continue;
+            var shader = surfaces.For(SurfaceKind.Plain, merge.LampsOf(i), reads);
             shader.SetVertexLook();
             DrawMesh(ready[i], shader.Material, Matrix4x4.Identity);
+            RasterPacer.Submitted(ready[i].TriangleCount);
+            Stats.DrawCalls++;
         }
-        Stats.DrawCalls += ready.Count;
     }
 
     unsafe void DrawOpaqueQueue()

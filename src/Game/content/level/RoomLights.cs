@@ -45,6 +45,24 @@ public static class RoomLights
         (LabLandmarks.Vault, LabLandmarks.WallHeight, 6.5f, 1f, true),
     ];
 
+    /// <summary>
+    /// The lab's rooms, floor plan half-sizes (x, z) around their lamps: a lab lamp's light stays in
+    /// its room (the lab's partitions reach the ceiling), which also spares the renderer lighting
+    /// every room with every lamp.
+    /// </summary>
+    static readonly Dictionary<Vector3, Vector2> LabRooms = new()
+    {
+        [LabLandmarks.EntryHall] = new(3f, 2.5f),
+        [LabLandmarks.Corridor] = new(12f, 1.5f),
+        [LabLandmarks.GeneratorRoom] = new(4.5f, 2.5f),
+        [LabLandmarks.Workshop] = new(4.5f, 2.5f),
+        [LabLandmarks.LaserRoom] = new(6f, 3f),
+        [LabLandmarks.Vault] = new(6f, 3f),
+    };
+
+    /// <summary>Past the middle of the room's walls by this much, metres: its own faces are inside, the next room's are not.</summary>
+    const float ConfineMargin = 0.02f;
+
     /// <summary>The height over the floor a shade's underside keeps clear: above a standing player's eyes and head.</summary>
     public const float Headroom = 2.05f;
 
@@ -62,7 +80,11 @@ public static class RoomLights
             var lamp = new GameObject("Lamp", lamps);
             float stem = StemUnder(ceiling);
             lamp.Transform.Position = floor + new Vector3(0f, ceiling - stem - 0.35f, 0f);
-            built.Add(lamp.AddComponent(new Light { Type = LightType.Point, Color = lab ? Cool : Warm, Intensity = intensity, Range = range }));
+            var light = lamp.AddComponent(new Light { Type = LightType.Point, Color = lab ? Cool : Warm, Intensity = intensity, Range = range });
+            if (LabRooms.TryGetValue(floor, out var half))
+                light.Confine = new Bounds(floor + new Vector3(0f, ceiling * 0.5f, 0f),
+                    new Vector3(half.X * 2f, ceiling, half.Y * 2f) + new Vector3(ConfineMargin * 2f));
+            built.Add(light);
             Furnishings.CeilingLamp(lamps, floor + new Vector3(0f, ceiling, 0f), stem);
         }
         return built;
