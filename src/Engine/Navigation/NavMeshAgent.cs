@@ -289,7 +289,7 @@ public sealed class NavMeshAgent : Behaviour
         while (cornerIndex < path.CornerCount - 1)
         {
             var c = path.GetCorner(cornerIndex);
-            float d = HorizontalDistance(meshPosition, c);
+            float d = Vector3.HorizontalDistance(meshPosition, c);
             if (d > CornerReach && !PassedCorner(c, path.GetCorner(cornerIndex + 1), d))
                 return;
             cornerIndex++;
@@ -490,11 +490,5 @@ public sealed class NavMeshAgent : Behaviour
             }
         }
         writtenVersion = t.Version;
-    }
-
-    static float HorizontalDistance(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
     }
 }
