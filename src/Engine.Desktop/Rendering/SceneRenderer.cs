@@ -22,6 +22,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     readonly TextureCache textures = new();
     readonly StaticBatcher batcher = new();
     readonly FrameLighting lighting = new();
+    readonly OcclusionCuller occlusion = new();
     readonly DrawQueue queue = new();
     readonly DynamicMerge merge = new();
     readonly DepthPrepass depth = new();
@@ -67,6 +68,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         Stats.Reset();
         batcher.Update(fallback);
+        occlusion.Update();
         foreach (var pass in prePasses)
             pass();
         // Before any view: the pictures are drawn into their own targets, which must not nest in a camera's.
@@ -153,12 +155,30 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>Whether the surface patterns are on the GPU (they are painted on a worker after the first frame).</summary>
     internal bool PatternsShown => PatternTexture.Id != 0;
 
+    /// <summary>A cell of scenery farther than this, metres, shows its round parts coarser (the crowns of its trees).</summary>
+    const float CoarseReach = 40f;
+
     void CollectStatic(Camera cam, in Frustum frustum, Vector3 eye)
     {
         visibleBatches.Clear();
+        // Parallel rays (an overhead map) see over every wall: only a perspective eye is hidden by them.
+        bool occlude = !cam.Orthographic;
+        if (occlude)
+            occlusion.BeginView(eye, frustum);
         foreach (var b in batcher.Batches)
-            if ((cam.CullingMask & (1 << b.Layer)) != 0 && frustum.Intersects(b.Bounds))
-                visibleBatches.Add((Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye), b));
+        {
+            if ((cam.CullingMask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds))
+                continue;
+            if (occlude && occlusion.Hides(b.Bounds, eye))
+            {
+                Stats.Occluded++;
+                continue;
+            }
+            float distanceSquared = Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye);
+            if (b.Detail != BatchDetail.Any && (distanceSquared <= CoarseReach * CoarseReach) != (b.Detail == BatchDetail.Near))
+                continue;
+            visibleBatches.Add((distanceSquared, b));
+        }
         visibleBatches.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
     }
 
