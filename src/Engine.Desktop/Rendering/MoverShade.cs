@@ -17,6 +17,7 @@ internal sealed class MoverShade
     const float Drop = 1f;
 
     readonly List<Bounds> shade = new();
+    readonly List<Bounds> rooms = new();
     Vector3 eye;
     Vector3 sun;
     bool active;
@@ -27,6 +28,10 @@ internal sealed class MoverShade
         shade.Clear();
         eye = eyePosition;
         active = on;
+        rooms.Clear();
+        foreach (var l in RenderRegistry.Lights)
+            if (l.Confine is { } room)
+                rooms.Add(room);
         var d = GlSpace.ToEngine(FrameLighting.CurrentSunDirection());
         // A sun near the horizon would stretch the shade without end: cap the length at about 3x the height.
         sun = d.Y < -0.3f ? d : Vector3.Normalize(new Vector3(d.X, 0f, d.Z) * 0.95f + new Vector3(0f, -0.3f, 0f));
@@ -40,6 +45,10 @@ internal sealed class MoverShade
         float half = ShadowMaps.MoverExtent * 0.5f;
         if (MathF.Abs(box.Center.X - eye.X) > half || MathF.Abs(box.Center.Z - eye.Z) > half)
             return;
+        // Under a roof the sun is held off already, so a figure indoors casts no shade of the sun's.
+        foreach (var room in rooms)
+            if (room.Contains(box.Center))
+                return;
         var reach = box;
         float fall = (box.Max.Y - box.Min.Y + Drop) / -sun.Y;
         reach.Encapsulate(box.Min + sun * fall);

@@ -155,6 +155,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>Whether the surface patterns are on the GPU (they are painted on a worker after the first frame).</summary>
     internal bool PatternsShown => PatternTexture.Id != 0;
 
+    /// <summary>A cell of scenery farther than this, metres, shows its round parts coarser (the crowns of its trees).</summary>
+    const float CoarseReach = 40f;
+
     void CollectStatic(Camera cam, in Frustum frustum, Vector3 eye)
     {
         visibleBatches.Clear();
@@ -171,7 +174,10 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 Stats.Occluded++;
                 continue;
             }
-            visibleBatches.Add((Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye), b));
+            float distanceSquared = Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye);
+            if (b.Detail != BatchDetail.Any && (distanceSquared <= CoarseReach * CoarseReach) != (b.Detail == BatchDetail.Near))
+                continue;
+            visibleBatches.Add((distanceSquared, b));
         }
         visibleBatches.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
     }

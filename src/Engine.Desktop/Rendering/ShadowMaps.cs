@@ -211,7 +211,8 @@ internal sealed class ShadowMaps : IDisposable
     {
         foreach (var b in batcher.Batches)
         {
-            if (b.Material?.IsTransparent ?? false)
+            // The sun's pictures show the crowns as they are, once.
+            if ((b.Material?.IsTransparent ?? false) || b.Detail == BatchDetail.Far)
                 continue;
             DrawMesh(b.Mesh, material, Matrix4x4.Identity);
             stats.DrawCalls++;

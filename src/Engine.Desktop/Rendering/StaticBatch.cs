@@ -28,10 +28,21 @@ internal sealed class StaticBatch
 
     public EngineMaterial? Material { get; }
 
+    /// <summary>Which views draw the batch: every view, or only those near it or far from it (its round parts coarser).</summary>
+    public BatchDetail Detail { get; init; }
+
     public int Layer { get; }
 
     /// <summary>Engine world space, for culling.</summary>
     public Bounds Bounds { get; }
 
     public RlMesh Mesh { get; }
+}
+
+/// <summary>For which views a batch of merged scenery is made (see <see cref="StaticBatch.Detail"/>).</summary>
+internal enum BatchDetail
+{
+    Any,
+    Near,
+    Far,
 }

@@ -30,7 +30,7 @@ internal sealed class StaticBatcher : IDisposable
     public const float SwayPitch = 1.5f;
 
     readonly List<StaticBatch> batches = new();
-    readonly Dictionary<(int Layer, int X, int Z, ulong Rooms), List<MergeBuffer>> plain = new();
+    readonly Dictionary<(int Layer, int X, int Z, ulong Rooms, BatchDetail Detail), List<MergeBuffer>> plain = new();
     readonly List<Light> roomLamps = new();
     readonly GridCutter cutter = new();
     readonly Dictionary<(EngineMaterial, int, int, int), Builder> special = new();
@@ -78,13 +78,15 @@ internal sealed class StaticBatcher : IDisposable
                 materialVersions[material] = material.Version;
                 if (material.IsPlain && CutPitch(r.Bounds, material) is { } pitch)
                     AddCut(r.Bounds, mesh, s, m, material, layer, pitch);
-                else if (material.IsPlain)
+                else if (material.IsPlain && Primitives.Coarse(mesh) is { } coarse && coarse.SubMeshCount > s)
                 {
-                    var list = Buffers((layer, cx, cz, RoomsReaching(r.Bounds)));
-                    if (!list[^1].Fits(mesh))
-                        list.Add(new MergeBuffer());
-                    list[^1].Add(mesh, s, m, material);
+                    // Round parts (tree crowns) are merged twice: as they are for near views, coarser for far ones.
+                    var rooms = RoomsReaching(r.Bounds);
+                    AddWhole(Buffers((layer, cx, cz, rooms, BatchDetail.Near)), mesh, s, m, material);
+                    AddWhole(Buffers((layer, cx, cz, rooms, BatchDetail.Far)), coarse, s, m, material);
                 }
+                else if (material.IsPlain)
+                    AddWhole(Buffers((layer, cx, cz, RoomsReaching(r.Bounds), BatchDetail.Any)), mesh, s, m, material);
                 else
                 {
                     var key = (material, layer, cx, cz);
@@ -94,12 +96,12 @@ internal sealed class StaticBatcher : IDisposable
                 }
             }
         }
-        foreach (var ((layer, _, _, rooms), list) in plain)
+        foreach (var ((layer, _, _, rooms, detail), list) in plain)
         {
             var lamps = LampsOf(rooms);
             foreach (var buffer in list)
                 if (buffer.Count > 0)
-                    batches.Add(new StaticBatch(null, layer, buffer.Bounds, UploadMerged(buffer), lamps));
+                    batches.Add(new StaticBatch(null, layer, buffer.Bounds, UploadMerged(buffer), lamps) { Detail = detail });
         }
         foreach (var ((material, layer, _, _), b) in special)
             if (b.Positions.Count > 0)
@@ -144,7 +146,14 @@ internal sealed class StaticBatcher : IDisposable
         return lamps.ToArray();
     }
 
-    List<MergeBuffer> Buffers((int Layer, int X, int Z, ulong Rooms) key)
+    static void AddWhole(List<MergeBuffer> list, Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material)
+    {
+        if (!list[^1].Fits(mesh))
+            list.Add(new MergeBuffer());
+        list[^1].Add(mesh, subMesh, m, material);
+    }
+
+    List<MergeBuffer> Buffers((int Layer, int X, int Z, ulong Rooms, BatchDetail Detail) key)
     {
         if (!plain.TryGetValue(key, out var list))
             plain[key] = list = [new MergeBuffer()];
@@ -185,7 +194,7 @@ internal sealed class StaticBatcher : IDisposable
             foreach (var p in piece)
                 pieceBox.Encapsulate(p);
             var c = pieceBox.Center;
-            var list = Buffers((layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize), RoomsReaching(pieceBox)));
+            var list = Buffers((layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize), RoomsReaching(pieceBox), BatchDetail.Any));
             if (!list[^1].Fits(piece.Count))
                 list.Add(new MergeBuffer());
             list[^1].AddPolygon(piece, color, extra, weight);

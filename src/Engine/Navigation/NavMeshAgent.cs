@@ -399,8 +399,10 @@ public sealed class NavMeshAgent : Behaviour
         blockedTime = 0f;
         NavMeshAgent? nearest = null;
         float best = 2f * 2f;
-        foreach (var b in all)
+        // By index: a foreach over the read-only list boxes its enumerator, every 0.4 s of a hold-up.
+        for (int i = 0; i < all.Count; i++)
         {
+            var b = all[i];
             if (ReferenceEquals(b, this) || b.AvoidancePriority != AvoidancePriority || b.InstanceId < InstanceId)
                 continue;
             float d2 = Vector3.DistanceSquared(b.meshPosition, meshPosition);

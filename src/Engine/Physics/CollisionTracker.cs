@@ -25,6 +25,14 @@ internal sealed class CollisionTracker
     Dictionary<ColliderPair, Arbiter> previous = new();
     Dictionary<ColliderPair, Arbiter> current = new();
 
+    // The low four bits of a contact's usage mark the slots still valid after the step, the next four
+    // those the solver pushed on during it. A body sliding fast along a surface (a thrown item on the
+    // ground) has its contact solved and then broken by its own motion in every step: it touches all
+    // the same, so either bit counts.
+    const uint SolvedShift = 4;
+    const uint SlotMask = ContactData.MaskContact0 | (ContactData.MaskContact0 << (int)SolvedShift);
+    const uint TouchingMask = ContactData.MaskContactAll | (ContactData.MaskContactAll << (int)SolvedShift);
+
     public CollisionTracker(PhysicsWorld owner)
     {
         this.owner = owner;
@@ -112,7 +120,7 @@ internal sealed class CollisionTracker
     void Record(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+        if ((data.UsageMask & TouchingMask) == 0)
             return;
         var a = owner.OwnerOf(data.Key.Key1);
         var b = owner.OwnerOf(data.Key.Key2);
@@ -205,7 +213,7 @@ internal sealed class CollisionTracker
         var firstPoint = Vector3.Zero;
         for (int i = 0; i < 4; i++)
         {
-            if ((data.UsageMask & (ContactData.MaskContact0 << i)) == 0)
+            if ((data.UsageMask & (SlotMask << i)) == 0)
                 continue;
             ref var c = ref ContactAt(ref data, i);
             Vector3 p1 = pos1 + c.RelativePosition1;

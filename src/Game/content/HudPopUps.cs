@@ -27,6 +27,7 @@ public static class HudPopUps
     public static readonly string[] DeviceTexts =
     {
         "OfficeCodeNote", "GeneratorMonitor", "GeneratorOffline", "GeneratorPowered", "GeneratorNotReady", "TabletScreen",
+        "MainDoorConsoleLocked", "MainDoorConsoleOpen",
     };
 
     /// <summary>Every quest of the level; each one's description is the record named after it.</summary>

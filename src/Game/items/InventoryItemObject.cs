@@ -33,6 +33,11 @@ public class InventoryItemObject : Behaviour, IRestorableItem
     public const float SettledSpeed = 0.1f;
     public const float SettleLimitSeconds = 10f;
 
+    /// <summary>Surfaces whose normal is at least this upright carry an item (ground, tables, shelves), steeper ones are walls.</summary>
+    public const float SupportNormalY = 0.5f;
+    /// <summary>An item that tumbles hops off the ground between its edges; the ground's grip outlasts a hop this long.</summary>
+    public const float GripHopSeconds = 0.25f;
+
     public InventoryItemSC? inventoryItemDefinition;
     /// <summary>Identity of a storyline object in the save.</summary>
     public string itemID = "";
@@ -47,9 +52,21 @@ public class InventoryItemObject : Behaviour, IRestorableItem
     public GameObject? activatedObject;
     public bool activationByQuest;
     public string questNameForPassQuestEvents = "";
+    /// <summary>
+    /// Drag per second (linear, turning) while the item lies on something: the bite of grass, soil and
+    /// boards that the bare contact does not give, so a throw comes to rest within a few metres of
+    /// landing instead of skating on. In the air the body's own drag holds.
+    /// </summary>
+    public float groundDrag = 9f;
+    public float groundAngularDrag = 12f;
 
     [NonSerialized] Coroutine? outlineCor;
     [NonSerialized] Coroutine? saveTimerCor;
+    [NonSerialized] float airDrag;
+    [NonSerialized] float airAngularDrag;
+    [NonSerialized] bool supportedLastStep;
+    [NonSerialized] float secondsOffGround = float.PositiveInfinity;
+    [NonSerialized] bool gripping;
 
     /// <summary>The definition's item name, or empty without a definition.</summary>
     public string ItemName => inventoryItemDefinition?.itemName ?? "";
@@ -153,10 +170,46 @@ public class InventoryItemObject : Behaviour, IRestorableItem
             usable.SetCharge(usable.GetMaxLoadCount);
     }
 
+    /// <summary>True while the item lies on a surface and the ground's drag holds it back.</summary>
+    public bool IsGripped => gripping;
+
     protected override void Awake()
     {
         rigidBody = GetComponent<Rigidbody>();
+        if (rigidBody != null)
+        {
+            airDrag = rigidBody.Drag;
+            airAngularDrag = rigidBody.AngularDrag;
+        }
         InitUsableComponent();
+    }
+
+    /// <summary>Gives the ground's grip for the next step when a recent one had the item on a surface, the air's when not.</summary>
+    protected override void FixedUpdate()
+    {
+        secondsOffGround = supportedLastStep ? 0f : secondsOffGround + Time.FixedDeltaTime;
+        supportedLastStep = false;
+        bool supported = secondsOffGround <= GripHopSeconds;
+        if (rigidBody == null || supported == gripping)
+            return;
+        gripping = supported;
+        // Set only on a change: each setting wakes the body, and a resting item must be let sleep.
+        rigidBody.Drag = supported ? groundDrag : airDrag;
+        rigidBody.AngularDrag = supported ? groundAngularDrag : airAngularDrag;
+    }
+
+    protected override void OnCollisionStay(Collision collision) => NoteSupport(collision);
+
+    void NoteSupport(Collision collision)
+    {
+        for (int i = 0; i < collision.ContactCount; i++)
+        {
+            if (collision.GetContact(i).Normal.Y >= SupportNormalY)
+            {
+                supportedLastStep = true;
+                return;
+            }
+        }
     }
 
     protected override void Start()
@@ -183,6 +236,7 @@ public class InventoryItemObject : Behaviour, IRestorableItem
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        NoteSupport(collision);
         if (rigidBody == null)
             return;
         var position = Transform.Position;

@@ -29,6 +29,8 @@ public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycas
     public Transform? startRayTransform;
     public int layerMask = Physics.DefaultRaycastLayers;
     [NonSerialized] GameObject? prevObjOnTarget;
+    /// <summary>The target's tag when it was last classified: a device that stops (or starts) being offered while looked at is classified anew.</summary>
+    [NonSerialized] string? classifiedTag;
     [NonSerialized] RaycastHit normalHit;
 
     public Vector3 GetHitPoint { get; private set; }
@@ -111,13 +113,14 @@ public sealed class FirstPersonRaycaster : BehaviourSingletone<FirstPersonRaycas
         }
         // By reference: a target destroyed since the last frame compares equal to "nothing", and
         // the change from it to a miss must still reach the crosshair and the grab button.
-        if (!ReferenceEquals(objOnTarget, prevObjOnTarget))
+        if (!ReferenceEquals(objOnTarget, prevObjOnTarget) || objOnTarget != null && !string.Equals(objOnTarget.Tag, classifiedTag, StringComparison.Ordinal))
             TargetObjChanged?.Invoke();
     }
 
     void OnTargetChanged()
     {
         var target = objOnTarget;
+        classifiedTag = target?.Tag;
         if (target == null)
         {
             LostEventsInvoke();

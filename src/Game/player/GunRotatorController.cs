@@ -44,14 +44,21 @@ public sealed class GunRotatorController : Behaviour, IInteractiveObject
         Prefs.SetInt(PreferenceKeys.GunGenerated, 1);
     }
 
+    [NonSerialized] Engine.Rendering.Outline? outline;
+
     protected override void Start()
     {
+        outline = GetComponent<Engine.Rendering.Outline>();
         if (Prefs.GetInt(PreferenceKeys.GunGenerated) == 1)
             gunRotator?.SetActive(false);
     }
 
+    /// <summary>The gun has been taken (in this game or one continued): the empty stand is no longer offered to use.</summary>
+    public bool Spent => Prefs.HasKey(PreferenceKeys.GunGenerated);
+
     protected override void Update()
     {
+        InteractiveOffer.Keep(GameObject, !Spent, outline);
         if (gunRotator != null && gunRotator.ActiveSelf)
             gunRotator.Transform.LocalRotation *= System.Numerics.Quaternion.Euler(0f, turnSpeed * Time.DeltaTime, 0f);
     }

@@ -12,8 +12,15 @@ public sealed class JailDoor : Behaviour
 
     protected override void Start() => StartCoroutine(CheckSavedStateCor());
 
+    /// <summary>The gate has slid open (unlocked here or restored from the save).</summary>
+    public bool IsOpen { get; private set; }
+
     /// <summary>Bound in the level (the jail's lock); also restores an opened gate.</summary>
-    public void JailOpen() => Transform.LocalPosition = localOpenPosition;
+    public void JailOpen()
+    {
+        Transform.LocalPosition = localOpenPosition;
+        IsOpen = true;
+    }
 
     IEnumerator CheckSavedStateCor()
     {

@@ -26,9 +26,15 @@ public sealed class JailLock : Behaviour, IInteractiveObject
 
     protected override void Start() => questEventsHelper ??= GetComponent<IQuestEventsCaller>();
 
+    /// <summary>An open gate has nothing left to unlock: the padlock is then no longer offered to use.</summary>
+    public bool Spent => opened || jailDoor != null && jailDoor.IsOpen;
+
+    /// <summary>Checked each frame, as the key and a continued game both open the gate.</summary>
+    protected override void Update() => InteractiveOffer.Keep(GameObject, !Spent, null);
+
     public void Use()
     {
-        if (opened)
+        if (Spent)
             return;
         var held = QuestSceneMessage.Live(tool)?.HeldItemName;
         if (held is null || !keyNames.Contains(held))

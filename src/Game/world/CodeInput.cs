@@ -59,15 +59,7 @@ public sealed class CodeInput : Behaviour, IInteractiveObject, ICodeGenerator
     /// no green crosshair: pressing E on it would do nothing); it is again if its door is locked anew.
     /// Checked each frame, as a code typed in, a save loaded and a script all open the door.
     /// </summary>
-    protected override void Update()
-    {
-        bool offered = !Spent;
-        if (offered == GameObject.CompareTag(FirstPersonRaycaster.InteractiveObjectTag))
-            return;
-        GameObject.Tag = offered ? FirstPersonRaycaster.InteractiveObjectTag : GameObject.Untagged;
-        if (!offered && outline != null)
-            outline.Enabled = false;
-    }
+    protected override void Update() => InteractiveOffer.Keep(GameObject, !Spent, outline);
 
     public void EnableOutline()
     {

@@ -73,6 +73,16 @@ public sealed class DoorLockController : Behaviour, IInteractiveObject
             Refuse(WorldMessages.WrongKeyCard, ref wrongCardLastTime);
     }
 
+    /// <summary>
+    /// A reader whose door is unlocked for the player has nothing left to do (a card would only unlock it
+    /// again, empty hands would be told to fetch a card they no longer need): it is not offered then.
+    /// A plain open button always is.
+    /// </summary>
+    bool Spent => !forceOpenButton && controlledDoor != null && !controlledDoor.ClosedForPlayer;
+
+    /// <summary>Checked each frame, as a card, a quest, a loaded save and an alarm all lock and unlock the door.</summary>
+    protected override void Update() => InteractiveOffer.Keep(GameObject, !Spent, outline);
+
     public bool TimeChecker(float time) => time <= MathF.Max(0f, Time.TimeSinceLevelLoad - waitingInterval);
 
     bool Opens(InventoryItemObject held)
@@ -119,13 +129,17 @@ public sealed class DoorLockController : Behaviour, IInteractiveObject
         }
         yield return new WaitForSeconds(OutlineDelay);
         yield return null;
-        if (outline != null && OutlineProximity.IsNearPlayer(Transform.Position))
+        if (outline != null && !Spent && OutlineProximity.IsNearPlayer(Transform.Position))
             outline.Enabled = true;
         else
             yield return OutlineProximity.DisableOutlineCor(FindOutline);
     }
 
-    protected override void OnTriggerEnter(Collider other) => OutlineProximity.ProbeEntered(other, outline);
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(OutlineProximity.OutlineHelperTag) && outline != null && !Spent)
+            outline.Enabled = true;
+    }
 
     protected override void OnTriggerExit(Collider other) => OutlineProximity.ProbeLeft(this, other, FindOutline);
 

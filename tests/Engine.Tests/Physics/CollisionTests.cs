@@ -50,6 +50,20 @@ public sealed class CollisionTests : EngineFixture
     }
 
     [Fact]
+    public void ABoxSlidingFastAlongTheFloorStaysInContact()
+    {
+        // At 20 m/s the box moves a third of a metre a step, so the solver's contact breaks in every
+        // step it is used: the box touches the floor all the same, and says so.
+        Floor(200f);
+        var crate = Body(Box("Crate", new Vector3(-80f, 0.3f, 0f), new Vector3(0.5f)));
+        crate.GameObject.AddComponent(new ContactRecorder { Log = log });
+        crate.Velocity = new Vector3(20f, 0f, 0f);
+        Step(30);
+        Assert.True(crate.Velocity.X > 5f, $"still sliding: {crate.Velocity}");
+        Assert.Equal(new[] { "Crate:CollisionEnter:Floor" }, log.ToArray());
+    }
+
+    [Fact]
     public void ChildColliderCollisionReachesTheBodyObject()
     {
         Floor();

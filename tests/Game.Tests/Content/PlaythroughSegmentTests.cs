@@ -38,31 +38,28 @@ public sealed class PlaythroughSegmentTests : EngineFixture
 
     static string Report(PlaythroughBot bot) => $"stopped at {bot.StoppedAt ?? "-"} ({bot.StopReason ?? bot.Failure ?? "ended"}); events: {string.Join(", ", bot.QuestEvents)}";
 
-    [Fact]
-    public void FromTheShopDoorTheBotTalksToJoAndTheStoryMovesOnToEarningMoney()
+    /// <summary>
+    /// The saves the bot plays on from, each with what the bot does there, the quest that follows it
+    /// and how many quests the run plays: the shop's and the farm's runs play on until their time is up.
+    /// </summary>
+    public static TheoryData<string, string, string, int> FromASave => new()
     {
-        var bot = PlayOn("TalkToJo", stopAfterQuests: 1);
-        Assert.True(bot.Failure is null, Report(bot));
-        Assert.Equal("TalkToJo", bot.Finished[0].Quest);
-        Assert.Contains("start EarnMoney", bot.QuestEvents);
-    }
+        { "TalkToJo", "EarnMoney", "from the shop door it talks to Jo", int.MaxValue },
+        { "FreeTheAnimals", "SneakIntoTheHouse", "at the farm it fetches the rusty key and opens the jail", int.MaxValue },
+        { "SneakIntoTheHouse", "FindKeyCards", "from the road it sneaks into the house, reads the note and opens the office with its code", 1 },
+        { "FindKeyCards", "PowerTheGenerator", "from the office it takes both key cards, leaves by the back door with the silver key and passes both readers", 1 },
+        { "PowerTheGenerator", "DistractTobrin", "in the lab it reads the tablet's colours, opens the generator room and sets every monitor to 100", 1 },
+        { "DistractTobrin", "CrossTheLasers", "from the generator room it fetches the pickaxe and cracks the water tower's pipe", 1 },
+    };
 
-    [Fact]
-    public void AtTheFarmTheBotFetchesTheRustyKeyOpensTheJailAndTheStoryMovesOnToTheHouse()
+    [Theory]
+    [MemberData(nameof(FromASave))]
+    public void FromASaveTheBotFinishesItsQuestAndTheStoryMovesOnToTheNext(string quest, string next, string what, int quests)
     {
-        var bot = PlayOn("FreeTheAnimals", stopAfterQuests: 1);
-        Assert.True(bot.Failure is null, Report(bot));
-        Assert.Equal("FreeTheAnimals", bot.Finished[0].Quest);
-        Assert.Contains("start SneakIntoTheHouse", bot.QuestEvents);
-    }
-
-    [Fact]
-    public void FromTheRoadTheBotSneaksIntoTheHouseReadsTheNoteAndOpensTheOfficeWithItsCode()
-    {
-        var bot = PlayOn("SneakIntoTheHouse", stopAfterQuests: 1);
-        Assert.True(bot.Failure is null, Report(bot));
-        Assert.Equal("SneakIntoTheHouse", bot.Finished[0].Quest);
-        Assert.Contains("start FindKeyCards", bot.QuestEvents);
+        var bot = PlayOn(quest, stopAfterQuests: quests);
+        Assert.True(bot.Failure is null, $"{what}: {Report(bot)}");
+        Assert.Equal(quest, bot.Finished[0].Quest);
+        Assert.Contains("start " + next, bot.QuestEvents);
     }
 
     [Fact]
@@ -73,33 +70,6 @@ public sealed class PlaythroughSegmentTests : EngineFixture
         Assert.True(bot.Failure is null, Report(bot));
         Assert.Equal(quests, bot.Finished.Select(f => f.Quest));
         Assert.Equal(quests.Length - 1, bot.RoundTrips);
-    }
-
-    [Fact]
-    public void FromTheOfficeTheBotTakesBothKeyCardsLeavesByTheBackDoorWithTheSilverKeyAndPassesBothReaders()
-    {
-        var bot = PlayOn("FindKeyCards", stopAfterQuests: 1);
-        Assert.True(bot.Failure is null, Report(bot));
-        Assert.Equal("FindKeyCards", bot.Finished[0].Quest);
-        Assert.Contains("start PowerTheGenerator", bot.QuestEvents);
-    }
-
-    [Fact]
-    public void InTheLabTheBotReadsTheTabletsColoursOpensTheGeneratorRoomAndSetsEveryMonitorTo100()
-    {
-        var bot = PlayOn("PowerTheGenerator", stopAfterQuests: 1);
-        Assert.True(bot.Failure is null, Report(bot));
-        Assert.Equal("PowerTheGenerator", bot.Finished[0].Quest);
-        Assert.Contains("start DistractTobrin", bot.QuestEvents);
-    }
-
-    [Fact]
-    public void FromTheGeneratorRoomTheBotFetchesThePickaxeAndCracksTheWaterTowersPipe()
-    {
-        var bot = PlayOn("DistractTobrin", stopAfterQuests: 1);
-        Assert.True(bot.Failure is null, Report(bot));
-        Assert.Equal("DistractTobrin", bot.Finished[0].Quest);
-        Assert.Contains("start CrossTheLasers", bot.QuestEvents);
     }
 
     [Fact]

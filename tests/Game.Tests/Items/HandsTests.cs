@@ -78,6 +78,38 @@ public class HandsTests : ItemsFixture
         Assert.InRange(fastest * body.Mass, impulse * 0.98f - 0.05f, impulse + 0.05f);
     }
 
+    // Round, long, flat and boxy items thrown as hard as the hands throw, level with the eyes: each
+    // lands some 18 m away and comes to rest within a few metres of where it first touched the ground.
+    [Theory]
+    [InlineData("Stone")]
+    [InlineData("Apple")]
+    [InlineData("Bone")]
+    [InlineData("SilverKey")]
+    [InlineData("Pumpkin")]
+    public void AFullThrowComesToRestWithinAFewMetresOfWhereItLands(string itemName)
+    {
+        Place(new Vector3(-50f, 0f, -80f));
+        Step(5);
+        Give(itemName);
+        Slot(0).ClickOnSlot();
+        var held = Hands.GetCurrentInvItemObj()!;
+        var body = held.GetRigidbody!;
+        var from = held.Transform.Position;
+        Hands.ThrowObjInHands(1f);
+        Vector3? landed = null;
+        for (int frame = 0; frame < 20 * 60 && !(landed != null && body.IsSleeping()); frame++)
+        {
+            Step();
+            if (landed == null && held.IsGripped)
+                landed = held.Transform.Position;
+        }
+        Assert.NotNull(landed);
+        var rest = held.Transform.Position;
+        Assert.True(body.IsSleeping(), $"{itemName} still moves at {body.Velocity} by {rest}");
+        Assert.InRange(Vector3.Distance(from, landed.Value), 14f, 22f);
+        Assert.InRange(Vector3.Distance(landed.Value, rest), 0f, 6f);
+    }
+
     [Fact]
     public void ThrowingTheLastUnitEmptiesItsSlotAndTheItemIsSavedAsLooseAtOnceAndAgainLater()
     {

@@ -154,12 +154,13 @@ public class ToolsTests : ItemsFixture
     [Fact]
     public void TheStandHandsTheGunOutOncePerGame()
     {
-        var stand = new GameObject("Stand");
+        var stand = new GameObject("Stand") { Tag = FirstPersonRaycaster.InteractiveObjectTag };
         var rotator = new GameObject("Rotator", stand.Transform);
         var gun = Engine.Object.Instantiate(Def("ElectroWeapon").itemTemplate!, rotator.Transform);
         gun.Tag = "Untagged";
         var controller = stand.AddComponent(new GunRotatorController { gun = gun, gunRotator = rotator });
         Step();
+        Assert.True(stand.CompareTag(FirstPersonRaycaster.InteractiveObjectTag));
 
         controller.GenerateGun();
         Assert.Null(gun.Transform.Parent);
@@ -171,6 +172,9 @@ public class ToolsTests : ItemsFixture
         rotator.SetActive(true);
         controller.GenerateGun();
         Assert.True(rotator.ActiveSelf);
+        // The empty stand is no longer offered: no "Interact" over a stand that has nothing left to give.
+        Step();
+        Assert.False(stand.CompareTag(FirstPersonRaycaster.InteractiveObjectTag), "the empty stand is still a thing to use");
     }
 
     [Fact]

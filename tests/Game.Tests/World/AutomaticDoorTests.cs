@@ -92,6 +92,12 @@ public sealed class AutomaticDoorTests : WorldFixture
         Assert.Contains(TextOf("TakeRightKey"), Shown);
         Assert.Contains(TextOf("WrongKeyCard"), Shown);
         Assert.Contains(TextOf("Open"), Shown);
+        // Its door unlocked, the reader is no longer offered (it would only ask for a card it no longer
+        // needs); locked again, it is.
+        Assert.False(reader.GameObject.CompareTag(LevelTags.InteractiveObject), "a spent reader is still a thing to use");
+        door.ClosedForPlayer = true;
+        Step();
+        Assert.True(reader.GameObject.CompareTag(LevelTags.InteractiveObject));
     }
 
     [Fact]

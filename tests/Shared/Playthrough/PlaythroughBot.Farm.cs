@@ -144,13 +144,26 @@ public sealed partial class PlaythroughBot
     /// <summary>The shop's goods the bot buys for the dark: the flashlight, then a battery for it.</summary>
     static readonly string[] FlashlightGoods = ["Flashlight", "Battery"];
 
-    /// <summary>Back into Jo's shop with the stall's money: a talk opens his shop, where the flashlight and a battery are bought.</summary>
+    /// <summary>Where a customer stands at Jo's counter: across it from his post.</summary>
+    static readonly Vector3 AtJosCounter = PlayAreaLandmarks.JoPost + new Vector3(0f, 0f, 1.6f);
+
+    /// <summary>The longest Jo's round takes him from his counter: his store room's two corners and back, with his pauses.</summary>
+    const int JosRound = 90 * Second;
+
+    /// <summary>
+    /// Back into Jo's shop with the stall's money: at his counter the bot waits for him to come back
+    /// to it from his round of the store room (as a customer would, not after him round its door);
+    /// a talk opens his shop, where the flashlight and a battery are bought.
+    /// </summary>
     IEnumerator BuyFlashlight()
     {
         int price = FlashlightGoods.Sum(g => InventorySystem.Instance?.FindItemByName(g)?.itemPrice ?? 0);
         Expect(Money() >= price, $"the bot has {Money()} $ for goods of {price} $");
         yield return WalkTo(PlayAreaLandmarks.ShopDoor + new Vector3(0f, 0f, -1.6f), 0.4f, what: "inside Jo's shop");
         var jo = GameObject.Find("Jo") ?? throw new BotStuck("Jo is not in the level");
+        yield return WalkTo(AtJosCounter, 0.3f, what: "Jo's counter");
+        yield return Face(PlayAreaLandmarks.JoPost + new Vector3(0f, 1.5f, 0f), 2f);
+        yield return WaitFor(() => Flat(jo.Transform.Position - PlayAreaLandmarks.JoPost).Length() < 0.5f, JosRound, "Jo back at his counter");
         yield return TalkTo(jo);
         yield return WaitFor(() => QuietAcres.Game.UI.ShopPanel.Instance is { panelIsActive: true }, 5 * Second, "Jo's shop to open after the talk");
         foreach (var good in FlashlightGoods)

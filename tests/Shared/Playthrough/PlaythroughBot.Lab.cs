@@ -35,9 +35,9 @@ public sealed partial class PlaythroughBot
         {
             var monitor = GameObject.Find("GeneratorMonitor" + (i + 1)) ?? throw new BotStuck($"the generator room has no monitor {i + 1}");
             yield return WalkTo(monitors[i] with { Y = 0f } + new Vector3(0.9f, 0f, 0f), 0.3f, what: $"generator monitor {i + 1}");
-            yield return LookAt(monitor, monitor.Transform.Position);
-            yield return Press(Key.E);
-            yield return WaitFor(() => MonitorPanel.Instance is { IsActive: true, InProcess: false }, 3 * Second, $"monitor {i + 1}'s panel");
+            // Turned in from the side, the crosshair stops on the monitor's near edge, where the head's
+            // last bob after the walk can carry it off onto the wall behind: a steadied press.
+            yield return PressOn(monitor, monitor.Transform.Position, Key.E, () => MonitorPanel.Instance is { IsActive: true, InProcess: false }, $"monitor {i + 1}'s panel");
             var panel = MonitorPanel.Instance!;
             // A press at the slider's right end sets it there.
             var bar = panel.slider!.GetComponent<QuietAcres.Engine.UI.RectTransform>()!.ScreenRect;

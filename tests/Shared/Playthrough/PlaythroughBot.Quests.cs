@@ -65,9 +65,14 @@ public sealed partial class PlaythroughBot
         yield return CloseShop();
     }
 
-    /// <summary>The rusty key by the tractor shed's door, then the jail pen's padlock: the gate slides open.</summary>
+    /// <summary>
+    /// The rusty key lies in the tractor shed's tool room, whose doorway the parked tractor blocks: the
+    /// tractor is driven out of the shed, the key taken from the workbench, then the jail pen's padlock
+    /// opened with it: the gate slides open.
+    /// </summary>
     IEnumerator FreeTheAnimals()
     {
+        yield return DriveTheTractorOut();
         yield return PickUp("RustKey", ItemLandmarks.RustKeySpot with { Y = 0f } + new Vector3(0f, 0f, -0.8f));
         yield return TakeIntoHands("RustKey");
         var padlock = GameObject.Find("JailPadlock") ?? throw new BotStuck("the jail has no padlock");
@@ -75,6 +80,25 @@ public sealed partial class PlaythroughBot
         yield return LookAt(padlock, padlock.Transform.Position);
         yield return Press(Key.E);
         yield return WaitFor(() => Story!.IsInCompletedeQuests("FreeTheAnimals"), 3 * Second, "the jail's gate to open");
+    }
+
+    /// <summary>Into the tractor's seat from in front of it, full ahead until it is well out of its shed, a stop, and out again.</summary>
+    IEnumerator DriveTheTractorOut()
+    {
+        var tractor = GameObject.Find(LevelFarm.TractorName) ?? throw new BotStuck("the farm has no tractor");
+        var seat = tractor.GetComponent<TractorHelper>() ?? throw new BotStuck("the tractor cannot be driven");
+        var body = tractor.GetComponent<QuietAcres.Engine.Physics.Rigidbody>()!;
+        yield return WalkTo(FarmLandmarks.TractorParked + new Vector3(0f, 0f, -2.4f), 0.4f, what: "the front of the tractor");
+        yield return LookAt(tractor, tractor.Transform.Position + tractor.Transform.Forward * 1.4f);
+        yield return Press(Key.E);
+        yield return WaitFor(() => seat.Driving, 2 * Second, "the tractor's seat");
+        var start = tractor.Transform.Position;
+        Device.SetAxis("Vertical", 1f);
+        yield return WaitFor(() => Vector3.Distance(tractor.Transform.Position, start) > 7f, 12 * Second, "the tractor to leave its shed");
+        Device.SetAxis("Vertical", 0f);
+        yield return WaitFor(() => body.Velocity.Length() < 0.2f, 10 * Second, "the tractor to stop");
+        yield return Press(Key.E);
+        yield return WaitFor(() => !seat.Driving && Body.GameObject.ActiveSelf, 2 * Second, "the player out of the tractor");
     }
 
     /// <summary>The help panel's ghost-mode slot: nobody sees or hears the player for a while.</summary>

@@ -97,8 +97,9 @@ public static class ItemCatalogue
         var go = new GameObject(entry.Name, root) { Tag = InventoryItemObject.InventoryObjectTag };
         var size = ItemModels.Build(entry.Name, go.Transform);
         go.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * 0.5f, 0f), Size = Vector3.Max(size, new Vector3(0.04f)) });
-        // One kilogram each: the throw's impulse (up to 35) then gives a throw of up to 35 m/s. The drag
-        // stands in for the ground's grip, so a thrown item comes to rest within a few metres of landing.
+        // One kilogram each: the throw's impulse (up to 35) then gives a throw of up to 35 m/s. A light
+        // drag in the air; on the ground the item's grip (InventoryItemObject.groundDrag) stops it within a
+        // few metres of landing.
         go.AddComponent(new Rigidbody { Mass = 1f, Drag = 0.4f, AngularDrag = 1.5f, CollisionDetection = CollisionDetectionMode.Continuous });
         go.AddComponent(new Outline { Width = 4f }).Enabled = false;
         var pour = go.Transform.Find(PourStreamName)?.GameObject;

@@ -26,7 +26,12 @@ public static class FarmLandmarks
 
     /// <summary>The tractor shed: open to the south, the tractor parked inside facing out.</summary>
     public static readonly Vector3 TractorShed = ItemLandmarks.TractorShed;
-    public static readonly Vector3 TractorParked = TractorShed + new Vector3(0f, 0f, 0.5f);
+    public const float TractorShedWidth = 9f;
+    public const float TractorShedDepth = 7f;
+    /// <summary>The doorway of the tool room at the back of the shed: narrower than the tractor, whose tail stands in it when parked.</summary>
+    public static readonly Vector3 ToolRoomDoor = ItemLandmarks.ToolRoomDoor;
+    public const float ToolRoomDoorWidth = 1.2f;
+    public static readonly Vector3 TractorParked = TractorShed;
     public static readonly Vector3 TractorExit = TractorShed + new Vector3(-2.6f, 0f, -5f);
 
     /// <summary>The water tower's ladder, on its south side, up to the tank's walkway.</summary>

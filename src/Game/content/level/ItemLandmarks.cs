@@ -22,8 +22,13 @@ public static class ItemLandmarks
 
     // The farm.
     public static readonly Vector3 TractorShed = Farm + new Vector3(20f, 0f, -22f);
-    /// <summary>The rusty key, by the tractor shed's door.</summary>
-    public static readonly Vector3 RustKeySpot = TractorShed + new Vector3(1.6f, 0.02f, -4.1f);
+    /// <summary>The middle of the tool room's doorway, in the board wall across the back of the tractor shed.</summary>
+    public static readonly Vector3 ToolRoomDoor = TractorShed + new Vector3(0f, 0f, 1.65f);
+    /// <summary>
+    /// The rusty key, on the workbench at the east end of the tool room behind the parked tractor: more than
+    /// an arm's reach from anywhere outside the room, so the tractor has to be driven out first.
+    /// </summary>
+    public static readonly Vector3 RustKeySpot = TractorShed + new Vector3(3.8f, 0.92f, 3f);
     public static readonly Vector3 ChickenFoodSpot = PenCentre + new Vector3(PenSize.X * 0.5f + 1.2f, 0.02f, 2.2f);
     public static readonly Vector3 SeedsSpot = Farm + new Vector3(-18.5f, 0.02f, 2f);
     public static readonly Vector3 AppleTree = Farm + new Vector3(-22f, 0f, -4f);

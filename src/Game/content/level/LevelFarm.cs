@@ -133,16 +133,25 @@ public static class LevelFarm
         feeder.AddComponent(new FeederHelper { neededItemType = ItemType.ChickenFood, questNameForPassQuestEvents = FeedQuest, fill = grain });
     }
 
-    /// <summary>The tractor's shed, open to the south so it can be driven out.</summary>
+    /// <summary>
+    /// The tractor's shed, open to the south so it can be driven out. A board wall across its back
+    /// closes off a narrow tool room whose one doorway the parked tractor's tail stands in: the rusty
+    /// key on the tool room's workbench is only reached once the tractor has been driven out.
+    /// </summary>
     static void BuildTractorShed(Transform root)
     {
         var shed = new GameObject("TractorShed", root).Transform;
         var at = FarmLandmarks.TractorShed;
-        const float w = 9f, d = 7f, h = 4.5f, t = 0.25f;
+        const float w = FarmLandmarks.TractorShedWidth, d = FarmLandmarks.TractorShedDepth, h = 4.5f, t = 0.25f;
         Greybox.Box("ShedBack", shed, at + new Vector3(0f, 0f, d * 0.5f), new Vector3(w, h, t), GreyboxPalette.WallRed);
         Greybox.Box("ShedWest", shed, at + new Vector3(-w * 0.5f, 0f, 0f), new Vector3(t, h, d), GreyboxPalette.WallRed);
         Greybox.Box("ShedEast", shed, at + new Vector3(w * 0.5f, 0f, 0f), new Vector3(t, h, d), GreyboxPalette.WallRed);
         Greybox.Box("ShedRoof", shed, at + new Vector3(0f, h, 0f), new Vector3(w + 0.6f, 0.25f, d + 0.6f), GreyboxPalette.RoofGrey);
+        var door = FarmLandmarks.ToolRoomDoor;
+        Interior.WallAlongX(shed, "ToolRoomWall", at.X - w * 0.5f, at.X + w * 0.5f, door.Z, 0f, h, GreyboxPalette.Fence,
+            WallOpening.Door(door.X, FarmLandmarks.ToolRoomDoorWidth));
+        var shelf = ItemLandmarks.RustKeySpot;
+        Interior.Furniture(shed, "Workbench", new Vector3(shelf.X, 0f, shelf.Z), new Vector3(0.9f, shelf.Y - 0.02f, 0.6f));
     }
 
     /// <summary>The tractor on four wheel colliders, parked in its shed facing out, with its driver, chase camera and engine.</summary>

@@ -32,6 +32,9 @@ public static class LevelStory
     public const string LasersQuest = "CrossTheLasers";
     public const string MainDoorQuest = "OpenTheMainDoor";
     public const string MainDoorLockedMessage = "MainDoorLocked";
+    public const string MainDoorConsoleName = "MainDoorConsole";
+    public const string MainDoorConsoleLockedScreen = "MainDoorConsoleLocked";
+    public const string MainDoorConsoleOpenScreen = "MainDoorConsoleOpen";
     public const string HouseQuest = "SneakIntoTheHouse";
     public const string KeyCardsQuest = "FindKeyCards";
     public const string GeneratorQuest = "PowerTheGenerator";
@@ -113,10 +116,17 @@ public static class LevelStory
         vault.AddComponent(new QuestTriggerHelper { questNameForStart = MainDoorQuest, questNameForFinish = LasersQuest });
         new GameObject("VaultVolumeActivator", root).AddComponent(new QuestObjectActivator { objectForControl = vault, questNameForActivateObject = LasersQuest });
 
-        var console = PlayAreaProps.Interactive("MainDoorConsole", root, LabLandmarks.Proof + new Vector3(-0.6f, -0.05f, 0.1f), new Vector3(0.5f, 0.35f, 0.4f));
+        // On the desk beside the journal, its screen towards the vault's door.
+        var (console, screen) = VaultConsole.Build(MainDoorConsoleName, root, LabLandmarks.Proof + new Vector3(-0.55f, 0f, 0.05f), 180f);
         console.AddComponent(new QuestEventsHelper { questNamesForFinish = [MainDoorQuest] });
         var scene = console.AddComponent(new UnlockMainDoorQuestHelper { finalTrigger = final.GameObject });
-        var control = console.AddComponent(new QuestSwitch { requiredActiveQuest = MainDoorQuest });
+        var control = console.AddComponent(new QuestSwitch
+        {
+            requiredActiveQuest = MainDoorQuest,
+            screen = screen,
+            screenWaitingPopUpName = MainDoorConsoleLockedScreen,
+            screenDonePopUpName = MainDoorConsoleOpenScreen,
+        });
         control.onSwitched.Bind(scene, s => s.QuestSettings());
 
         var inside = PlayAreaProps.TriggerVolume("LockedExitVolume", root, LabLandmarks.MainDoor + new Vector3(-2.5f, -0.5f, -1.4f), LabLandmarks.MainDoor + new Vector3(-0.2f, 3f, 1.4f));
