@@ -211,12 +211,11 @@ public sealed partial class PlaythroughBot
 
     /// <summary>What the story is done with once a quest is finished: the things a player throws away when the bar is full.</summary>
     static readonly (string Item, string UsedUpBy)[] UsedUp =
+    // The keys are not among them: each stays in the lock it opens.
     [
-        ("RustKey", "FreeTheAnimals"),
         ("Tablet", "PowerTheGenerator"),
         ("AccessCardBlue", "FindKeyCards"),
         ("AccessCardRed", "FindKeyCards"),
-        ("SilverKey", "FindKeyCards"),
     ];
 
     /// <summary>
