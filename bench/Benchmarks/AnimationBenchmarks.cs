@@ -19,8 +19,7 @@ public class AnimationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-anim-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        BenchEngine.Boot("qa-bench-anim");
         var styles = new[] { FigureStyle.Farmer, FigureStyle.Farmhand, FigureStyle.Constable, FigureStyle.Friend };
         for (int i = 0; i < Figures; i++)
         {

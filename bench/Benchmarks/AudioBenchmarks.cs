@@ -15,8 +15,7 @@ public class AudioBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-audio-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        BenchEngine.Boot("qa-bench-audio");
         new GameObject("Ears").AddComponent<AudioListener>();
         var mixer = AudioMixer.CreateGameMixer();
         // The level's own sounds at once: music, ambience, engines, hazards, doors, animals, voices.

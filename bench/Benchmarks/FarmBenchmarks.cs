@@ -21,8 +21,7 @@ public class FarmBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-farm-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        BenchEngine.Boot("qa-bench-farm");
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });

@@ -14,7 +14,7 @@ public class FrameLoopBenchmarks
     [GlobalSetup(Target = nameof(FrameWithEmptyUpdates))]
     public void SetupUpdates()
     {
-        Boot();
+        BenchEngine.Boot("qa-bench");
         for (int i = 0; i < Behaviours; i++)
             new GameObject("B" + i).AddComponent<EmptyUpdate>();
         EngineHost.RunFrames(3);
@@ -23,7 +23,7 @@ public class FrameLoopBenchmarks
     [GlobalSetup(Target = nameof(FrameWithCoroutines))]
     public void SetupCoroutines()
     {
-        Boot();
+        BenchEngine.Boot("qa-bench");
         for (int i = 0; i < Behaviours; i++)
         {
             var b = new GameObject("C" + i).AddComponent<Yielder>();
@@ -42,12 +42,6 @@ public class FrameLoopBenchmarks
     /// <summary>One frame resuming <see cref="Behaviours"/> coroutines that yield null (divide by the count for one resumption).</summary>
     [Benchmark]
     public void FrameWithCoroutines() => EngineHost.RunFrame(1f / 60f);
-
-    static void Boot()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
-    }
 
     sealed class EmptyUpdate : Behaviour
     {

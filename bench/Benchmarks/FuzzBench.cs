@@ -14,8 +14,7 @@ public static class FuzzBench
     {
         long inputs = args.Length > 1 ? long.Parse(args[1], CultureInfo.InvariantCulture) : 1_000_000;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
-        var dir = Path.Combine(Path.GetTempPath(), "qa-fuzz-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        var dir = BenchEngine.Boot("qa-fuzz");
         try
         {
             var report = new Fuzzer(FuzzTargets.All(), Path.GetFullPath("fuzz-faults")).Run(inputs, seed);

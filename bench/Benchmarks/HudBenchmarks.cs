@@ -16,8 +16,7 @@ public class HudBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-hud-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        BenchEngine.Boot("qa-bench-hud");
         HudBuilder.Build();
         EngineHost.RunFrames(3);
     }

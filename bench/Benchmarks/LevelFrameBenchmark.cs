@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Game.AI;
-using QuietAcres.Game.Content;
 
 namespace QuietAcres.Benchmarks;
 
@@ -30,11 +29,7 @@ public abstract class LevelFrameBenchmark
     /// </summary>
     protected static void LoadLevel(string name)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-" + name + "-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
-        GameScenes.RegisterAll();
-        Prefs.SetInt("IntroComplete", 1);
-        SceneManager.LoadSceneNow(GameScenes.Level);
+        BenchEngine.LoadLevel("qa-bench-" + name);
         EngineHost.RunFrames(2, Frame);
         AI_Optimizer.Instance!.Enabled = false;
     }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using QuietAcres.Engine;
-using QuietAcres.Game.Content;
 
 namespace QuietAcres.Benchmarks;
 
@@ -17,11 +16,7 @@ public class LevelFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-level-frame-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
-        GameScenes.RegisterAll();
-        Prefs.SetInt("IntroComplete", 1);
-        SceneManager.LoadSceneNow(GameScenes.Level);
+        BenchEngine.LoadLevel("qa-bench-level-frame");
         EngineHost.RunFrames(600);
     }
 

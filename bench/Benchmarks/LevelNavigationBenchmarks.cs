@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Navigation;
-using QuietAcres.Game.Content;
 using QuietAcres.Game.Content.Level;
 
 namespace QuietAcres.Benchmarks;
@@ -21,11 +20,7 @@ public class LevelNavigationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-levelnav-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
-        GameScenes.RegisterAll();
-        Prefs.SetInt("IntroComplete", 1);
-        SceneManager.LoadSceneNow(GameScenes.Level);
+        BenchEngine.LoadLevel("qa-bench-levelnav");
         EngineHost.RunFrames(1);
         sources = NavMeshBuilder.CollectFromScene();
         mesh = NavMesh.Serialize();

@@ -20,8 +20,7 @@ public class NavigationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-nav-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        BenchEngine.Boot("qa-bench-nav");
         sources = NavigationBenchWorld.Build();
         NavMesh.Bake(sources);
         saved = NavMesh.Serialize();

@@ -25,8 +25,7 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-physics-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        BenchEngine.Boot("qa-bench-physics");
         var random = new System.Random(7);
         Box(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), false);
         for (int i = 0; i < 2000; i++)

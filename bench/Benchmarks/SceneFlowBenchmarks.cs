@@ -13,6 +13,8 @@ namespace QuietAcres.Benchmarks;
 [MemoryDiagnoser]
 public class SceneFlowBenchmarks
 {
+    const string DataName = "qa-bench-flow";
+
     Storyline? storyline;
     QuietAcres.Engine.Timeline.VideoClip? splash;
     readonly byte[] frame = new byte[480 * 270 * 4];
@@ -21,17 +23,14 @@ public class SceneFlowBenchmarks
     [GlobalSetup(Targets = [nameof(BuildMainMenu), nameof(BuildLevel)])]
     public void SetupScenes()
     {
-        Boot();
+        BenchEngine.Boot(DataName);
         GameScenes.RegisterAll();
     }
 
     [GlobalSetup(Target = nameof(StartAndFinishQuest))]
     public void SetupStoryline()
     {
-        Boot();
-        GameScenes.RegisterAll();
-        Prefs.SetInt("IntroComplete", 1);
-        SceneManager.LoadSceneNow(GameScenes.Level);
+        BenchEngine.LoadLevel(DataName);
         EngineHost.RunFrames(3);
         storyline = Storyline.Instance;
     }
@@ -72,11 +71,5 @@ public class SceneFlowBenchmarks
     {
         storyline!.StartQuest("EarnMoney");
         storyline.FinishQuest("EarnMoney");
-    }
-
-    static void Boot()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-flow-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
     }
 }

@@ -25,8 +25,7 @@ public class SecurityBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-security-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        BenchEngine.Boot("qa-bench-security");
         var walls = new GameObject("Walls").Transform;
         var c = LabLandmarks.Centre;
         Greybox.Box("North", walls, c + new Vector3(-6f, 0f, 6.9f), new Vector3(12f, 3.2f, 0.2f), GreyboxPalette.Metal);

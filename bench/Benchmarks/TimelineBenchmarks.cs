@@ -15,8 +15,7 @@ public class TimelineBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-timeline-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        BenchEngine.Boot("qa-bench-timeline");
         for (int i = 0; i < Directors; i++)
         {
             var target = new GameObject("Panel" + i);

@@ -14,8 +14,7 @@ public class TimelineSplineBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qa-bench-spline-" + Environment.ProcessId);
-        EngineHost.Boot(new EngineOptions { DataDir = dir, Seed = 1, WriteLogFile = false, EchoLogToConsole = false });
+        BenchEngine.Boot("qa-bench-spline");
         var points = new List<Vector3>();
         for (int i = 0; i < 40; i++)
             points.Add(new Vector3(MathF.Cos(i * 0.3f) * 200f, 0f, i * 25f));

@@ -91,6 +91,71 @@ public class SceneRenderingTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_lamp_held_in_by_a_room_lights_the_walls_inside_it_and_not_those_past_it()
+    {
+        Vector3 inside = default, past = default;
+        var shot = run.Run(() =>
+        {
+            var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 1.5f, 0);
+            RenderSettings.AmbientLight = Color.Black;
+            RenderSettings.DefaultSunColor = Color.Black;
+            RenderSettings.Fog = false;
+            // Both walls are static (merged scenery) and well within the lamp's reach.
+            TestScenes.Box("InRoom", new Vector3(-1.6f, 1.5f, 6), new Vector3(1.4f, 3, 0.2f), Color.White, isStatic: true);
+            TestScenes.Box("NextRoom", new Vector3(1.6f, 1.5f, 6), new Vector3(1.4f, 3, 0.2f), Color.White, isStatic: true);
+            var lamp = new GameObject("Lamp");
+            lamp.Transform.Position = new Vector3(0, 1.5f, 4);
+            lamp.AddComponent(new Light { Type = LightType.Point, Range = 6f, Intensity = 1.5f, Confine = new Bounds(new Vector3(-1.5f, 1.5f, 5), new Vector3(3, 3, 4)) });
+        }, beforeFrame: _ =>
+        {
+            inside = Camera.Main!.WorldToScreenPoint(new Vector3(-1.2f, 1.5f, 5.9f));
+            past = Camera.Main!.WorldToScreenPoint(new Vector3(1.2f, 1.5f, 5.9f));
+        });
+        int Brightness(Vector3 at)
+        {
+            var (r, g, b, _) = shot[(int)at.X, (int)at.Y];
+            return r + g + b;
+        }
+        Assert.True(Brightness(inside) > 200, $"the wall in the lamp's room is lit ({Brightness(inside)})");
+        Assert.True(Brightness(past) < 30, $"the wall past the room stays dark ({Brightness(past)})");
+    }
+
+    [DisplayTheory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Scenery_wholly_behind_a_wall_is_left_out_and_what_shows_through_a_gap_is_not(bool gapInWall, int occluded)
+    {
+        RenderStats report = new();
+        Vector3 far = default;
+        var shot = run.Run(() =>
+        {
+            var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 1.5f, 0);
+            // A wall across the view; the red box lies in the next cell of merged scenery, right behind it.
+            if (gapInWall)
+            {
+                TestScenes.Box("WallLeft", new Vector3(-5.5f, 0f, 4), new Vector3(9, 10, 0.2f), Color.White, isStatic: true);
+                TestScenes.Box("WallRight", new Vector3(5.5f, 0f, 4), new Vector3(9, 10, 0.2f), Color.White, isStatic: true);
+            }
+            else
+                TestScenes.Box("Wall", new Vector3(0, 0f, 4), new Vector3(20, 10, 0.2f), Color.White, isStatic: true);
+            TestScenes.Box("Beyond", new Vector3(0, 1.5f, 70), new Vector3(3, 3, 3), Color.Red, isStatic: true);
+        }, beforeFrame: f =>
+        {
+            far = Camera.Main!.WorldToScreenPoint(new Vector3(0, 1.5f, 68.5f));
+            if (f > 0)
+                report = GameLoop.GetSystem<SceneRenderer>()!.Stats.Clone();
+        });
+        Assert.Equal(occluded, report.Occluded);
+        var (r, g, b, _) = shot[(int)far.X, (int)far.Y];
+        if (gapInWall)
+            Assert.True(r > g + 40 && r > b + 40, $"the box shows red through the gap ({r}, {g}, {b})");
+        else
+            Assert.False(r > g + 40 && r > b + 40, $"the wall hides the box ({r}, {g}, {b})");
+    }
+
+    [DisplayFact]
     public void The_picture_is_not_blank()
     {
         var shot = run.Run(() => TestScenes.LitBoxes());

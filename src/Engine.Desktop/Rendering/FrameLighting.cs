@@ -24,18 +24,44 @@ internal sealed class FrameLighting
     public readonly float[] LightRanges = new float[ShaderSources.MaxLights];
     public readonly float[] LightCosOuter = new float[ShaderSources.MaxLights];
 
+    /// <summary>The corners of the box each lamp's light stays inside, GL space (far out for a lamp that reaches all round).</summary>
+    public readonly Vector3[] LightBoxMin = new Vector3[ShaderSources.MaxLights];
+    public readonly Vector3[] LightBoxMax = new Vector3[ShaderSources.MaxLights];
+
+    static readonly Vector3 Everywhere = new(1e6f);
+
     /// <summary>Engine-space places of the gathered lamps, for choosing which reach a draw.</summary>
     readonly Vector3[] enginePositions = new Vector3[ShaderSources.MaxLights];
 
+    static bool Contains(IReadOnlyList<Light> lamps, Light lamp)
+    {
+        for (int i = 0; i < lamps.Count; i++)
+            if (ReferenceEquals(lamps[i], lamp))
+                return true;
+        return false;
+    }
+
+    readonly Light?[] gathered = new Light?[ShaderSources.MaxLights];
+
+    /// <summary>The boxes the gathered lamps stay inside (rooms), engine space; null where a lamp reaches all round.</summary>
+    readonly Bounds?[] confines = new Bounds?[ShaderSources.MaxLights];
+
     /// <summary>The gathered lamps that reach into a box (engine space), one bit per lamp.</summary>
-    public int ReachMask(in Bounds box)
+    /// <remarks>
+    /// With <paramref name="roomLamps"/>, a lamp held in by a room counts only if it is one of them:
+    /// the box is the union of surfaces of which only those lamps reach any.
+    /// </remarks>
+    public int ReachMask(in Bounds box, IReadOnlyList<Light>? roomLamps = null)
     {
         int mask = 0;
         for (int i = 0; i < LightCount; i++)
         {
             float r = LightRanges[i];
-            if (Vector3.DistanceSquared(box.ClosestPoint(enginePositions[i]), enginePositions[i]) <= r * r)
-                mask |= 1 << i;
+            if (Vector3.DistanceSquared(box.ClosestPoint(enginePositions[i]), enginePositions[i]) > r * r)
+                continue;
+            if (confines[i] is { } room && (!room.Intersects(box) || (roomLamps is not null && !Contains(roomLamps, gathered[i]!))))
+                continue;
+            mask |= 1 << i;
         }
         return mask;
     }
@@ -48,7 +74,7 @@ internal sealed class FrameLighting
     /// <summary>How much the crops sway (0: not at all).</summary>
     public float SwayStrength;
 
-    public void Gather(Vector3 cameraPosition)
+    public void Gather(Vector3 cameraPosition, in Frustum view)
     {
         ViewPosition = GlSpace.Point(cameraPosition);
         var sun = RenderSettings.ActiveSun;
@@ -60,7 +86,7 @@ internal sealed class FrameLighting
         // Game time: the wind stops with the game when it is paused; kept small so the phase stays precise.
         SwayTime = Time.GameTime % 3600f;
         SwayStrength = 1f;
-        GatherLamps(cameraPosition);
+        GatherLamps(cameraPosition, view);
     }
 
     /// <summary>The way the sunlight travels now, in GL space, unit length.</summary>
@@ -71,7 +97,7 @@ internal sealed class FrameLighting
         return d.LengthSquared() > 0 ? Vector3.Normalize(d) : -Vector3.UnitY;
     }
 
-    void GatherLamps(Vector3 cameraPosition)
+    void GatherLamps(Vector3 cameraPosition, in Frustum view)
     {
         candidates.Clear();
         foreach (var l in RenderRegistry.Lights)
@@ -83,6 +109,10 @@ internal sealed class FrameLighting
             float score = Vector3.Distance(l.Transform.Position, cameraPosition) - l.Range;
             if (score > LampViewReach)
                 continue;
+            // A lamp whose reach lies wholly outside the view lights nothing that is seen.
+            var reach = new Bounds(l.Transform.Position, new Vector3(l.Range * 2f));
+            if (!view.Intersects(reach) || (l.Confine is { } room && !view.Intersects(room)))
+                continue;
             candidates.Add((l, score));
         }
         candidates.Sort(static (a, b) => a.Score.CompareTo(b.Score));
@@ -92,6 +122,20 @@ internal sealed class FrameLighting
             var l = candidates[i].Light;
             var t = l.Transform;
             enginePositions[i] = t.Position;
+            confines[i] = l.Confine;
+            gathered[i] = l;
+            if (l.Confine is { } room)
+            {
+                var a = GlSpace.Point(room.Min);
+                var b = GlSpace.Point(room.Max);
+                LightBoxMin[i] = Vector3.Min(a, b);
+                LightBoxMax[i] = Vector3.Max(a, b);
+            }
+            else
+            {
+                LightBoxMin[i] = -Everywhere;
+                LightBoxMax[i] = Everywhere;
+            }
             LightPositions[i] = GlSpace.Point(t.Position);
             LightColors[i] = GlSpace.Rgb(l.Color) * l.Intensity;
             LightDirections[i] = Vector3.Normalize(GlSpace.Direction(t.Forward));

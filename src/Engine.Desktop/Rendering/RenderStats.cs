@@ -11,6 +11,9 @@ public sealed class RenderStats
 
     public int StaticBatches { get; internal set; }
 
+    /// <summary>Merged scenery in view but wholly hidden behind a wall or slab, left out.</summary>
+    public int Occluded { get; internal set; }
+
     public int Lights { get; internal set; }
 
     public RenderStats Clone() => (RenderStats)MemberwiseClone();
@@ -21,6 +24,7 @@ public sealed class RenderStats
         Renderers = 0;
         Culled = 0;
         StaticBatches = 0;
+        Occluded = 0;
         Lights = 0;
     }
 }

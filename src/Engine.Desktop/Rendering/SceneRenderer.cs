@@ -22,6 +22,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     readonly TextureCache textures = new();
     readonly StaticBatcher batcher = new();
     readonly FrameLighting lighting = new();
+    readonly OcclusionCuller occlusion = new();
     readonly DrawQueue queue = new();
     readonly DynamicMerge merge = new();
     readonly DepthPrepass depth = new();
@@ -67,6 +68,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         Stats.Reset();
         batcher.Update(fallback);
+        occlusion.Update();
         foreach (var pass in prePasses)
             pass();
         // Before any view: the pictures are drawn into their own targets, which must not nest in a camera's.
@@ -99,7 +101,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         var frustum = cam.Frustum;
         var eye = cam.Transform.Position;
-        lighting.Gather(eye);
+        lighting.Gather(eye, frustum);
         Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
         moverShade.Begin(eye, shadows.HasMovers);
         QueueDynamic(cam, frustum, eye);
@@ -124,13 +126,18 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         GlSpace.CullEngineBackFaces();
         CollectStatic(cam, frustum, eye);
         DrawDepthPrepass();
-        DrawMerged();
+        // What reads the moving things' shade comes last: its picture has been filled meanwhile, and
+        // reading it earlier would hold this thread until the workers had finished it.
+        DrawMerged(shadeReaders: false);
         DrawOpaqueQueue();
-        DrawStatic(transparent: false);
+        DrawStatic(transparent: false, shadeReaders: false);
+        DrawMerged(shadeReaders: true);
+        DrawStatic(transparent: false, shadeReaders: true);
         outlines.Draw(meshes, width, height, Stats);
         if (sky)
             SkyPainter.PaintBehind(cam, width, height);
-        DrawStatic(transparent: true);
+        DrawStatic(transparent: true, shadeReaders: false);
+        DrawStatic(transparent: true, shadeReaders: true);
         DrawTransparent();
         GlSpace.CullGlBackFaces();
         EffectsPainter.Draw(frustum, Stats);
@@ -151,9 +158,21 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     void CollectStatic(Camera cam, in Frustum frustum, Vector3 eye)
     {
         visibleBatches.Clear();
+        // Parallel rays (an overhead map) see over every wall: only a perspective eye is hidden by them.
+        bool occlude = !cam.Orthographic;
+        if (occlude)
+            occlusion.BeginView(eye, frustum);
         foreach (var b in batcher.Batches)
-            if ((cam.CullingMask & (1 << b.Layer)) != 0 && frustum.Intersects(b.Bounds))
-                visibleBatches.Add((Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye), b));
+        {
+            if ((cam.CullingMask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds))
+                continue;
+            if (occlude && occlusion.Hides(b.Bounds, eye))
+            {
+                Stats.Occluded++;
+                continue;
+            }
+            visibleBatches.Add((Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye), b));
+        }
         visibleBatches.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
     }
 
@@ -176,21 +195,25 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 depth.Draw(b.Mesh);
         }
         depth.End();
+        RasterPacer.Flush();
     }
 
     /// <summary>The merged scenery: opaque batches in the opaque pass, see-through ones after everything solid.</summary>
     const float PrepassReach = 48f;
 
-    void DrawStatic(bool transparent)
+    void DrawStatic(bool transparent, bool shadeReaders)
     {
         foreach (var (_, b) in visibleBatches)
         {
             if ((b.Material?.IsTransparent ?? false) != transparent)
                 continue;
-            int lamps = lighting.ReachMask(b.Bounds);
+            bool reads = b.Material is null && moverShade.Reaches(b.Bounds);
+            if (reads != shadeReaders)
+                continue;
+            int lamps = lighting.ReachMask(b.Bounds, b.RoomLamps);
             if (b.Material is null)
             {
-                var shader = surfaces.For(SurfaceKind.Plain, lamps, moverShade.Reaches(b.Bounds));
+                var shader = surfaces.For(SurfaceKind.Plain, lamps, reads);
                 shader.SetVertexLook();
                 DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
             }
@@ -202,6 +225,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             }
             Stats.DrawCalls++;
             Stats.StaticBatches++;
+            RasterPacer.Submitted(b.Mesh.TriangleCount);
         }
     }
 
@@ -264,16 +288,20 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         }
     }
 
-    void DrawMerged()
+    void DrawMerged(bool shadeReaders)
     {
         var ready = merge.Ready;
         for (int i = 0; i < ready.Count; i++)
         {
-            var shader = surfaces.For(SurfaceKind.Plain, merge.LampsOf(i), moverShade.Reaches(merge.BoundsOf(i)));
+            bool reads = moverShade.Reaches(merge.BoundsOf(i));
+            if (reads != shadeReaders)
+                continue;
+            var shader = surfaces.For(SurfaceKind.Plain, merge.LampsOf(i), reads);
             shader.SetVertexLook();
             DrawMesh(ready[i], shader.Material, Matrix4x4.Identity);
+            RasterPacer.Submitted(ready[i].TriangleCount);
+            Stats.DrawCalls++;
         }
-        Stats.DrawCalls += ready.Count;
     }
 
     unsafe void DrawOpaqueQueue()

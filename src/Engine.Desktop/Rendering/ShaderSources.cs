@@ -126,6 +126,9 @@ internal static class ShaderSources
         uniform vec3 lightDir[LAMPS];
         uniform float lightInvRange[LAMPS];
         uniform float lightCosOuter[LAMPS];
+        // The box each lamp's light stays inside: a room's walls hold it in.
+        uniform vec3 lightBoxMin[LAMPS];
+        uniform vec3 lightBoxMax[LAMPS];
         #endif
         uniform int shadeReady;
         out vec4 finalColor;
@@ -213,7 +216,8 @@ internal static class ShaderSources
             vec3 l = toLight * inv;
             float att = max(1.0 - d2 * inv * lightInvRange[i], 0.0);
             float cone = smoothstep(lightCosOuter[i], lightCosOuter[i] + 0.06, -dot(l, lightDir[i]));
-            return lightColor[i] * (att * att * cone * max(dot(n, l), 0.0));
+            vec3 inside = step(lightBoxMin[i], fragPos) * step(fragPos, lightBoxMax[i]);
+            return lightColor[i] * (att * att * cone * max(dot(n, l), 0.0) * inside.x * inside.y * inside.z);
         }
         #endif
 

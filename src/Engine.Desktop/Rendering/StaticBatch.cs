@@ -1,4 +1,5 @@
 using RlMesh = Raylib_cs.Mesh;
+using QuietAcres.Engine.Rendering;
 using EngineMaterial = QuietAcres.Engine.Rendering.Material;
 
 namespace QuietAcres.Engine.Desktop.Rendering;
@@ -10,13 +11,20 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatch
 {
-    public StaticBatch(EngineMaterial? material, int layer, Bounds bounds, RlMesh mesh)
+    public StaticBatch(EngineMaterial? material, int layer, Bounds bounds, RlMesh mesh, IReadOnlyList<Light>? roomLamps = null)
     {
         Material = material;
         Layer = layer;
         Bounds = bounds;
         Mesh = mesh;
+        RoomLamps = roomLamps;
     }
+
+    /// <summary>
+    /// The lamps held in by rooms that reach some surface of the batch, when it was merged by them;
+    /// another room's lamp lights none of it, however near its box comes. Null: not merged by rooms.
+    /// </summary>
+    public IReadOnlyList<Light>? RoomLamps { get; }
 
     public EngineMaterial? Material { get; }
 

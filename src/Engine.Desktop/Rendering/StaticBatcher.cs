@@ -23,11 +23,15 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Static surfaces wider than this are cut along the cells, metres.</summary>
     public const float CutSpan = CellSize;
 
+    /// <summary>Surfaces that span lit rooms are cut into squares of this size, metres.</summary>
+    public const float RoomPitch = 2f;
+
     /// <summary>Swaying surfaces are cut into squares of this size, metres: each moves on its own phase.</summary>
     public const float SwayPitch = 1.5f;
 
     readonly List<StaticBatch> batches = new();
-    readonly Dictionary<(int Layer, int X, int Z), List<MergeBuffer>> plain = new();
+    readonly Dictionary<(int Layer, int X, int Z, ulong Rooms), List<MergeBuffer>> plain = new();
+    readonly List<Light> roomLamps = new();
     readonly GridCutter cutter = new();
     readonly Dictionary<(EngineMaterial, int, int, int), Builder> special = new();
     readonly Dictionary<EngineMaterial, int> materialVersions = new(ReferenceEqualityComparer.Instance);
@@ -59,6 +63,7 @@ internal sealed class StaticBatcher : IDisposable
         plain.Clear();
         special.Clear();
         materialVersions.Clear();
+        GatherRoomLamps();
         foreach (var r in RenderRegistry.Renderers)
         {
             if (!r.Static || r.Mesh is not { } mesh)
@@ -71,11 +76,11 @@ internal sealed class StaticBatcher : IDisposable
             {
                 var material = r.MaterialForSlot(s) ?? fallback;
                 materialVersions[material] = material.Version;
-                if (material.IsPlain && (material.Sway > 0f || r.Bounds.Size.X > CutSpan || r.Bounds.Size.Z > CutSpan))
-                    AddCut(r.Bounds, mesh, s, m, material, layer);
+                if (material.IsPlain && CutPitch(r.Bounds, material) is { } pitch)
+                    AddCut(r.Bounds, mesh, s, m, material, layer, pitch);
                 else if (material.IsPlain)
                 {
-                    var list = Buffers((layer, cx, cz));
+                    var list = Buffers((layer, cx, cz, RoomsReaching(r.Bounds)));
                     if (!list[^1].Fits(mesh))
                         list.Add(new MergeBuffer());
                     list[^1].Add(mesh, s, m, material);
@@ -89,10 +94,13 @@ internal sealed class StaticBatcher : IDisposable
                 }
             }
         }
-        foreach (var ((layer, _, _), list) in plain)
+        foreach (var ((layer, _, _, rooms), list) in plain)
+        {
+            var lamps = LampsOf(rooms);
             foreach (var buffer in list)
                 if (buffer.Count > 0)
-                    batches.Add(new StaticBatch(null, layer, buffer.Bounds, UploadMerged(buffer)));
+                    batches.Add(new StaticBatch(null, layer, buffer.Bounds, UploadMerged(buffer), lamps));
+        }
         foreach (var ((material, layer, _, _), b) in special)
             if (b.Positions.Count > 0)
                 batches.Add(new StaticBatch(material, layer, b.Bounds, b.Upload()));
@@ -101,15 +109,68 @@ internal sealed class StaticBatcher : IDisposable
         BuildCount++;
     }
 
-    List<MergeBuffer> Buffers((int Layer, int X, int Z) key)
+    /// <summary>
+    /// The lamps held in by rooms. The scenery of a cell is merged apart by which of them reach it,
+    /// so a room's walls and furniture take only their own lamps and not the whole building's (each
+    /// lamp a draw is lit by costs every one of its pixels).
+    /// </summary>
+    void GatherRoomLamps()
+    {
+        roomLamps.Clear();
+        foreach (var l in RenderRegistry.Lights)
+            if (l.Type != LightType.Directional && l.Confine is not null)
+                roomLamps.Add(l);
+    }
+
+    /// <summary>One bit per room lamp that reaches the box (past 64 lamps bits are shared, which only merges more).</summary>
+    ulong RoomsReaching(in Bounds box)
+    {
+        ulong rooms = 0;
+        for (int i = 0; i < roomLamps.Count; i++)
+            if (roomLamps[i].Reaches(box))
+                rooms |= 1UL << (i & 63);
+        return rooms;
+    }
+
+    /// <summary>The room lamps of a set's bits (past 64 lamps, every lamp that shares a bit).</summary>
+    Light[] LampsOf(ulong rooms)
+    {
+        if (rooms == 0)
+            return [];
+        var lamps = new List<Light>();
+        for (int i = 0; i < roomLamps.Count; i++)
+            if ((rooms & (1UL << (i & 63))) != 0)
+                lamps.Add(roomLamps[i]);
+        return lamps.ToArray();
+    }
+
+    List<MergeBuffer> Buffers((int Layer, int X, int Z, ulong Rooms) key)
     {
         if (!plain.TryGetValue(key, out var list))
             plain[key] = list = [new MergeBuffer()];
         return list;
     }
 
-    /// <summary>A wide or swaying surface, cut along the grid; each piece goes to its own cell.</summary>
-    void AddCut(Bounds box, Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material, int layer)
+    /// <summary>
+    /// How finely a surface is cut before merging, or null to merge it whole: swaying crops finely,
+    /// surfaces wider than a cell along the cells, and one that spans rooms with lamps of their own
+    /// (a building's floor, a wall down a corridor) along the rooms' scale, so each piece takes the
+    /// lamps of its own room.
+    /// </summary>
+    float? CutPitch(in Bounds box, EngineMaterial material)
+    {
+        if (material.Sway > 0f)
+            return SwayPitch;
+        if (box.Size.X > CutSpan || box.Size.Z > CutSpan)
+            return CutSpan;
+        bool large = box.Size.X > RoomPitch * 1.5f || box.Size.Z > RoomPitch * 1.5f;
+        if (large && System.Numerics.BitOperations.PopCount(RoomsReaching(box)) > 1)
+            return RoomPitch;
+        return null;
+    }
+
+    /// <summary>A wide or swaying surface, cut along the grid at <paramref name="pitch"/>; each piece goes to its own cell.</summary>
+    void AddCut(Bounds box, Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material, int layer, float pitch)
     {
         var (color, extra) = MergeBuffer.LookOf(material);
         float sway = material.Sway, bottom = box.Min.Y, height = MathF.Max(box.Size.Y, 1e-3f);
@@ -118,14 +179,13 @@ internal sealed class StaticBatcher : IDisposable
         var welded = WeldedMesh.Of(mesh);
         var tris = welded.Triangles[subMesh];
         bool flip = GlSpace.Flips(m);
-        float pitch = sway > 0f ? SwayPitch : CutSpan;
         GridCutter.PieceSink sink = (_, _, piece) =>
         {
             var pieceBox = new Bounds(piece[0], Vector3.Zero);
             foreach (var p in piece)
                 pieceBox.Encapsulate(p);
             var c = pieceBox.Center;
-            var list = Buffers((layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize)));
+            var list = Buffers((layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize), RoomsReaching(pieceBox)));
             if (!list[^1].Fits(piece.Count))
                 list.Add(new MergeBuffer());
             list[^1].AddPolygon(piece, color, extra, weight);

@@ -12,7 +12,7 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 internal sealed unsafe class SurfaceShader : IDisposable
 {
     readonly int baseColor, emission, unlit, vertexLook, uvTransform, viewPos, sunDir, sunColor, ambient, fogColor, fogDensity;
-    readonly int lightPos, lightColor, lightDir, lightInvRange, lightCosOuter, swayTime, swayStrength;
+    readonly int lightPos, lightColor, lightDir, lightInvRange, lightCosOuter, lightBoxMin, lightBoxMax, swayTime, swayStrength;
     readonly int shadeReady, pattern, patternScale;
     readonly int sunShadowMatrix, moverShadowMatrix, coverScale, coverOffset, shadowBias, shadowTexel;
     static readonly float[] PatternScales = MakePatternScales();
@@ -44,6 +44,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
         lightDir = L("lightDir");
         lightInvRange = L("lightInvRange");
         lightCosOuter = L("lightCosOuter");
+        lightBoxMin = L("lightBoxMin");
+        lightBoxMax = L("lightBoxMax");
         swayTime = L("swayTime");
         swayStrength = L("swayStrength");
         shadeReady = L("shadeReady");
@@ -144,6 +146,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
     readonly Vector3[] subsetDir = new Vector3[ShaderSources.MaxLights];
     readonly float[] subsetInvRange = new float[ShaderSources.MaxLights];
     readonly float[] subsetCos = new float[ShaderSources.MaxLights];
+    readonly Vector3[] subsetBoxMin = new Vector3[ShaderSources.MaxLights];
+    readonly Vector3[] subsetBoxMax = new Vector3[ShaderSources.MaxLights];
     int lastSubset = -1;
 
     /// <summary>The gathered lamps of <paramref name="mask"/> (one bit per lamp, at most <see cref="LampSlots"/>) light the next draws.</summary>
@@ -162,6 +166,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
             subsetDir[n] = f.LightDirections[k];
             subsetInvRange[n] = 1f / f.LightRanges[k];
             subsetCos[n] = f.LightCosOuter[k];
+            subsetBoxMin[n] = f.LightBoxMin[k];
+            subsetBoxMax[n] = f.LightBoxMax[k];
             n++;
         }
         // A dark lamp in every slot left over: it adds nothing.
@@ -172,6 +178,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
             subsetDir[n] = -Vector3.UnitY;
             subsetInvRange[n] = 1f;
             subsetCos[n] = -2f;
+            subsetBoxMin[n] = Vector3.Zero;
+            subsetBoxMax[n] = Vector3.Zero;
         }
         var s = Shader;
         SetShaderValueV(s, lightPos, subsetPos, ShaderUniformDataType.Vec3, n);
@@ -179,6 +187,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetShaderValueV(s, lightDir, subsetDir, ShaderUniformDataType.Vec3, n);
         SetShaderValueV(s, lightInvRange, subsetInvRange, ShaderUniformDataType.Float, n);
         SetShaderValueV(s, lightCosOuter, subsetCos, ShaderUniformDataType.Float, n);
+        SetShaderValueV(s, lightBoxMin, subsetBoxMin, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(s, lightBoxMax, subsetBoxMax, ShaderUniformDataType.Vec3, n);
     }
 
     /// <summary>Sets what one draw looks like.</summary>

@@ -55,6 +55,13 @@ public static class VectorExtensions
             return angle * (sign == 0 ? 1f : sign);
         }
 
+        /// <summary>Distance over the ground (X and Z), height ignored: walkers and fliers arrive when they stand above or below their goal.</summary>
+        public static float HorizontalDistance(Vector3 a, Vector3 b)
+        {
+            float dx = a.X - b.X, dz = a.Z - b.Z;
+            return MathF.Sqrt(dx * dx + dz * dz);
+        }
+
         public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
         {
             var delta = target - current;

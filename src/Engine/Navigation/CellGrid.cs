@@ -58,8 +58,23 @@ internal sealed class CellGrid
 
     /// <summary>Lays the rectangles of a tile back out as cells (heights from their planes).</summary>
     public static CellGrid FromRects(NavRect[] rects, int size, int gx0, int gz0, Func<int, int, int, bool>? keep = null)
+        => FromRects(rects, size, gx0, gz0, keep, null);
+
+    /// <summary>
+    /// The same, laid out in <paramref name="scratch"/>'s arrays when given: the grid returned is the
+    /// scratch's own and holds until the scratch lays out the next tile.
+    /// </summary>
+    public static CellGrid FromRects(NavRect[] rects, int size, int gx0, int gz0, Func<int, int, int, bool>? keep, Scratch? scratch)
     {
-        var counts = new int[size * size + 1];
+        int columns = size * size + 1;
+        int[] counts;
+        if (scratch is null)
+            counts = new int[columns];
+        else
+        {
+            counts = scratch.ColStartFor(columns);
+            Array.Clear(counts, 0, columns);
+        }
         for (int r = 0; r < rects.Length; r++)
         {
             var q = rects[r];
@@ -68,12 +83,14 @@ internal sealed class CellGrid
                     if (keep is null || keep(r, x, z))
                         counts[(z - gz0) * size + (x - gx0) + 1]++;
         }
-        for (int i = 1; i < counts.Length; i++)
+        for (int i = 1; i < columns; i++)
             counts[i] += counts[i - 1];
-        var y = new float[counts[^1]];
-        var rectOf = new int[y.Length];
-        var fill = FillBuffer(counts.Length);
-        Array.Copy(counts, fill, counts.Length);
+        int cells = counts[columns - 1];
+        var grid = scratch is null ? new CellGrid(size, counts, new float[cells], new int[cells]) : scratch.GridFor(size, cells);
+        var y = grid.Y;
+        var rectOf = grid.Rect;
+        var fill = FillBuffer(columns);
+        Array.Copy(counts, fill, columns);
         for (int r = 0; r < rects.Length; r++)
         {
             var q = rects[r];
@@ -87,9 +104,44 @@ internal sealed class CellGrid
                     rectOf[at] = r;
                 }
         }
-        var grid = new CellGrid(size, counts, y, rectOf);
         grid.SortColumns();
         return grid;
+    }
+
+    /// <summary>
+    /// Arrays kept by one caller that lays tile after tile out (the carving, the portal pass after
+    /// it), so a rebuilt tile costs no fresh cell arrays once they have grown to the largest tile.
+    /// </summary>
+    internal sealed class Scratch
+    {
+        int[] colStart = [];
+        float[] y = [];
+        int[] rect = [];
+        CellGrid? grid;
+
+        public int[] ColStartFor(int columns)
+        {
+            if (colStart.Length < columns)
+            {
+                colStart = new int[columns];
+                grid = null;
+            }
+            return colStart;
+        }
+
+        public CellGrid GridFor(int size, int cells)
+        {
+            if (y.Length < cells)
+            {
+                int length = Math.Max(cells, y.Length * 2);
+                y = new float[length];
+                rect = new int[length];
+                grid = null;
+            }
+            if (grid is null || grid.Size != size)
+                grid = new CellGrid(size, colStart, y, rect);
+            return grid;
+        }
     }
 
     /// <summary>The write positions while laying out, one buffer per thread: tiles are laid out by the thousand.</summary>

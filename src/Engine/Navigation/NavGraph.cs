@@ -23,15 +23,22 @@ internal sealed class NavGraph
     public float OriginX, OriginZ, TileSpan;
     public int TilesX, TilesZ;
 
-    public static NavGraph Compile(NavMeshData data)
+    public static NavGraph Compile(NavMeshData data) => Compile(data, null);
+
+    /// <summary>
+    /// Compiles the live tiles into <paramref name="reuse"/> when given, over its arrays where they are
+    /// long enough (carving recompiles the whole level for a door; fresh arrays each time were the cost).
+    /// </summary>
+    public static NavGraph Compile(NavMeshData data, NavGraph? reuse)
     {
-        var g = new NavGraph
-        {
-            OriginX = data.OriginX, OriginZ = data.OriginZ, TilesX = data.TilesX, TilesZ = data.TilesZ,
-            TileSpan = data.Settings.TileSize * data.Settings.CellSize,
-        };
+        var g = reuse ?? new NavGraph();
+        g.OriginX = data.OriginX;
+        g.OriginZ = data.OriginZ;
+        g.TilesX = data.TilesX;
+        g.TilesZ = data.TilesZ;
+        g.TileSpan = data.Settings.TileSize * data.Settings.CellSize;
         float cs = data.Settings.CellSize;
-        var starts = new int[data.TileCount + 1];
+        var starts = g.TileRectStart.Length == data.TileCount + 1 ? g.TileRectStart : new int[data.TileCount + 1];
         int total = 0, edges = 0;
         for (int t = 0; t < data.TileCount; t++)
         {
@@ -77,16 +84,26 @@ internal sealed class NavGraph
         return g;
     }
 
+    /// <summary>Arrays for the given counts; ones already long enough are kept (they may be longer than the counts).</summary>
     void Allocate(int rects, int edges)
     {
-        MinX = new float[rects]; MinZ = new float[rects]; MaxX = new float[rects]; MaxZ = new float[rects];
-        PlaneA = new float[rects]; PlaneX = new float[rects]; PlaneZ = new float[rects];
-        MinY = new float[rects]; MaxY = new float[rects];
-        Island = new int[rects];
-        EdgeStart = new int[rects + 1];
-        EdgeTo = new int[edges];
-        EdgeAx = new float[edges]; EdgeAz = new float[edges]; EdgeBx = new float[edges]; EdgeBz = new float[edges];
-        EdgeSide = new NavSide[edges];
+        if (Island.Length < rects)
+        {
+            // A little room to spare: a door cut a second time makes a few more rectangles.
+            int n = rects + rects / 16;
+            MinX = new float[n]; MinZ = new float[n]; MaxX = new float[n]; MaxZ = new float[n];
+            PlaneA = new float[n]; PlaneX = new float[n]; PlaneZ = new float[n];
+            MinY = new float[n]; MaxY = new float[n];
+            Island = new int[n];
+            EdgeStart = new int[n + 1];
+        }
+        if (EdgeTo.Length < edges)
+        {
+            int n = edges + edges / 16;
+            EdgeTo = new int[n];
+            EdgeAx = new float[n]; EdgeAz = new float[n]; EdgeBx = new float[n]; EdgeBz = new float[n];
+            EdgeSide = new NavSide[n];
+        }
     }
 
     void SetRect(int id, NavRect q, float ox, float oz, float cs)
@@ -126,7 +143,8 @@ internal sealed class NavGraph
 
     void ComputeIslands()
     {
-        var parent = new int[RectCount];
+        // The island array itself holds the union-find forest, then each rectangle's root.
+        var parent = Island;
         for (int i = 0; i < RectCount; i++)
             parent[i] = i;
         int Find(int x)

@@ -233,15 +233,19 @@ public static class NavMesh
         return true;
     }
 
+    /// <summary>The path finder, over the current graph (which a recompile may have refilled in place).</summary>
     static NavPathFinder Finder(NavGraph g)
     {
-        if (finder is null || !ReferenceEquals(finder.Graph, g))
+        if (finder is null)
             finder = new NavPathFinder(g);
+        else
+            finder.Use(g);
         return finder;
     }
 
     static NavMeshPolygon[] polygons = [];
     static NavGraph? polygonsOf;
+    static int polygonsVersion;
 
     /// <summary>The live polygons (after carving), for a debug overlay; the list is rebuilt only when the mesh changes.</summary>
     public static IReadOnlyList<NavMeshPolygon> GetPolygons()
@@ -249,7 +253,8 @@ public static class NavMesh
         var g = Graph;
         if (g is null)
             return [];
-        if (ReferenceEquals(polygonsOf, g))
+        // Graphs are compiled over again in turn, so the version tells a change, not the graph.
+        if (ReferenceEquals(polygonsOf, g) && polygonsVersion == Version)
             return polygons;
         var list = new NavMeshPolygon[g.RectCount];
         for (int r = 0; r < g.RectCount; r++)
@@ -261,6 +266,7 @@ public static class NavMesh
         }
         polygons = list;
         polygonsOf = g;
+        polygonsVersion = Version;
         return list;
     }
 

@@ -289,7 +289,7 @@ public sealed class NavMeshAgent : Behaviour
         while (cornerIndex < path.CornerCount - 1)
         {
             var c = path.GetCorner(cornerIndex);
-            float d = HorizontalDistance(meshPosition, c);
+            float d = Vector3.HorizontalDistance(meshPosition, c);
             if (d > CornerReach && !PassedCorner(c, path.GetCorner(cornerIndex + 1), d))
                 return;
             cornerIndex++;
@@ -399,8 +399,10 @@ public sealed class NavMeshAgent : Behaviour
         blockedTime = 0f;
         NavMeshAgent? nearest = null;
         float best = 2f * 2f;
-        foreach (var b in all)
+        // By index: a foreach over the read-only list boxes its enumerator, every 0.4 s of a hold-up.
+        for (int i = 0; i < all.Count; i++)
         {
+            var b = all[i];
             if (ReferenceEquals(b, this) || b.AvoidancePriority != AvoidancePriority || b.InstanceId < InstanceId)
                 continue;
             float d2 = Vector3.DistanceSquared(b.meshPosition, meshPosition);
@@ -488,11 +490,5 @@ public sealed class NavMeshAgent : Behaviour
             }
         }
         writtenVersion = t.Version;
-    }
-
-    static float HorizontalDistance(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
     }
 }

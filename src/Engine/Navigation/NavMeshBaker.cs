@@ -42,7 +42,7 @@ internal static class NavMeshBaker
             },
             _ => { });
         var data = new NavMeshData(settings, ox, oz, tilesX, tilesZ, tiles);
-        data.RebuildPortals(Enumerable.Range(0, tiles.Length).ToArray(), parallel: true);
+        data.RebuildAllPortals();
         data.Recompile();
         if (settings.MinIslandArea > 0f)
         {

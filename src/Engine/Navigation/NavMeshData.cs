@@ -38,54 +38,80 @@ internal sealed class NavMeshData
     /// <summary>The area of the last change (min x, min z, max x, max z).</summary>
     public System.Numerics.Vector4 ChangedArea { get; set; } = new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
 
+    /// <summary>
+    /// Compiles the live tiles into a new graph. Two graphs take turns: the one before the current is
+    /// compiled over, so the graph a caller took before this change stays whole until the next one.
+    /// </summary>
     public void Recompile()
     {
-        Graph = NavGraph.Compile(this);
+        var next = NavGraph.Compile(this, spareGraph);
+        spareGraph = Graph;
+        Graph = next;
         Version++;
     }
 
-    /// <summary>Recomputes the portals of the given tiles from the live rectangles.</summary>
-    public void RebuildPortals(IReadOnlyCollection<int> tiles, bool parallel)
+    NavGraph? spareGraph;
+
+    /// <summary>Recomputes the portals of every tile from the live rectangles, in parallel (the bake).</summary>
+    public void RebuildAllPortals()
     {
         var cache = new CellGrid?[TileCount];
-        var made = new bool[TileCount];
-        var gate = new object();
-        CellGrid? CellsOf(int t)
+        // Lay every tile out first so the portal pass reads without contention.
+        Parallel.For(0, TileCount, t =>
         {
-            lock (gate)
-            {
-                if (!made[t])
-                {
-                    var tile = LiveTiles[t];
-                    cache[t] = tile is null ? null : CellGrid.FromRects(tile.Rects, Settings.TileSize, (t % TilesX) * Settings.TileSize, (t / TilesX) * Settings.TileSize);
-                    made[t] = true;
-                }
-                return cache[t];
-            }
-        }
-        if (parallel)
+            var tile = LiveTiles[t];
+            cache[t] = tile is null ? null : CellGrid.FromRects(tile.Rects, Settings.TileSize, (t % TilesX) * Settings.TileSize, (t / TilesX) * Settings.TileSize);
+        });
+        Parallel.For(0, TileCount, t =>
         {
-            // Lay every tile out first so the portal pass reads without contention.
-            var all = tiles.ToArray();
-            Parallel.For(0, TileCount, t =>
-            {
-                var tile = LiveTiles[t];
-                cache[t] = tile is null ? null : CellGrid.FromRects(tile.Rects, Settings.TileSize, (t % TilesX) * Settings.TileSize, (t / TilesX) * Settings.TileSize);
-                made[t] = true;
-            });
-            Parallel.For(0, all.Length, i =>
-            {
-                var tile = LiveTiles[all[i]];
-                if (tile is not null)
-                    tile.Portals = PortalBuilder.Build(this, all[i], t => cache[t]);
-            });
-            return;
-        }
+            var tile = LiveTiles[t];
+            if (tile is not null)
+                tile.Portals = PortalBuilder.Build(this, t, i => cache[i]);
+        });
+    }
+
+    /// <summary>
+    /// Recomputes the portals of the given tiles from the live rectangles (carving: a few tiles at a
+    /// time). The tiles they look into are laid out once each, in arrays kept for the next time.
+    /// </summary>
+    public void RebuildPortals(IReadOnlyCollection<int> tiles)
+    {
+        cellsOf ??= CellsOf;
         foreach (int t in tiles)
         {
             var tile = LiveTiles[t];
             if (tile is not null)
-                tile.Portals = PortalBuilder.Build(this, t, CellsOf);
+                tile.Portals = PortalBuilder.Build(this, t, cellsOf);
         }
+        foreach (var scratch in laidOutScratch.Values)
+            spareScratch.Push(scratch);
+        laidOutScratch.Clear();
+        laidOut.Clear();
+        laidOutEmpty.Clear();
+    }
+
+    readonly Dictionary<int, CellGrid> laidOut = new();
+    readonly HashSet<int> laidOutEmpty = new();
+    readonly Dictionary<int, CellGrid.Scratch> laidOutScratch = new();
+    readonly Stack<CellGrid.Scratch> spareScratch = new();
+    Func<int, CellGrid?>? cellsOf;
+
+    CellGrid? CellsOf(int t)
+    {
+        if (laidOut.TryGetValue(t, out var grid))
+            return grid;
+        if (laidOutEmpty.Contains(t))
+            return null;
+        var tile = LiveTiles[t];
+        if (tile is null)
+        {
+            laidOutEmpty.Add(t);
+            return null;
+        }
+        var scratch = spareScratch.Count > 0 ? spareScratch.Pop() : new CellGrid.Scratch();
+        grid = CellGrid.FromRects(tile.Rects, Settings.TileSize, (t % TilesX) * Settings.TileSize, (t / TilesX) * Settings.TileSize, null, scratch);
+        laidOut[t] = grid;
+        laidOutScratch[t] = scratch;
+        return grid;
     }
 }

@@ -9,12 +9,12 @@ namespace QuietAcres.Engine.Navigation;
 /// </summary>
 internal sealed class NavPathFinder
 {
-    readonly NavGraph g;
-    readonly float[] cost;
-    readonly int[] parentEdge;
-    readonly int[] stamp;
-    readonly int[] closed;
-    readonly Vector3[] entry;
+    NavGraph g;
+    float[] cost;
+    int[] parentEdge;
+    int[] stamp;
+    int[] closed;
+    Vector3[] entry;
     readonly PriorityQueue<int, float> open = new();
     readonly List<int> edges = new();
     readonly List<Vector3> lefts = new(), rights = new();
@@ -38,6 +38,23 @@ internal sealed class NavPathFinder
     }
 
     public NavGraph Graph => g;
+
+    /// <summary>
+    /// Searches <paramref name="graph"/> from now on (the mesh was recompiled), keeping the buffers
+    /// while they are long enough. Old stamps are from earlier generations, so nothing is cleared.
+    /// </summary>
+    public void Use(NavGraph graph)
+    {
+        g = graph;
+        if (cost.Length >= graph.RectCount)
+            return;
+        int n = graph.RectCount + graph.RectCount / 16;
+        cost = new float[n];
+        parentEdge = new int[n];
+        stamp = new int[n];
+        closed = new int[n];
+        entry = new Vector3[n];
+    }
 
     /// <summary>Finds the corners from a start point in rectangle <paramref name="start"/> to a goal point in <paramref name="goal"/>.</summary>
     public bool Find(int start, Vector3 from, int goal, Vector3 to, List<Vector3> corners)

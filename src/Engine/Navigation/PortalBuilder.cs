@@ -13,7 +13,8 @@ internal static class PortalBuilder
             return [];
         int size = data.Settings.TileSize;
         float step = data.Settings.StepHeight;
-        var result = new List<NavPortal>();
+        var result = runs ??= new List<NavPortal>();
+        result.Clear();
         for (int r = 0; r < tile.Rects.Length; r++)
         {
             var q = tile.Rects[r];
@@ -24,6 +25,10 @@ internal static class PortalBuilder
         }
         return result.ToArray();
     }
+
+    /// <summary>The portals of the tile being built, one list per thread: the bake builds tiles in parallel.</summary>
+    [ThreadStatic]
+    static List<NavPortal>? runs;
 
     static void SideRuns(NavMeshData data, Func<int, CellGrid?> cellsOf, int size, float step, int r, NavRect q, NavSide side, List<NavPortal> result)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace QuietAcres.Engine.Rendering;
 
 /// <summary>
@@ -14,6 +16,21 @@ public sealed class Light : Behaviour
     public float Intensity { get; set; } = 1f;
 
     public float Range { get; set; } = 10f;
+
+    /// <summary>
+    /// The box a point or spot light stays inside, world space (a room's walls): surfaces wholly
+    /// outside it are not lit by it, as if the walls held its light in. Null: it reaches all round.
+    /// </summary>
+    public Bounds? Confine { get; set; }
+
+    /// <summary>Whether the light can reach into <paramref name="box"/>: within its range and its confining box.</summary>
+    public bool Reaches(in Bounds box)
+    {
+        var at = Transform.Position;
+        if (Vector3.DistanceSquared(box.ClosestPoint(at), at) > Range * Range)
+            return false;
+        return Confine is not { } room || room.Intersects(box);
+    }
 
     /// <summary>Full opening angle of a spot light's cone in degrees.</summary>
     public float SpotAngle { get; set; } = 30f;

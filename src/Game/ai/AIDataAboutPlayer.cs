@@ -133,6 +133,9 @@ public sealed class AIDataAboutPlayer : BehaviourSingletone<AIDataAboutPlayer>
         // A chase left running when the level was unloaded must not carry into the next game: ghost
         // mode waits for the chase to end, and the music and the optimiser read it.
         pursuit = false;
+        // Nor the player of that game, gone with its level, nor where the characters last saw it.
+        playerTransform = null;
+        lastDetectedPosition = Vector3.Zero;
     }
 
     IEnumerator GhostModeCor()

@@ -101,7 +101,7 @@ public sealed class DronesController : AI_Controller
         else if (a != null && a.IsActiveAndEnabled)
         {
             var ground = GroundPoint;
-            if (HorizontalDistance(ground, a.Destination) > a.StoppingDistance)
+            if (Vector3.HorizontalDistance(ground, a.Destination) > a.StoppingDistance)
             {
                 var desired = a.DesiredVelocity;
                 MoveTo(desired.LengthSquared() > 1e-8f ? Vector3.Normalize(desired) * speed : Vector3.Zero, false, false);
@@ -338,11 +338,5 @@ public sealed class DronesController : AI_Controller
     {
         if (photoFlash != null)
             photoFlash.Enabled = false;
-    }
-
-    static float HorizontalDistance(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
     }
 }

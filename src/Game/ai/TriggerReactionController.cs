@@ -50,6 +50,8 @@ public sealed class TriggerReactionController : BehaviourSingletone<TriggerReact
     {
         e_PlayerIndoor = null;
         e_PlayerOutdoor = null;
+        // The grounds go with their level: the menu and the next game start with the player outside.
+        playerIndoor = false;
         inPoliceHouse = false;
     }
 

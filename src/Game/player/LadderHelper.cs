@@ -1,9 +1,7 @@
-using System.Collections;
-using System.Numerics;
 using QuietAcres.Engine;
 using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
-using QuietAcres.Game.AI;
+using QuietAcres.Game.World;
 
 namespace QuietAcres.Game.Player;
 
@@ -39,36 +37,24 @@ public sealed class LadderHelper : Behaviour, IInteractiveObject, ILadderPoints
         exit = Transform.Find(ExitPointName);
         if (bottom == null || top == null || exit == null)
             Debug.LogWarning($"The ladder '{Name}' lacks its \"{BottomPointName}\", \"{TopPointName}\" or \"{ExitPointName}\"; it is climbed from its own position.");
-        outline = GetComponent<Outline>() ?? GetComponentInChildren<Outline>(true);
-        var player = AIDataAboutPlayer.playerTransform;
-        if (player != null && outline != null && Vector3.Distance(Transform.Position, player.Position + Vector3.UnitY) < 10f)
-            outline.Enabled = true;
+        if (FindOutline() is { } found && OutlineProximity.IsNearPlayer(Transform.Position))
+            found.Enabled = true;
         else
-            StartCoroutine(OutlineOff());
+            StartCoroutine(OutlineProximity.DisableOutlineCor(FindOutline));
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(StaminaRestorHealthBox.OutlineHelperTag) && outline != null)
+        if (other.CompareTag(OutlineProximity.OutlineHelperTag) && outline != null)
             outline.Enabled = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(StaminaRestorHealthBox.OutlineHelperTag))
-            StartCoroutine(OutlineOff());
+        if (other.CompareTag(OutlineProximity.OutlineHelperTag))
+            StartCoroutine(OutlineProximity.DisableOutlineCor(FindOutline));
     }
 
-    IEnumerator OutlineOff()
-    {
-        float waited = 0f;
-        while (outline == null && waited < 1f)
-        {
-            waited += Time.DeltaTime;
-            yield return null;
-            outline = GetComponent<Outline>() ?? GetComponentInChildren<Outline>(true);
-        }
-        if (outline != null)
-            outline.Enabled = false;
-    }
+    /// <summary>The ladder's outline sits on the ladder or on one of its rails.</summary>
+    Outline? FindOutline() => outline = GetComponent<Outline>() ?? GetComponentInChildren<Outline>(true);
 }

@@ -17,6 +17,9 @@ public sealed class ElectromagneticTrapHelper : Behaviour
 {
     public const int UpdateEveryFrames = 10;
 
+    /// <summary>How far a trap lying free may lean before it is stood up again (too little to see).</summary>
+    public const float UprightToleranceDegrees = 1f;
+
     public static event Action<InventoryItemObject>? e_itemDestroyed;
 
     public ElectroMagneticTrapRay? electroMagneticTrapRay;
@@ -169,12 +172,17 @@ public sealed class ElectromagneticTrapHelper : Behaviour
         if (Time.FrameCount % UpdateEveryFrames != 0)
             return;
         UpdateRay();
-        // A trap lying free is kept upright: only its heading is kept.
+        // A trap lying free is kept upright: only its heading is kept. One already upright is left
+        // alone: writing its rotation again moved its body by hand, which woke it and made it leave
+        // and touch the floor afresh every few seconds.
         if (body != null && !body.IsKinematic && thisTransform != null)
         {
             var forward = thisTransform.Forward with { Y = 0f };
-            if (forward.LengthSquared() > 1e-6f)
-                thisTransform.Rotation = Quaternion.LookRotation(Vector3.Normalize(forward));
+            if (forward.LengthSquared() <= 1e-6f)
+                return;
+            var upright = Quaternion.LookRotation(Vector3.Normalize(forward));
+            if (Quaternion.Angle(thisTransform.Rotation, upright) > UprightToleranceDegrees)
+                thisTransform.Rotation = upright;
         }
     }
 

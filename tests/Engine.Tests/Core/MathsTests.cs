@@ -76,6 +76,13 @@ public class MathsTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0f, 3f, 9f, 4f, 5f)]
+    [InlineData(1f, -2f, 1f, 1f, 7f, 1f, 0f)]
+    [InlineData(-1f, 0f, -1f, 2f, 0f, 3f, 5f)]
+    public void HorizontalDistanceIgnoresHeight(float ax, float ay, float az, float bx, float by, float bz, float expected)
+        => Assert.Equal(expected, Vector3.HorizontalDistance(new Vector3(ax, ay, az), new Vector3(bx, by, bz)), 5);
+
+    [Theory]
     [InlineData(0.5f, 0)]
     [InlineData(1.5f, 2)]
     [InlineData(2.5f, 2)]

@@ -214,7 +214,7 @@ public class AnimalController : Behaviour, Story.IQuestAnimal
         CallNowAndThen();
         var a = _agent;
         if (a != null && a.IsActiveAndEnabled && currentState is AI_State.Walk or AI_State.Run
-            && HorizontalDistance(a.Destination, Transform.Position) < a.StoppingDistance + 0.1f)
+            && Vector3.HorizontalDistance(a.Destination, Transform.Position) < a.StoppingDistance + 0.1f)
             StateGenerator();
     }
 
@@ -279,11 +279,5 @@ public class AnimalController : Behaviour, Story.IQuestAnimal
             RestoreAiPath();
         else
             ChangeAIPath(path);
-    }
-
-    protected static float HorizontalDistance(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
     }
 }

@@ -95,7 +95,7 @@ public sealed class DogController : AnimalController
             if (food.Count > 0 && Lying(food[0]) && calcNavMeshPathLength.IsPathComplete(food[0].Position))
             {
                 var at = food[0].Position;
-                if (runToFood && a != null && HorizontalDistance(Transform.Position, at) <= a.StoppingDistance + 0.6f)
+                if (runToFood && a != null && Vector3.HorizontalDistance(Transform.Position, at) <= a.StoppingDistance + 0.6f)
                 {
                     runToFood = false;
                     if (eatSound != null && sounds != null)
@@ -153,7 +153,7 @@ public sealed class DogController : AnimalController
         // Running to food that is still there: eat once close enough, whatever the timer says.
         var a = agent;
         if (runToFood && currentState == AI_State.Run && food.Count > 0 && Lying(food[0]) && a != null
-            && HorizontalDistance(Transform.Position, food[0].Position) <= a.StoppingDistance + 0.6f)
+            && Vector3.HorizontalDistance(Transform.Position, food[0].Position) <= a.StoppingDistance + 0.6f)
             StateGenerator();
     }
 
@@ -168,7 +168,7 @@ public sealed class DogController : AnimalController
         var player = PlayerTransform;
         if (player == null)
             return;
-        float d = HorizontalDistance(player.Position, Transform.Position);
+        float d = Vector3.HorizontalDistance(player.Position, Transform.Position);
         if (d > barkRange)
             return;
         if (calmAfterQuest.Length > 0 && Story.Storyline.Instance is { } story && story.IsInCompletedeQuests(calmAfterQuest))

@@ -8,6 +8,7 @@ using QuietAcres.Engine.Physics;
 using QuietAcres.Engine.Rendering;
 using QuietAcres.Game.Content.Level;
 using QuietAcres.Game.Player;
+using QuietAcres.Game.World;
 
 namespace QuietAcres.Game.Content.Player;
 
@@ -120,7 +121,7 @@ public static class PlayerBuilder
     /// <summary>Highlighted objects light up while this probe overlaps their volumes.</summary>
     static void OutlineProbe(GameObject player)
     {
-        var probe = new GameObject("OutlineProbe", player.Transform) { Tag = StaminaRestorHealthBox.OutlineHelperTag, Layer = 2 };
+        var probe = new GameObject("OutlineProbe", player.Transform) { Tag = OutlineProximity.OutlineHelperTag, Layer = 2 };
         probe.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         probe.AddComponent(new SphereCollider { Radius = 2.5f, IsTrigger = true });
         // A trigger pair needs a body on one side; the boxes' volumes are static.
