@@ -237,8 +237,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         }
     }
 
-    /// <summary>Parts smaller than this on screen are not drawn (a distant figure's eyes and buttons).</summary>
-    const float MinimumPixels = 0.75f;
+    /// <summary>
+    /// Parts smaller than this on screen, pixels, are not drawn: a distant figure's eyes and buttons,
+    /// and past a couple of hundred metres its limbs, which would only flicker.
+    /// </summary>
+    const float MinimumPixels = 1.5f;
 
     /// <summary>Round parts smaller than this on screen are drawn from their coarse stand-in.</summary>
     const float CoarsePixels = 24f;
