@@ -7,9 +7,12 @@ namespace QuietAcres.Engine.Physics;
 /// <summary>
 /// Finds, after each step, which trigger volumes overlap which colliders and reports the changes.
 /// Only colliders of rigid bodies (kinematic included) and character controllers look for
-/// overlaps, so two static colliders never pair. A collider that leaves the world (disabled,
-/// deactivated, destroyed) is forgotten without an exit; when it comes back inside a volume it
-/// gets a fresh enter.
+/// overlaps, so two static colliders never pair. A collider that leaves the world (disabled or
+/// deactivated) keeps its contacts aside, silent, until it comes back: where it still overlaps,
+/// the contact goes on as a stay (switched off and on in place, as the player's capsule is for a
+/// climb, it never left); where it was moved away meanwhile (a teleport with the capsule off), the
+/// contact ends with its exit, and a new volume gives an enter. A collider that stays out sends
+/// no exit; a destroyed one's contacts are dropped without one.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -20,6 +23,10 @@ internal sealed class TriggerTracker
     readonly List<ColliderPair> exits = new();
     HashSet<ColliderPair> previous = new();
     HashSet<ColliderPair> current = new();
+    /// <summary>Reported contacts of colliders that are out of the world, kept until both sides are back.</summary>
+    readonly List<ColliderPair> suspended = new();
+    /// <summary>During <see cref="Dispatch"/>, how many of this step's enters have been sent.</summary>
+    int entersSent;
 
     public TriggerTracker(PhysicsWorld owner) => this.owner = owner;
 
@@ -39,6 +46,7 @@ internal sealed class TriggerTracker
         var controllers = owner.Controllers;
         for (int i = 0; i < controllers.Count; i++)
             ProbeShapes(controllers[i]);
+        Resume();
 
         enters.Clear();
         stays.Clear();
@@ -58,27 +66,62 @@ internal sealed class TriggerTracker
 
     public void Dispatch()
     {
+        entersSent = 0;
         Send(exits, ContactEvent.TriggerExit);
         Send(enters, ContactEvent.TriggerEnter);
+        entersSent = enters.Count;
         Send(stays, ContactEvent.TriggerStay);
         enters.Clear();
         stays.Clear();
         exits.Clear();
+        entersSent = 0;
     }
 
-    /// <summary>Drops every pair of a collider that left the world, with no exit.</summary>
+    /// <summary>
+    /// A collider left the world. Its reported contacts are set aside until it is back (a destroyed
+    /// collider's are dropped); one whose enter has not been sent yet is dropped with it.
+    /// </summary>
     public void Forget(Collider collider)
     {
+        if (!collider.IsDestroyed)
+        {
+            foreach (var pair in previous)
+                if (pair.Contains(collider) && WasReported(pair))
+                    suspended.Add(pair);
+        }
         previous.RemoveWhere(p => p.Contains(collider));
         current.RemoveWhere(p => p.Contains(collider));
     }
 
-    static void Send(List<ColliderPair> pairs, ContactEvent kind)
+    bool WasReported(ColliderPair pair)
+    {
+        int at = enters.IndexOf(pair);
+        return at < 0 || at < entersSent;
+    }
+
+    /// <summary>Takes back the set-aside contacts whose two colliders are both in the world again.</summary>
+    void Resume()
+    {
+        for (int i = suspended.Count - 1; i >= 0; i--)
+        {
+            var pair = suspended[i];
+            bool gone = pair.A.IsDestroyed || pair.B.IsDestroyed;
+            if (!gone && (!ReferenceEquals(pair.A.World, owner) || !ReferenceEquals(pair.B.World, owner)))
+                continue;
+            suspended.RemoveAt(i);
+            if (!gone)
+                previous.Add(pair);
+        }
+    }
+
+    void Send(List<ColliderPair> pairs, ContactEvent kind)
     {
         // A callback may take a collider out of the world; its remaining reports are dropped.
         for (int i = 0; i < pairs.Count; i++)
         {
             var pair = pairs[i];
+            if (kind == ContactEvent.TriggerEnter)
+                entersSent = i + 1;
             if (pair.A.World is null || pair.B.World is null)
                 continue;
             ContactDispatcher.Send(pair.A, kind, pair.B, null);

@@ -48,7 +48,7 @@ public sealed class TriggerPlayerCheck : Behaviour
             guard.StateChanger(AI_State.Run, alarm.AlarmPoint.Position);
     }
 
-    /// <summary>After a catch the player has been moved away; no exit will come.</summary>
+    /// <summary>After a catch the player stands at the respawn point, outside (the move has normally ended the contact already).</summary>
     void ForgetPlayer() => playerFinded = false;
 
     /// <summary>Only the player's own capsule counts, not the probes the player carries.</summary>

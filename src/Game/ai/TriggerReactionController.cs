@@ -5,9 +5,9 @@ namespace QuietAcres.Game.AI;
 
 /// <summary>
 /// Holds whether the player is inside the guarded grounds (and the police house) and announces
-/// every change of the guarded-zone flag, once: the same value written again (a volume's fresh
-/// enter after a climb, the catch's reset) says nothing, so the switch-over, the music and the
-/// tutorials are not started over and the log keeps one line per change.
+/// every change of the guarded-zone flag, once: the same value written again (a second volume's
+/// enter, the catch's reset) says nothing, so the switch-over, the music and the tutorials are not
+/// started over and the log keeps one line per change.
 /// </summary>
 public sealed class TriggerReactionController : BehaviourSingletone<TriggerReactionController>
 {

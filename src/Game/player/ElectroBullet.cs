@@ -8,8 +8,11 @@ public sealed class ElectroBullet : Behaviour
 {
     public const string ElectroBulletTag = "ElectroBullet";
 
-    /// <summary>Seconds a projectile that hits nothing stays in the world.</summary>
-    public float lifeTime = 3f;
+    /// <summary>
+    /// Seconds a projectile that hits nothing stays in the world: long enough at the gun's muzzle speed
+    /// to reach the farthest point the gun aims at.
+    /// </summary>
+    public float lifeTime = 10f;
 
     protected override void Start() => Destroy(GameObject, lifeTime);
 

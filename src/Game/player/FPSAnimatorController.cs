@@ -138,6 +138,12 @@ public sealed partial class FPSAnimatorController : BehaviourSingletone<FPSAnima
     /// <summary>The catalogue name of what the hands hold, for the quest scenes that want a particular tool.</summary>
     string? IQuestTool.HeldItemName => Links.IsLive(hands) ? hands.GetCurrentInvItemObj()?.ItemName : null;
 
+    void IQuestTool.UseUpHeldItem()
+    {
+        if (Links.IsLive(hands))
+            hands.RemoveObjInHands();
+    }
+
     public Animator? GetPlayerAnimator() => _animator;
 
     public void RestoreStamina(int value) => playerStamina = Math.Clamp(playerStamina + value, 0f, 100f);

@@ -13,4 +13,7 @@ public interface IPlayerHands
 
     /// <summary>The item object in the hands, or null.</summary>
     InventoryItemObject? GetCurrentInvItemObj();
+
+    /// <summary>The held object is used up: a slot unit leaves its slot; a world object leaves the level. Both are saved.</summary>
+    void RemoveObjInHands();
 }

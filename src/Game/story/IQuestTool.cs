@@ -8,4 +8,7 @@ public interface IQuestTool
 
     /// <summary>Plays the player's swing at what is in front of them.</summary>
     void AttakGround();
+
+    /// <summary>What the hands hold is used up: it leaves the hands and the inventory bar for good.</summary>
+    void UseUpHeldItem();
 }

@@ -45,6 +45,8 @@ public sealed class JailLock : Behaviour, IInteractiveObject
         opened = true;
         if (jailDoor != null)
             jailDoor.JailOpen();
+        // The gate never locks again: the key stays in the padlock rather than take a slot of the bar for nothing.
+        QuestSceneMessage.Live(tool)?.UseUpHeldItem();
         QuestSceneMessage.Show(OpenPopUp, hud, texts);
         if (Links.IsLive(questEventsHelper))
         {

@@ -42,7 +42,7 @@ public sealed class PoliceHouseTriggerHelper : BehaviourSingletone<PoliceHouseTr
             PlayerTakenAway();
     }
 
-    /// <summary>After a catch the player stands at the respawn point; no exit will come.</summary>
+    /// <summary>After a catch the player stands at the respawn point, outside (the move has normally ended the contact already).</summary>
     void PlayerTakenAway()
     {
         playerInHouse = false;

@@ -139,12 +139,16 @@ public sealed class ManualDoor : Behaviour, IPlayerLockableDoor, IDoorLockState
         CheckCharsInTrigger();
     }
 
-    /// <summary>Opens for a character that may pass; with nobody left inside, an open door shuts behind them.</summary>
+    /// <summary>
+    /// Opens for a character that may pass, also while the leaf is swinging shut (it turns back from
+    /// where it is, as it does for the player's handle), so a character who turns back just past the
+    /// doorway is not shut out; with nobody left inside, an open door shuts behind them.
+    /// </summary>
     public void CheckCharsInTrigger()
     {
         if (charsObjsInTrigger.Count > 0)
         {
-            if (!closed)
+            if (!closed && !closeProcess)
                 return;
             for (int i = 0; i < charsObjsInTrigger.Count; i++)
             {

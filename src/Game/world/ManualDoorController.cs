@@ -66,6 +66,9 @@ public sealed class ManualDoorController : Behaviour, IInteractiveObject, ICodeG
             if (!string.IsNullOrEmpty(neededKeyName) && HoldsNeededKey())
             {
                 UnlockDoors();
+                // Unlocked for good (the lock's state is stored): the key stays in the lock rather
+                // than take a slot of the bar for nothing.
+                hands?.RemoveObjInHands();
                 WorldMessages.Show(WorldMessages.Open);
                 if (unlockSound != null)
                     AudioController.Instance?.PlaySoundAtPosition(Transform.Position, unlockSound, MixerGroup.Scenery, 1f);

@@ -66,7 +66,7 @@ public sealed class TriggerTests : EngineFixture
     }
 
     [Fact]
-    public void DeactivatingInsideGivesNoExitAndReactivatingGivesAFreshEnter()
+    public void ACollidersContactsAreSilentWhileItIsOffAndGoOnWhenItComesBackInPlace()
     {
         Volume("Zone", Vector3.Zero, new Vector3(4f));
         var mover = Mover("Mover", Vector3.Zero);
@@ -74,31 +74,79 @@ public sealed class TriggerTests : EngineFixture
         log.Clear();
 
         mover.GameObject.SetActive(false);
-        mover.Transform.Position = new Vector3(10f, 0f, 0f);
         Step(3);
         Assert.Empty(log);
 
-        mover.Transform.Position = Vector3.Zero;
         mover.GameObject.SetActive(true);
         Step(2);
-        Assert.Equal(new[] { "Zone:TriggerEnter:Mover", "Mover:TriggerEnter:Zone" }, log.Where(l => !l.Contains("Stay")).ToArray());
+        Assert.DoesNotContain(log, l => !l.Contains("Stay"));
+        Assert.Contains("Zone:TriggerStay:Mover", log);
     }
 
-    [Fact]
-    public void DisablingTheColliderGivesNoExitAndEnablingItGivesAFreshEnter()
+    // A teleport: the collider is taken out of the world, moved into another volume and put back,
+    // at once or after some steps, by deactivating its object or by switching the collider off.
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    [InlineData(false, 3)]
+    public void AColliderMovedWhileOffLeavesTheOldVolumeAndEntersTheNewOneWhenItComesBack(bool deactivate, int stepsOff)
+    {
+        Volume("Zone", Vector3.Zero, new Vector3(4f));
+        Volume("Other", new Vector3(10f, 0f, 0f), new Vector3(4f));
+        var mover = Mover("Mover", Vector3.Zero);
+        var collider = mover.GetComponent<Collider>()!;
+        Step(2);
+        log.Clear();
+
+        if (deactivate)
+            mover.GameObject.SetActive(false);
+        else
+            collider.Enabled = false;
+        mover.Transform.Position = new Vector3(10f, 0f, 0f);
+        Step(stepsOff);
+        Assert.Empty(log);
+        if (deactivate)
+            mover.GameObject.SetActive(true);
+        else
+            collider.Enabled = true;
+        Step(2);
+
+        Assert.Equal(["Zone:TriggerExit:Mover", "Mover:TriggerExit:Zone", "Other:TriggerEnter:Mover", "Mover:TriggerEnter:Other"], log.Where(l => !l.Contains("Stay")));
+    }
+
+    [Theory]
+    [InlineData(false, new string[0])]
+    [InlineData(true, new[] { "Zone:TriggerExit:Mover", "Mover:TriggerExit:Zone" })]
+    public void AVolumeSwitchedOffIsSilentAndBackOnItEndsTheContactOnlyIfTheColliderLeftMeanwhile(bool moverLeaves, string[] expected)
     {
         var zone = Volume("Zone", Vector3.Zero, new Vector3(4f));
-        Mover("Mover", Vector3.Zero);
+        var mover = Mover("Mover", Vector3.Zero);
         Step(2);
         log.Clear();
 
         zone.Enabled = false;
+        if (moverLeaves)
+            mover.Transform.Position = new Vector3(10f, 0f, 0f);
         Step(3);
         Assert.Empty(log);
 
         zone.Enabled = true;
         Step(2);
-        Assert.Equal(new[] { "Zone:TriggerEnter:Mover", "Mover:TriggerEnter:Zone" }, log.Where(l => !l.Contains("Stay")).ToArray());
+        Assert.Equal(expected, log.Where(l => !l.Contains("Stay")));
+    }
+
+    [Fact]
+    public void AColliderSwitchedOffForGoodSendsNoExit()
+    {
+        Volume("Zone", Vector3.Zero, new Vector3(4f));
+        var mover = Mover("Mover", Vector3.Zero);
+        Step(2);
+        log.Clear();
+        mover.GetComponent<Collider>()!.Enabled = false;
+        mover.Transform.Position = new Vector3(10f, 0f, 0f);
+        Step(30);
+        Assert.Empty(log);
     }
 
     [Fact]

@@ -39,8 +39,8 @@ public sealed class ZoneFlagTests : LevelFixture
         Step(10);
         Assert.Equal(["indoor event", "Indoor True"], heard);
 
-        // A climb, a load and a capture switch the capsule off and on where the player stands:
-        // the volume hears a fresh enter, but the player never left.
+        // A climb, a load and a capture switch the capsule off and on where the player stands, and
+        // the catch writes the flag again: the player never left, so nothing is announced.
         var capsule = body.GetComponent<CharacterController>()!;
         capsule.Enabled = false;
         Step(2);

@@ -59,7 +59,7 @@ public sealed class ZonesAndPathsTests : LevelFixture
         StepUntil(() => constable.AI_Type_Change == AI_Type.Enemy, 60, () => $"the player is at {body.Transform.Position}");
         Assert.True(TriggerReactionController.inPoliceHouse);
         Assert.Equal(new Color(0f, 1f, 1f, 1f), marker.Material.Color);
-        // Taken away from her house (the end of a catch moves the player out without an exit).
+        // Taken away from her house: the end of a catch says so, even with no exit from the volume.
         Board.CathchUpInProcess = true;
         Board.CathchUpInProcess = false;
         Step();

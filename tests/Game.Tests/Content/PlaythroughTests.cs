@@ -14,8 +14,11 @@ public sealed class PlaythroughTests : EngineFixture
     /// <summary>The quests the level lets the bot play today, from the bus on: the whole chain.</summary>
     static readonly string[] PlayableChain = LevelQuests.Chain.Select(q => q.Name).ToArray();
 
-    /// <summary>Twenty minutes of game time is far more than the story needs (the bot plays it in well under ten).</summary>
-    const int FrameLimit = 60 * 60 * 20;
+    /// <summary>
+    /// Half an hour of game time is far more than the story needs: the bot plays it in about a quarter
+    /// of an hour, and up to five minutes more when Jo keeps to his store room.
+    /// </summary>
+    const int FrameLimit = 60 * 60 * 30;
 
     [Fact]
     public void TheBotPlaysTheStoryFromANewGameInChainOrderWithAContinueRoundTripAfterEachQuest()

@@ -28,8 +28,8 @@ public sealed class TractorShedTests : LevelFixture
         Assert.True(key.Z > FarmLandmarks.ToolRoomDoor.Z - Shed.Z, "the key is not in the tool room");
     }
 
-    // Every spot a player can stand or crouch on outside the tool room, and the tractor's top: no look
-    // from there reaches the key within the hands' reach.
+    // Every spot a player can stand or crouch on outside the tool room, and the tops of the tractor's
+    // body, cab and cab roof: no look from there reaches the key within the hands' reach.
     [Fact]
     public void WhileTheTractorIsParkedNoEyeOutsideTheToolRoomReachesTheKey()
     {
@@ -38,12 +38,16 @@ public sealed class TractorShedTests : LevelFixture
         var target = key.Transform.Position + new Vector3(0f, 0.01f, 0f);
         var reached = new List<string>();
         float wallFront = FarmLandmarks.ToolRoomDoor.Z - Interior.WallThickness * 0.5f;
+        var eyeHeights = new List<float> { 0.75f, 1.62f };
+        foreach (var part in Tractor.GetComponents<BoxCollider>())
+            eyeHeights.Add(part.Bounds.Max.Y + 1.62f);
+        Assert.True(eyeHeights.Max() > 4f, "the cab roof is not among the tractor's tops");
         for (float x = -4.3f; x <= 4.3f; x += 0.25f)
         {
             for (float z = Shed.Z - 6f; z <= wallFront - 0.3f; z += 0.25f)
             {
                 var feet = new Vector3(Shed.X + x, 0f, z);
-                foreach (var eyeHeight in new[] { 0.75f, 1.62f, 1.5f + 1.62f })
+                foreach (var eyeHeight in eyeHeights)
                 {
                     var eye = feet + new Vector3(0f, eyeHeight, 0f);
                     var to = target - eye;
@@ -81,6 +85,35 @@ public sealed class TractorShedTests : LevelFixture
         Place(door with { Y = 0f } + new Vector3(0f, 0f, -1f), 0f);
         WalkFor(70);
         Assert.True(body.Transform.Position.Z > door.Z, $"the free doorway did not let the player in: {body.Transform.Position - Shed}");
+    }
+
+    // Up on the hood, walking and jumping at the cab straight on and at a slant: the cab is as solid as
+    // it looks, and the player never ends up inside it or standing on its roof.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(-30f)]
+    public void APlayerJumpingAtTheCabFromTheHoodDoesNotPassThroughIt(float yaw)
+    {
+        var tractor = Tractor;
+        var cab = tractor.GetComponents<BoxCollider>().Single(c => c.Bounds.Min.Y > tractor.Transform.Position.Y && c.Bounds.Size.Y > 1f).Bounds;
+        var hood = tractor.GetComponent<BoxCollider>()!.Bounds;
+        // The tractor faces the open side of the shed: the hood lies south of the cab.
+        Place(new Vector3(tractor.Transform.Position.X, hood.Max.Y + 0.05f, cab.Min.Z - 1.1f), yaw);
+        Assert.True(body.Transform.Position.Y > hood.Max.Y - 0.05f, $"the player did not stand on the hood: {body.Transform.Position}");
+        float radius = body.GetComponent<CharacterController>()!.Radius;
+        device.SetAxis("Vertical", 1f);
+        for (int i = 0; i < 240; i++)
+        {
+            if (i % 25 == 0)
+                body.SetJump();
+            Step();
+            var at = body.Transform.Position;
+            bool besideOrOver = at.X < cab.Min.X - radius * 0.5f || at.X > cab.Max.X + radius * 0.5f || at.Z < cab.Min.Z - radius * 0.5f || at.Z > cab.Max.Z + radius * 0.5f;
+            Assert.True(besideOrOver || at.Y > cab.Max.Y, $"frame {i}: the player is inside the cab at {at - tractor.Transform.Position}");
+            Assert.True(at.Y < cab.Max.Y, $"frame {i}: the player got onto the cab roof at {at - tractor.Transform.Position}");
+        }
+        device.SetAxis("Vertical", 0f);
     }
 
     void WalkFor(int frames)

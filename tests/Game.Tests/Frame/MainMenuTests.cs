@@ -70,6 +70,16 @@ public class MainMenuTests : EngineFixture
     }
 
     [Fact]
+    public void TheSlidersReadOutsStandClearOfTheirKnobsInsideThePanelInEveryLanguage()
+    {
+        OpenMenu();
+        Btn("SettingsBtn").Press();
+        Step(120);
+        var faults = UI.SliderReadOuts.Faults(GameObject.Find("SettingsPanel")!.Transform, () => Step());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void ALanguageButtonTranslatesTheMenuAtOnce()
     {
         SystemLanguage("en_US.UTF-8");

@@ -104,6 +104,20 @@ public class ToolsTests : ItemsFixture
             Assert.True(direction.X < -0.05f, "towards the wall point, not parallel to the view");
     }
 
+    // The gun aims at whatever its ray meets within its reach; a shot that faded before getting there
+    // would vanish in mid-flight short of what the player aimed at.
+    [Fact]
+    public void AShotLivesLongEnoughToReachAnythingTheGunAimsAt()
+    {
+        Give("ElectroWeapon", charge: 1);
+        Slot(0).ClickOnSlot();
+        var gun = Held<GunHelper>();
+        var shot = gun.bulletTemplate!;
+        float speed = gun.shootingForce / shot.GetComponent<Rigidbody>()!.Mass;
+        float flight = shot.GetComponent<ElectroBullet>()!.lifeTime * speed;
+        Assert.True(flight >= gun.targetRayLength, $"a shot flies {flight} m before it fades; the gun aims up to {gun.targetRayLength} m");
+    }
+
     [Fact]
     public void TheGunFiresTaggedProjectilesUntilEmptyThenReloadsFromACartridge()
     {

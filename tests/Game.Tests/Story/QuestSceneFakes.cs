@@ -50,10 +50,17 @@ public sealed class FakeTarget : IPlayerTarget, IQuestTool
     public Vector3 Normal = Vector3.UnitX;
     public string? HeldItemName { get; set; }
     public int Swings;
+    public int UsedUp;
 
     public Vector3 GetNormal() => Normal;
 
     public void AttakGround() => Swings++;
+
+    public void UseUpHeldItem()
+    {
+        UsedUp++;
+        HeldItemName = null;
+    }
 }
 
 public sealed class FakeMonitor(int value) : IGeneratorMonitor

@@ -43,6 +43,16 @@ public class PauseAndHelpTests : HudFixture
     }
 
     [Fact]
+    public void ThePausePanelsSliderReadOutsStandClearOfTheirKnobsInsideThePanelInEveryLanguage()
+    {
+        Pause.PauseStart();
+        StepUntil(() => Pause.panelIsActive, 60);
+        var window = Pause.soundSlider!.Transform.Parent!.Parent!;
+        var faults = SliderReadOuts.Faults(window, () => Step());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void PausingStopsGameTimeButThePanelStillAnimatesAndContinueRestoresTime()
     {
         Step(10);

@@ -87,6 +87,44 @@ public sealed class ManualDoorTests : WorldFixture
         Assert.Empty(door.charsObjsInTrigger);
     }
 
+    /// <summary>Walks the character in a straight line at a walking pace, one step a frame, noting the door's state each frame.</summary>
+    static void Walk(FakeCharacter character, Vector3 to, ManualDoor door, List<(float Z, bool Shut)> seen)
+    {
+        const float pace = 1.4f / 60f;
+        while (Vector3.Distance(character.Transform.Position, to) > 1e-4f)
+        {
+            var at = character.Transform.Position;
+            var step = to - at;
+            character.Transform.Position = step.Length() <= pace ? to : at + Vector3.Normalize(step) * pace;
+            Step();
+            seen.Add((character.Transform.Position.Z, door.closed || door.closeProcess));
+        }
+    }
+
+    // Through the doorway, a pause just past its volume (none or half a second: the leaf is still
+    // swinging shut when the character is back in the volume; three seconds: it has shut), and back.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    public void ACharacterWalkingThroughTheDoorAndBackFindsItOpenEachWayAndItShutsBehindIt(float pause)
+    {
+        var (door, _) = Door();
+        var walker = FakeCharacter.Create("Walker", new Vector3(0f, 0f, -3f));
+        Step(3);
+        var seen = new List<(float Z, bool Shut)>();
+
+        Walk(walker, new Vector3(0f, 0f, 1.9f), door, seen);
+        Step((int)(pause * 60f));
+        Assert.True(door.closed || door.closeProcess, "the door did not start shutting behind the character");
+        Walk(walker, new Vector3(0f, 0f, -3f), door, seen);
+
+        // The leaf swings through the half metre on its side of the wall: there the door must be opening or open.
+        Assert.DoesNotContain(seen, s => MathF.Abs(s.Z) < 0.6f && s.Shut);
+        StepUntil(() => door.closed, 150, "the door did not shut behind the character on its way back");
+        Assert.Empty(door.charsObjsInTrigger);
+    }
+
     [Fact]
     public void ALockedDoorStaysShutForAnExcludedCharacterAndDoesNotOpenWhenItLeaves()
     {

@@ -42,6 +42,8 @@ public sealed class FakeHands : IPlayerHands
 
     public InventoryItemObject? GetCurrentInvItemObj() => Held;
 
+    public void RemoveObjInHands() => Held = null;
+
     public void Hold(string itemName)
     {
         var go = new GameObject("Held" + itemName);

@@ -147,12 +147,17 @@ public sealed partial class PlaythroughBot
     /// <summary>Where a customer stands at Jo's counter: across it from his post.</summary>
     static readonly Vector3 AtJosCounter = PlayAreaLandmarks.JoPost + new Vector3(0f, 0f, 1.6f);
 
-    /// <summary>The longest Jo's round takes him from his counter: his store room's two corners and back, with his pauses.</summary>
-    const int JosRound = 90 * Second;
+    /// <summary>
+    /// How long the bot waits at the counter for Jo. He has no fixed round: each time he sets off he
+    /// draws one of his three points, so from a corner of his store room he heads back to his post
+    /// only one time in two, and a run of walks between the two corners (some 20 s each, with his
+    /// pause) can keep him away for minutes. Five minutes leaves about one chance in ten thousand.
+    /// </summary>
+    const int JosWait = 300 * Second;
 
     /// <summary>
     /// Back into Jo's shop with the stall's money: at his counter the bot waits for him to come back
-    /// to it from his round of the store room (as a customer would, not after him round its door);
+    /// to it from his store room (as a customer would, not after him round its door);
     /// a talk opens his shop, where the flashlight and a battery are bought.
     /// </summary>
     IEnumerator BuyFlashlight()
@@ -163,7 +168,7 @@ public sealed partial class PlaythroughBot
         var jo = GameObject.Find("Jo") ?? throw new BotStuck("Jo is not in the level");
         yield return WalkTo(AtJosCounter, 0.3f, what: "Jo's counter");
         yield return Face(PlayAreaLandmarks.JoPost + new Vector3(0f, 1.5f, 0f), 2f);
-        yield return WaitFor(() => Flat(jo.Transform.Position - PlayAreaLandmarks.JoPost).Length() < 0.5f, JosRound, "Jo back at his counter");
+        yield return WaitFor(() => Flat(jo.Transform.Position - PlayAreaLandmarks.JoPost).Length() < 0.5f, JosWait, "Jo back at his counter");
         yield return TalkTo(jo);
         yield return WaitFor(() => QuietAcres.Game.UI.ShopPanel.Instance is { panelIsActive: true }, 5 * Second, "Jo's shop to open after the talk");
         foreach (var good in FlashlightGoods)
@@ -211,12 +216,11 @@ public sealed partial class PlaythroughBot
 
     /// <summary>What the story is done with once a quest is finished: the things a player throws away when the bar is full.</summary>
     static readonly (string Item, string UsedUpBy)[] UsedUp =
+    // The keys are not among them: each stays in the lock it opens.
     [
-        ("RustKey", "FreeTheAnimals"),
         ("Tablet", "PowerTheGenerator"),
         ("AccessCardBlue", "FindKeyCards"),
         ("AccessCardRed", "FindKeyCards"),
-        ("SilverKey", "FindKeyCards"),
     ];
 
     /// <summary>

@@ -75,7 +75,7 @@ public sealed partial class PlaythroughBot
     /// </summary>
     IEnumerator CrossTheLasers()
     {
-        // The bar is full of the story's keys and cards by now: room for the gun and the traps.
+        // The bar may be full of the story's cards and tools by now: room for the gun and the traps.
         yield return MakeRoom(2);
         yield return GhostMode();
         var stand = QuietAcres.Engine.Object.FindObjectOfType<QuietAcres.Game.Player.GunRotatorController>() ?? throw new BotStuck("the barn has no gun stand");

@@ -513,11 +513,21 @@ public sealed partial class PlaythroughBot
     static Vector3 LeafCentre(QuietAcres.Game.World.ManualDoor door)
         => door.doorTransform!.TransformPoint(new Vector3(QuietAcres.Game.Content.Level.LevelDoors.LeafWidth * 0.5f, 1f, 0f));
 
-    /// <summary>Looks at the door and presses interact, as a player opens a door; waits for it to swing open.</summary>
+    /// <summary>
+    /// Looks at the door and presses interact, as a player opens a door; waits for it to swing open.
+    /// Come at it along a wall, the leaf may be out of sight past its jamb: then a step to straight in
+    /// front of the doorway first, from where it shows.
+    /// </summary>
     IEnumerator OpenDoor(QuietAcres.Game.World.ManualDoor door)
     {
         StopWalking();
-        yield return LookAt(door.doorTransform!.GameObject, LeafCentre(door));
+        var leaf = door.doorTransform!.GameObject;
+        yield return TryLookAt(leaf, () => LeafCentre(door), 2f);
+        if (FirstPersonRaycaster.Instance?.objOnTarget != leaf)
+        {
+            yield return Approach(InFrontOf(door, 0.9f));
+            yield return LookAt(leaf, LeafCentre(door));
+        }
         yield return Press(Key.E);
         yield return WaitFor(() => door.IsOpen, 4 * Second, $"the door '{door.Name}' to swing open");
     }
@@ -530,10 +540,9 @@ public sealed partial class PlaythroughBot
     {
         var root = door.Transform;
         var normal = Flat(root.Forward);
-        // The open leaf stands at the hinge jamb (the root's side): the clear way is a little off the middle.
-        var centre = Doorway(door) + Flat(root.Right) * 0.06f;
+        var centre = ClearWay(door);
         float side = Vector3.Dot(Body.Transform.Position - centre, normal) >= 0f ? 1f : -1f;
-        var front = centre + normal * (0.9f * side);
+        var front = InFrontOf(door, 0.9f);
         var beyond = centre - normal * (1f * side);
         var hinge = door.doorTransform!.Position;
         var tip = door.doorTransform.TransformPoint(new Vector3(QuietAcres.Game.Content.Level.LevelDoors.LeafWidth, 0f, 0f));
@@ -554,6 +563,18 @@ public sealed partial class PlaythroughBot
         }
         StopWalking();
         passedDoor = door;
+    }
+
+    /// <summary>The open leaf stands at the hinge jamb (the root's side): the clear way through is a little off the doorway's middle.</summary>
+    static Vector3 ClearWay(QuietAcres.Game.World.ManualDoor door) => Doorway(door) + Flat(door.Transform.Right) * 0.06f;
+
+    /// <summary>A point <paramref name="distance"/> out from the doorway, on the player's side of it.</summary>
+    static Vector3 InFrontOf(QuietAcres.Game.World.ManualDoor door, float distance)
+    {
+        var centre = ClearWay(door);
+        var normal = Flat(door.Transform.Forward);
+        float side = Vector3.Dot(Body.Transform.Position - centre, normal) >= 0f ? 1f : -1f;
+        return centre + normal * (distance * side);
     }
 
     IEnumerator Approach(Vector3 point)
@@ -628,27 +649,65 @@ public sealed partial class PlaythroughBot
             throw new BotStuck($"could not bring the crosshair onto '{target.Name}' (it is on {FirstPersonRaycaster.Instance?.objOnTarget?.Name ?? "nothing"}); {Where()}");
     }
 
-    /// <summary>As <see cref="LookAt"/>, following a point that may move (a walking character); the crosshair may end off it.</summary>
+    /// <summary>How near the aim point the crosshair is brought once it is on the target (degrees).</summary>
+    const float Centred = 2f;
+
+    /// <summary>The longest the view keeps turning onto the aim point once the crosshair is on the target (a walking character's point moves on).</summary>
+    const int CentringFrames = Second / 2;
+
+    /// <summary>
+    /// As <see cref="LookAt"/>, following a point that may move (a walking character); the crosshair
+    /// may end off it. Once on the target the view turns on, gently, towards the aim point: stopped
+    /// where the crosshair first touched it, it would rest on the target's rim, where the head's last
+    /// bob after a walk carries it off. Should the point lie past the target's visible face, the turns
+    /// made since the crosshair touched it are taken back and the look ends on the rim after all.
+    /// </summary>
     IEnumerator TryLookAt(GameObject target, Func<Vector3> where, float seconds)
     {
+        int centring = 0;
+        float backX = 0f, backY = 0f;
         for (int i = 0; i < seconds * Second; i++)
         {
-            if (FirstPersonRaycaster.Instance?.objOnTarget == target)
+            bool on = FirstPersonRaycaster.Instance?.objOnTarget == target;
+            var eye = Eye();
+            var point = where();
+            var to = point - eye.Position;
+            if (centring > 0 && !on)
+            {
+                Device.SetAxis("Mouse X", -backX);
+                Device.SetAxis("Mouse Y", -backY);
+                yield return null;
+                backX = backY = 0f;
+                StopWalking();
+                yield return null;
+                if (FirstPersonRaycaster.Instance?.objOnTarget == target)
+                    yield break;
+                centring = 0;
+                continue;
+            }
+            if (on && (Vector3.Angle(eye.Forward, to) < Centred || centring >= CentringFrames))
             {
                 StopWalking();
                 yield return null;
                 if (FirstPersonRaycaster.Instance?.objOnTarget == target)
                     yield break;
+                continue;
             }
-            var eye = Eye();
-            var point = where();
             var turn = YawTo(point);
-            var to = point - eye.Position;
             float wantPitch = MathF.Atan2(to.Y, Flat(to).Length()) * 180f / MathF.PI;
             var fwd = eye.Forward;
             float pitch = MathF.Atan2(fwd.Y, Flat(fwd).Length()) * 180f / MathF.PI;
-            Device.SetAxis("Mouse X", Math.Clamp(turn / 3f, -3f, 3f));
-            Device.SetAxis("Mouse Y", Math.Clamp((wantPitch - pitch) / 3f, -3f, 3f));
+            float limit = on ? 0.5f : 3f;
+            float x = Math.Clamp(turn / 3f, -limit, limit);
+            float y = Math.Clamp((wantPitch - pitch) / 3f, -limit, limit);
+            if (on)
+            {
+                centring++;
+                backX += x;
+                backY += y;
+            }
+            Device.SetAxis("Mouse X", x);
+            Device.SetAxis("Mouse Y", y);
             Device.SetAxis("Vertical", 0f);
             yield return null;
         }

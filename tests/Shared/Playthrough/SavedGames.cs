@@ -27,14 +27,15 @@ public static class SavedGames
 
     /// <summary>
     /// What the player had gathered and opened on the way to a segment, for the saves whose quest needs
-    /// it: the items in the bar and the doors unlocked for the player (by name).
+    /// it: the items in the bar and the doors unlocked for the player (by name). The silver key is in
+    /// the bar only until it has unlocked the back door, where it stays.
     /// </summary>
     public static readonly Dictionary<string, (string[] Items, string[] UnlockedDoors)> Gathered = new(StringComparer.Ordinal)
     {
         ["FindKeyCards"] = (["SilverKey"], [DoorLandmarks.OfficeDoorName]),
-        ["PowerTheGenerator"] = (["SilverKey", "AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName]),
-        ["CrossTheLasers"] = (["SilverKey", "AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName, LevelSecurity.GeneratorRoomDoorName]),
-        ["DistractTobrin"] = (["SilverKey", "AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName, LevelSecurity.GeneratorRoomDoorName]),
+        ["PowerTheGenerator"] = (["AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName]),
+        ["CrossTheLasers"] = (["AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName, LevelSecurity.GeneratorRoomDoorName]),
+        ["DistractTobrin"] = (["AccessCardBlue", "Tablet", "AccessCardRed"], [DoorLandmarks.OfficeDoorName, "NeighbourBackDoor", LevelLabDoors.EntryDoorName, LevelLabDoors.CorridorDoorName, LevelSecurity.GeneratorRoomDoorName]),
     };
 
     /// <summary>The picture's file name for a quest: its place in the chain, then its name.</summary>

@@ -160,11 +160,13 @@ public static class LevelFarm
         var tractor = new GameObject(TractorName, root) { Tag = LevelTags.InteractiveObject };
         tractor.Transform.Position = TractorParked + new Vector3(0f, 1f, 0f);
         tractor.Transform.Rotation = Quaternion.Euler(0f, 180f, 0f);
+        // The body box holds the hood within it; the cab and its roof stand on it and are solid too,
+        // so a player up on the tractor walks into the cab, not through it.
         tractor.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 0.8f, 3f), Center = new Vector3(0f, 0.1f, 0f) });
         var red = new Color(0.75f, 0.16f, 0.12f);
         ItemModels.Piece(tractor.Transform, Primitives.Cube, new Vector3(0f, 0.1f, 0.3f), new Vector3(1.2f, 0.7f, 2.2f), red, name: "Hood");
-        ItemModels.Piece(tractor.Transform, Primitives.Cube, new Vector3(0f, 0.9f, -0.7f), new Vector3(1.3f, 1.1f, 1.1f), new Color(0.2f, 0.22f, 0.25f), name: "Cabin");
-        ItemModels.Piece(tractor.Transform, Primitives.Cube, new Vector3(0f, 1.5f, -0.7f), new Vector3(1.5f, 0.08f, 1.3f), red, name: "CabinRoof");
+        SolidPiece(tractor, new Vector3(0f, 0.9f, -0.7f), new Vector3(1.3f, 1.1f, 1.1f), new Color(0.2f, 0.22f, 0.25f), "Cabin");
+        SolidPiece(tractor, new Vector3(0f, 1.5f, -0.7f), new Vector3(1.5f, 0.08f, 1.3f), red, "CabinRoof");
         ItemModels.Piece(tractor.Transform, Primitives.Cylinder, new Vector3(0.35f, 0.85f, 1f), new Vector3(0.09f, 0.35f, 0.09f), new Color(0.15f, 0.15f, 0.15f), name: "Exhaust");
         var names = new[] { "FL", "FR", "RL", "RR" };
         var offsets = new[] { new Vector3(-0.85f, -0.3f, 1.15f), new Vector3(0.85f, -0.3f, 1.15f), new Vector3(-0.9f, -0.3f, -1.1f), new Vector3(0.9f, -0.3f, -1.1f) };
@@ -194,6 +196,13 @@ public static class LevelFarm
         tractor.AddComponent<TractorController>();
         tractor.AddComponent(new TractorHelper { driver = driver, tractorCamera = rig, engineSound = engine, startSound = SoundLibrary.Get(SoundId.TractorStart) });
         tractor.AddComponent(new Outline()).Enabled = false;
+    }
+
+    /// <summary>A box of the tractor's that is drawn and also part of its body, so it moves and collides with it.</summary>
+    static void SolidPiece(GameObject tractor, Vector3 centre, Vector3 size, Color color, string name)
+    {
+        ItemModels.Piece(tractor.Transform, Primitives.Cube, centre, size, color, name: name);
+        tractor.AddComponent(new BoxCollider { Size = size, Center = centre });
     }
 
     /// <summary>A ladder of <paramref name="height"/> metres facing <paramref name="yaw"/>, with its markers and its top and foot volumes.</summary>

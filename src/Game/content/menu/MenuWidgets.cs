@@ -13,6 +13,12 @@ public static class MenuWidgets
     public static readonly Color ButtonText = new(0.18f, 0.14f, 0.1f);
     public static readonly Color LabelText = new(0.96f, 0.94f, 0.88f);
 
+    /// <summary>The space between a slider's knob at full value and its read-out.</summary>
+    public const float ReadOutGap = 8f;
+
+    /// <summary>Room for a slider's read-out: "100" with some to spare.</summary>
+    const float ReadOutWidth = 50f;
+
     /// <summary>A rectangle placed by its centre (or by <paramref name="pivot"/>) relative to an anchor point of the parent (fractions, y down).</summary>
     public static RectTransform Rect(GameObject go, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
     {
@@ -100,8 +106,10 @@ public static class MenuWidgets
         handle.AddComponent(new Image { Sprite = UISprites.SliderHandle, RaycastTarget = false });
         var slider = go.AddComponent(new Slider { FillRect = fillRect, HandleRect = handleRect });
 
+        // At full value the knob's centre sits on the track's end, so the read-out starts half a knob
+        // and a gap past it: the number never touches the knob, wherever the knob stands.
         var readOut = new GameObject("Value", go.Transform);
-        Rect(readOut, new Vector2(1f, 0.5f), new Vector2(46f, 0f), new Vector2(70f, size.Y * 2f));
+        Rect(readOut, new Vector2(1f, 0.5f), new Vector2(size.Y * 0.7f + ReadOutGap, 0f), new Vector2(ReadOutWidth, size.Y * 2f), new Vector2(0f, 0.5f));
         readOut.AddComponent(new Text { FontSize = size.Y * 1.2f, Color = LabelText, Alignment = TextAnchor.MiddleLeft, Wrap = false });
         var value = readOut.AddComponent(new Frame.SliderTextValue { displayScale = readOutScale });
         slider.OnValueChanged.Bind(value, (v, _) => v.SetStringValue());
