@@ -189,7 +189,9 @@ public class SceneRenderingTests : IDisposable
             if (f > 0)
                 report = GameLoop.GetSystem<SceneRenderer>()!.Stats.Clone();
         });
-        Assert.InRange(report.StaticBatches, 1, 4);
+        // Near the eye the scenery is merged in 16 m cells: the ground spans 4 x 3 of them and the 200
+        // fence posts lie in two of those, so one draw per cell, not per box.
+        Assert.InRange(report.StaticBatches, 1, 12);
         Assert.Equal(1, report.Culled);
         Assert.True(report.DrawCalls < 20, $"{report.DrawCalls} draw calls");
     }

@@ -155,7 +155,10 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>Whether the surface patterns are on the GPU (they are painted on a worker after the first frame).</summary>
     internal bool PatternsShown => PatternTexture.Id != 0;
 
-    /// <summary>A cell of scenery farther than this, metres, shows its round parts coarser (the crowns of its trees).</summary>
+    /// <summary>
+    /// A big cell of scenery within this of the eye, metres, is drawn from its small cells in full
+    /// detail; farther, from its big one, round parts coarser (the crowns of its trees).
+    /// </summary>
     const float CoarseReach = 40f;
 
     void CollectStatic(Camera cam, in Frustum frustum, Vector3 eye)
@@ -169,15 +172,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         {
             if ((cam.CullingMask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds))
                 continue;
+            if (b.Detail != BatchDetail.Any && (Vector3.DistanceSquared(b.Region.ClosestPoint(eye), eye) <= CoarseReach * CoarseReach) != (b.Detail == BatchDetail.Near))
+                continue;
             if (occlude && occlusion.Hides(b.Bounds, eye))
             {
                 Stats.Occluded++;
                 continue;
             }
-            float distanceSquared = Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye);
-            if (b.Detail != BatchDetail.Any && (distanceSquared <= CoarseReach * CoarseReach) != (b.Detail == BatchDetail.Near))
-                continue;
-            visibleBatches.Add((distanceSquared, b));
+            visibleBatches.Add((Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye), b));
         }
         visibleBatches.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
     }
@@ -235,8 +237,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         }
     }
 
-    /// <summary>Parts smaller than this on screen are not drawn (a distant figure's eyes and buttons).</summary>
-    const float MinimumPixels = 0.75f;
+    /// <summary>
+    /// Parts smaller than this on screen, pixels, are not drawn: a distant figure's eyes and buttons,
+    /// and past a couple of hundred metres its limbs, which would only flicker.
+    /// </summary>
+    const float MinimumPixels = 1.5f;
 
     /// <summary>Round parts smaller than this on screen are drawn from their coarse stand-in.</summary>
     const float CoarsePixels = 24f;

@@ -34,6 +34,20 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The fog, worked out per corner: it changes slowly with distance, so blended across a triangle
+    /// it is the same to the eye, and each pixel is spared its exponential.
+    /// </summary>
+    const string FogStage = """
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        out float fragFog;
+        float fogAt(vec3 world) {
+            vec3 v = viewPos - world;
+            return 1.0 - exp(-dot(v, v) * fogDensity * fogDensity);
+        }
+        """;
+
     public const string SurfaceVertex = """
         #version 330
         invariant gl_Position;
@@ -49,7 +63,7 @@ internal static class ShaderSources
         uniform float swayStrength;
         out vec3 fragPos;
         out vec2 fragUV;
-        """ + SurfaceLookStage + """
+        """ + SurfaceLookStage + FogStage + """
         void main() {
             vec3 p = vertexPosition;
             // Merged scenery (already in world space) marks a swaying corner with a negative w, its weight.
@@ -57,6 +71,7 @@ internal static class ShaderSources
             vec2 gust = vec2(sin(swayTime * 1.7 + p.x * 0.31 + p.z * 0.19), sin(swayTime * 2.3 + p.z * 0.43 - p.x * 0.12));
             p.xz += sway * (vec2(0.09, 0.05) * gust.x + vec2(-0.02, 0.04) * gust.y);
             fragPos = vec3(matModel * vec4(p, 1.0));
+            fragFog = fogAt(fragPos);
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             surfaceLook(vertexColor, vertexTangent, vertexLook == 1);
             gl_Position = mvp * vec4(p, 1.0);
@@ -72,10 +87,11 @@ internal static class ShaderSources
         uniform vec4 uvTransform;
         out vec3 fragPos;
         out vec2 fragUV;
-        """ + SurfaceLookStage + """
+        """ + SurfaceLookStage + FogStage + """
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
+            fragFog = fogAt(fragPos);
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             surfaceLook(vec4(1.0), vec4(0.0), false);
             gl_Position = mvp * world;
@@ -109,16 +125,15 @@ internal static class ShaderSources
     const string SurfaceFragmentBody = """
         in vec3 fragPos;
         in vec2 fragUV;
+        in float fragFog;
         flat in vec4 fragBase;
         flat in vec4 fragGlow;
         flat in vec3 fragPattern;
         uniform sampler2D texture0;
-        uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         // The lamps that reach the draw, as many as the shader has slots (a point lamp's cone is all round).
         #if LAMPS > 0
         uniform vec3 lightPos[LAMPS];
@@ -244,9 +259,7 @@ internal static class ShaderSources
         #endif
             }
             vec3 color = base.rgb * light + fragGlow.rgb;
-            vec3 v = viewPos - fragPos;
-            float fog = 1.0 - exp(-dot(v, v) * fogDensity * fogDensity);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;
 

@@ -31,6 +31,12 @@ internal sealed class StaticBatch
     /// <summary>Which views draw the batch: every view, or only those near it or far from it (its round parts coarser).</summary>
     public BatchDetail Detail { get; init; }
 
+    /// <summary>
+    /// What the near-or-far choice is made on: the content of the big cell the batch belongs to, the
+    /// same for its near and its far batches, so a view draws each cell exactly one way.
+    /// </summary>
+    public Bounds Region { get; init; }
+
     public int Layer { get; }
 
     /// <summary>Engine world space, for culling.</summary>
@@ -42,7 +48,12 @@ internal sealed class StaticBatch
 /// <summary>For which views a batch of merged scenery is made (see <see cref="StaticBatch.Detail"/>).</summary>
 internal enum BatchDetail
 {
+    /// <summary>Every view (textured and see-through scenery).</summary>
     Any,
+
+    /// <summary>Views whose eye is within reach of the batch's big cell: small cells, full detail.</summary>
     Near,
+
+    /// <summary>Views farther away: big cells, round parts coarser, crops still.</summary>
     Far,
 }

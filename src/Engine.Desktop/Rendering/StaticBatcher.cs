@@ -18,19 +18,29 @@ namespace QuietAcres.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
+    /// <summary>Far views draw the scenery merged in cells this size, metres.</summary>
     public const float CellSize = 64f;
 
-    /// <summary>Static surfaces wider than this are cut along the cells, metres.</summary>
-    public const float CutSpan = CellSize;
+    /// <summary>
+    /// Near views draw it from cells this size, metres (a big cell holds 4 x 4 of them): few enough
+    /// triangles each that those out of the view or behind a wall are left out.
+    /// </summary>
+    public const float NearCellSize = 16f;
+
+    const int CellsPerRegion = (int)(CellSize / NearCellSize);
 
     /// <summary>Surfaces that span lit rooms are cut into squares of this size, metres.</summary>
     public const float RoomPitch = 2f;
 
-    /// <summary>Swaying surfaces are cut into squares of this size, metres: each moves on its own phase.</summary>
-    public const float SwayPitch = 1.5f;
+    /// <summary>
+    /// Swaying surfaces are cut into squares of this size, metres: each moves on its own phase. It
+    /// divides the cells, so the crops of near and far cells meet where the cells meet.
+    /// </summary>
+    public const float SwayPitch = 1.6f;
 
     readonly List<StaticBatch> batches = new();
     readonly Dictionary<(int Layer, int X, int Z, ulong Rooms, BatchDetail Detail), List<MergeBuffer>> plain = new();
+    readonly Dictionary<(int X, int Z), Bounds> regions = new();
     readonly List<Light> roomLamps = new();
     readonly GridCutter cutter = new();
     readonly Dictionary<(EngineMaterial, int, int, int), Builder> special = new();
@@ -62,6 +72,7 @@ internal sealed class StaticBatcher : IDisposable
         Release();
         plain.Clear();
         special.Clear();
+        regions.Clear();
         materialVersions.Clear();
         GatherRoomLamps();
         foreach (var r in RenderRegistry.Renderers)
@@ -70,38 +81,29 @@ internal sealed class StaticBatcher : IDisposable
                 continue;
             var m = r.Transform.LocalToWorldMatrix;
             var center = r.Bounds.Center;
-            int cx = (int)MathF.Floor(center.X / CellSize), cz = (int)MathF.Floor(center.Z / CellSize);
             int layer = r.GameObject.Layer;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = r.MaterialForSlot(s) ?? fallback;
                 materialVersions[material] = material.Version;
-                if (material.IsPlain && CutPitch(r.Bounds, material) is { } pitch)
-                    AddCut(r.Bounds, mesh, s, m, material, layer, pitch);
-                else if (material.IsPlain && Primitives.Coarse(mesh) is { } coarse && coarse.SubMeshCount > s)
-                {
-                    // Round parts (tree crowns) are merged twice: as they are for near views, coarser for far ones.
-                    var rooms = RoomsReaching(r.Bounds);
-                    AddWhole(Buffers((layer, cx, cz, rooms, BatchDetail.Near)), mesh, s, m, material);
-                    AddWhole(Buffers((layer, cx, cz, rooms, BatchDetail.Far)), coarse, s, m, material);
-                }
-                else if (material.IsPlain)
-                    AddWhole(Buffers((layer, cx, cz, RoomsReaching(r.Bounds), BatchDetail.Any)), mesh, s, m, material);
+                if (material.IsPlain)
+                    AddPlain(r.Bounds, mesh, s, m, material, layer);
                 else
                 {
-                    var key = (material, layer, cx, cz);
+                    var key = (material, layer, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
                     if (!special.TryGetValue(key, out var b))
                         special[key] = b = new Builder();
                     b.Add(mesh, s, m);
                 }
             }
         }
-        foreach (var ((layer, _, _, rooms, detail), list) in plain)
+        foreach (var ((layer, x, z, rooms, detail), list) in plain)
         {
             var lamps = LampsOf(rooms);
+            var cell = detail == BatchDetail.Near ? (FloorDiv(x, CellsPerRegion), FloorDiv(z, CellsPerRegion)) : (x, z);
             foreach (var buffer in list)
                 if (buffer.Count > 0)
-                    batches.Add(new StaticBatch(null, layer, buffer.Bounds, UploadMerged(buffer), lamps) { Detail = detail });
+                    batches.Add(new StaticBatch(null, layer, buffer.Bounds, UploadMerged(buffer), lamps) { Detail = detail, Region = regions.GetValueOrDefault(cell, buffer.Bounds) });
         }
         foreach (var ((material, layer, _, _), b) in special)
             if (b.Positions.Count > 0)
@@ -110,6 +112,29 @@ internal sealed class StaticBatcher : IDisposable
         special.Clear();
         BuildCount++;
     }
+
+    /// <summary>
+    /// A plain surface, merged twice: for near views into small cells, which are culled one by one
+    /// (behind a wall, out of the view), with the crops cut finely so they sway and round parts whole;
+    /// for far views into the big cells, the crops whole and still and round parts coarser. Wide
+    /// surfaces are cut along the cells, and one that spans rooms with lamps of their own along the rooms.
+    /// </summary>
+    void AddPlain(in Bounds box, Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material, int layer)
+    {
+        bool sways = material.Sway > 0f;
+        float? near = sways ? SwayPitch : CutPitch(box, NearCellSize);
+        float? far = sways ? CellSize : CutPitch(box, CellSize);
+        if (near is { } nearPitch)
+            AddCut(box, mesh, subMesh, m, material, layer, nearPitch, BatchDetail.Near);
+        else
+            AddWhole(Buffers(layer, box, RoomsReaching(box), BatchDetail.Near), mesh, subMesh, m, material);
+        if (far is { } farPitch)
+            AddCut(box, mesh, subMesh, m, material, layer, farPitch, BatchDetail.Far);
+        else
+            AddWhole(Buffers(layer, box, RoomsReaching(box), BatchDetail.Far), Primitives.Coarse(mesh) is { } coarse && coarse.SubMeshCount > subMesh ? coarse : mesh, subMesh, m, material);
+    }
+
+    static int FloorDiv(int a, int b) => (int)MathF.Floor(a / (float)b);
 
     /// <summary>
     /// The lamps held in by rooms. The scenery of a cell is merged apart by which of them reach it,
@@ -153,36 +178,52 @@ internal sealed class StaticBatcher : IDisposable
         list[^1].Add(mesh, subMesh, m, material);
     }
 
-    List<MergeBuffer> Buffers((int Layer, int X, int Z, ulong Rooms, BatchDetail Detail) key)
+    /// <summary>The buffers of the cell that holds <paramref name="box"/>'s centre, for views of <paramref name="detail"/>; the box widens its big cell's region.</summary>
+    List<MergeBuffer> Buffers(int layer, in Bounds box, ulong rooms, BatchDetail detail)
     {
+        var c = box.Center;
+        float size = detail == BatchDetail.Near ? NearCellSize : CellSize;
+        var key = (layer, (int)MathF.Floor(c.X / size), (int)MathF.Floor(c.Z / size), rooms, detail);
+        if (detail == BatchDetail.Far)
+        {
+            var cell = (key.Item2, key.Item3);
+            regions[cell] = regions.TryGetValue(cell, out var region) ? Encapsulate(region, box) : box;
+        }
         if (!plain.TryGetValue(key, out var list))
             plain[key] = list = [new MergeBuffer()];
         return list;
     }
 
+    static Bounds Encapsulate(Bounds a, in Bounds b)
+    {
+        a.Encapsulate(b);
+        return a;
+    }
+
     /// <summary>
-    /// How finely a surface is cut before merging, or null to merge it whole: swaying crops finely,
-    /// surfaces wider than a cell along the cells, and one that spans rooms with lamps of their own
+    /// How finely a surface that does not sway is cut before merging into cells of <paramref name="cell"/>
+    /// metres, or null to merge it whole: surfaces wider than a cell along the cells, and one that spans rooms with lamps of their own
     /// (a building's floor, a wall down a corridor) along the rooms' scale, so each piece takes the
     /// lamps of its own room.
     /// </summary>
-    float? CutPitch(in Bounds box, EngineMaterial material)
+    float? CutPitch(in Bounds box, float cell)
     {
-        if (material.Sway > 0f)
-            return SwayPitch;
-        if (box.Size.X > CutSpan || box.Size.Z > CutSpan)
-            return CutSpan;
+        if (box.Size.X > cell || box.Size.Z > cell)
+            return cell;
         bool large = box.Size.X > RoomPitch * 1.5f || box.Size.Z > RoomPitch * 1.5f;
         if (large && System.Numerics.BitOperations.PopCount(RoomsReaching(box)) > 1)
             return RoomPitch;
         return null;
     }
 
-    /// <summary>A wide or swaying surface, cut along the grid at <paramref name="pitch"/>; each piece goes to its own cell.</summary>
-    void AddCut(Bounds box, Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material, int layer, float pitch)
+    /// <summary>
+    /// A wide or swaying surface, cut along the grid at <paramref name="pitch"/>; each piece goes to
+    /// its own cell. Crops cut finer than a cell sway; cut along the cells only, they stand still.
+    /// </summary>
+    void AddCut(Bounds box, Mesh mesh, int subMesh, in Matrix4x4 m, EngineMaterial material, int layer, float pitch, BatchDetail detail)
     {
         var (color, extra) = MergeBuffer.LookOf(material);
-        float sway = material.Sway, bottom = box.Min.Y, height = MathF.Max(box.Size.Y, 1e-3f);
+        float sway = pitch < NearCellSize ? material.Sway : 0f, bottom = box.Min.Y, height = MathF.Max(box.Size.Y, 1e-3f);
         // The foot stands still and the top moves most.
         Func<Vector3, float>? weight = sway > 0f ? p => sway * Math.Clamp((p.Y - bottom) / height, 0f, 1f) : null;
         var welded = WeldedMesh.Of(mesh);
@@ -193,8 +234,7 @@ internal sealed class StaticBatcher : IDisposable
             var pieceBox = new Bounds(piece[0], Vector3.Zero);
             foreach (var p in piece)
                 pieceBox.Encapsulate(p);
-            var c = pieceBox.Center;
-            var list = Buffers((layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize), RoomsReaching(pieceBox), BatchDetail.Any));
+            var list = Buffers(layer, pieceBox, RoomsReaching(pieceBox), detail);
             if (!list[^1].Fits(piece.Count))
                 list.Add(new MergeBuffer());
             list[^1].AddPolygon(piece, color, extra, weight);
