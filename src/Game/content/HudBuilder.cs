@@ -184,8 +184,9 @@ public static class HudBuilder
         var fill = Stretched(name, back.Transform, Vector2.Zero, Vector2.One);
         fill.AddComponent(new Image { Sprite = UISprites.Panel, Color = color, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = name == "StaminaMeter" ? 1f : 0f, RaycastTarget = false });
         var label = MenuWidgets.Element("Label", back.Transform, new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(140f, 20f), new Vector2(0f, 0.5f));
-        label.AddComponent(new Text { FontSize = 14, Alignment = TextAnchor.MiddleLeft, Color = Color.White, RaycastTarget = false });
+        var text = label.AddComponent(new Text { FontSize = 14, Alignment = TextAnchor.MiddleLeft, Color = Color.White, RaycastTarget = false });
         label.AddComponent(new LocalizationForTextEditor { uID = labelId });
+        TextShade.Under(text);
     }
 
     /// <summary>The help and pause buttons; their panels bind them.</summary>
@@ -215,7 +216,7 @@ public static class HudBuilder
         go.AddComponent(new Image { Sprite = UISprites.Button, Color = ButtonColor });
         Label(go.Transform, labelId, 12);
         var hint = MenuWidgets.Element("KeyHint", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(64f, 16f), new Vector2(0.5f, 0f));
-        hint.AddComponent(new Text { Content = key, FontSize = 13, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false });
+        TextShade.Under(hint.AddComponent(new Text { Content = key, FontSize = 13, Alignment = TextAnchor.UpperCenter, Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false }));
         go.AddComponent(new Button { Colors = ColorBlock.Default });
         return go;
     }

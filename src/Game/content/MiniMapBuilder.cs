@@ -47,6 +47,7 @@ public static class MiniMapBuilder
         var rect = go.AddComponent(new RectTransform { Pivot = new Vector2(1f, 0f), SizeDelta = new Vector2(96f, 18f), AnchoredPosition = new Vector2(-20f, 108f) });
         rect.SetAnchor(new Vector2(1f, 0f));
         var text = go.AddComponent(new Text { FontSize = 13f, Color = new Color(1f, 1f, 1f, 0.7f), Alignment = TextAnchor.MiddleRight, RaycastTarget = false });
+        TextShade.Under(text);
         return go.AddComponent(new FpsGui { Text = text });
     }
 
