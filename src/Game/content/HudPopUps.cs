@@ -21,6 +21,8 @@ public static class HudPopUps
         "PackageOfSeeds", "TimeToHarvest", "SuitableItem", "GhostModeEnabled", "GhostModeOff",
         // Doors, locks and devices.
         "ClosedNeedKey", "EnterRightCode", "TakeRightKey", "WrongKeyCard",
+        // The tractor.
+        "NoRoomToGetOut",
     };
 
     /// <summary>Texts that devices in the level show on themselves (notes, screens); never in the message list.</summary>

@@ -8,11 +8,15 @@ namespace QuietAcres.Game.Player;
 
 /// <summary>
 /// The tractor as the player meets it: Interact gets in (the player is swapped for the driver in
-/// the seat and the chase camera), the next Interact gets out at its exit point. Both save the game.
+/// the seat and the chase camera), the next Interact gets out at its exit point, or at the first of
+/// its other exit points with room when that one is blocked. Both save the game.
 /// </summary>
 public sealed class TractorHelper : Behaviour, IInteractiveObject
 {
     public const string ExitPointName = "ExitPoint";
+
+    /// <summary>Shown when every exit point is blocked: the player stays in and drives on.</summary>
+    public const string NoRoomToGetOut = "NoRoomToGetOut";
 
     /// <summary>The chase camera; the scene object "FreeLookCameraRig" when not set.</summary>
     public GameObject? tractorCamera;
@@ -21,6 +25,9 @@ public sealed class TractorHelper : Behaviour, IInteractiveObject
     [NonSerialized] public GameObject? player;
     [NonSerialized] public TractorController? tractorController;
     [NonSerialized] public Transform? exitPoint;
+    /// <summary>Where the player may get out, in order: <see cref="exitPoint"/> first, then the children named "ExitPoint…".</summary>
+    [NonSerialized] public List<Transform> exitPoints = new();
+    [NonSerialized] TractorExitFinder? exitFinder;
     /// <summary>The engine's running sound, played while the tractor is driven.</summary>
     public AudioSource? engineSound;
 
@@ -67,8 +74,15 @@ public sealed class TractorHelper : Behaviour, IInteractiveObject
     {
         if (!Driving || Time.FrameCount == tripStartFrame || player == null)
             return;
-        if (exitPoint != null)
-            player.Transform.SetPositionAndRotation(exitPoint.Position, exitPoint.Rotation);
+        if (exitPoints.Count > 0)
+        {
+            if (!FindWayOut(out var feet, out var facing))
+            {
+                World.WorldMessages.Show(NoRoomToGetOut);
+                return;
+            }
+            player.Transform.SetPositionAndRotation(feet, facing);
+        }
         driver?.SetActive(false);
         player.SetActive(true);
         SavePlayer();
@@ -106,10 +120,25 @@ public sealed class TractorHelper : Behaviour, IInteractiveObject
         exitPoint = Transform.Find(ExitPointName);
         if (exitPoint == null)
             Debug.LogWarning($"The tractor '{Name}' has no \"{ExitPointName}\"; the player gets out where the tractor stands.");
+        exitPoints.Clear();
+        if (exitPoint != null)
+            exitPoints.Add(exitPoint);
+        foreach (var child in Transform.Children)
+            if (!ReferenceEquals(child, exitPoint) && child.GameObject.Name.StartsWith(ExitPointName, StringComparison.Ordinal))
+                exitPoints.Add(child);
         tractorCamera?.SetActive(false);
         driver?.SetActive(false);
         if (tractorController != null)
             tractorController.Enabled = false;
+    }
+
+    /// <summary>The first exit point the player can get out at from the seat, with the player's own size.</summary>
+    bool FindWayOut(out System.Numerics.Vector3 feet, out System.Numerics.Quaternion facing)
+    {
+        exitFinder ??= new TractorExitFinder(GetComponent<Engine.Physics.Rigidbody>());
+        var body = player!.GetComponent<Engine.Physics.CharacterController>();
+        var seat = driver != null ? driver.Transform.Position : Transform.Position;
+        return exitFinder.TryFind(exitPoints, seat, body?.Radius ?? 0.35f, body?.Height ?? 1.8f, out feet, out facing);
     }
 
     static void SavePlayer()

@@ -72,7 +72,10 @@ public class TractorAndLadderTests : EngineFixture
         tractor.FinishTrip();
         var player = FPSAnimatorController.Instance!;
         Assert.True(player.GameObject.ActiveSelf);
-        Assert.True(Vector3.Distance(player.Transform.Position, tractor.exitPoint!.Position) < 0.01f);
+        // At the exit point, set down on the ground there.
+        var exit = tractor.exitPoint!.Position;
+        Assert.True(Vector2.Distance(new Vector2(player.Transform.Position.X, player.Transform.Position.Z), new Vector2(exit.X, exit.Z)) < 0.01f, $"got out at {player.Transform.Position}, the exit point is {exit}");
+        Assert.True(MathF.Abs(player.Transform.Position.Y - exit.Y) < 0.3f && MathF.Abs(player.Transform.Position.Y) < 0.05f, $"got out at the height {player.Transform.Position.Y}");
         Assert.True(File.Exists(SaveGameFiles.SavePath));
         Assert.Equal(RigidbodyConstraints.FreezeAll, body.Constraints);
         var parked = tractor.Transform.Position;

@@ -363,6 +363,8 @@ public sealed partial class PlaythroughBot
     IEnumerator WalkTo(Vector3 goal, float within = 0.5f, bool run = false, string? what = null, Func<bool>? until = null)
     {
         what ??= goal.ToString();
+        // Counted over the replans that each wait brings, so that the waits alternate and have an end.
+        int waitedForPeople = 0;
         for (int attempt = 0; attempt < 3; attempt++)
         {
             var from = Body.Transform.Position;
@@ -370,7 +372,6 @@ public sealed partial class PlaythroughBot
                 throw new BotStuck($"no route from {from} to {what}");
             var corners = path.Corners;
             bool stuck = false, replan = false;
-            int waitedForPeople = 0;
             for (int c = 1; c < corners.Length && !stuck && !replan; c++)
             {
                 bool last = c == corners.Length - 1;
@@ -393,14 +394,26 @@ public sealed partial class PlaythroughBot
                     else if (++sinceBest > StuckFrames)
                     {
                         // Someone stands in the way: wait for them to move on, as a player would.
-                        if (waitedForPeople < 8 && CharacterAhead() is not null)
+                        if (waitedForPeople < 16 && CharacterAhead() is not null)
                         {
                             StopWalking();
                             waitedForPeople++;
                             yield return Wait(1f);
-                            // Then a step aside, in case they only stand there.
-                            Device.SetAxis("Horizontal", waitedForPeople % 2 == 0 ? 1f : -1f);
-                            yield return Wait(0.6f);
+                            // Then a step aside, in case they only stand there; every other time a few
+                            // steps back the way we came instead, to let someone coming the other way
+                            // by where there is no room beside them (a staircase).
+                            if (waitedForPeople % 2 == 0)
+                            {
+                                Device.SetAxis("Vertical", -1f);
+                                yield return Wait(1.5f);
+                                StopWalking();
+                                yield return Wait(2f);
+                            }
+                            else
+                            {
+                                Device.SetAxis("Horizontal", waitedForPeople % 4 == 1 ? -1f : 1f);
+                                yield return Wait(0.6f);
+                            }
                             StopWalking();
                             sinceBest = 0;
                             best = float.MaxValue;

@@ -32,7 +32,6 @@ public static class FarmLandmarks
     public static readonly Vector3 ToolRoomDoor = ItemLandmarks.ToolRoomDoor;
     public const float ToolRoomDoorWidth = 1.2f;
     public static readonly Vector3 TractorParked = TractorShed;
-    public static readonly Vector3 TractorExit = TractorShed + new Vector3(-2.6f, 0f, -5f);
 
     /// <summary>The water tower's ladder, on its south side, up to the tank's walkway.</summary>
     public static readonly Vector3 TowerLadderFoot = WaterTower + new Vector3(0f, 0f, -2.6f);

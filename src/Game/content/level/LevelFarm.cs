@@ -154,6 +154,15 @@ public static class LevelFarm
         Interior.Furniture(shed, "Workbench", new Vector3(shelf.X, 0f, shelf.Z), new Vector3(0.9f, shelf.Y - 0.02f, 0.6f));
     }
 
+    /// <summary>The tractor's exit points in its own space, at the ground's height, the driver's door first.</summary>
+    static readonly (string Suffix, Vector3 At)[] TractorExits =
+    [
+        ("", new Vector3(-1.45f, -1f, -0.7f)),
+        ("Right", new Vector3(1.45f, -1f, -0.7f)),
+        ("Back", new Vector3(0f, -1f, -2.3f)),
+        ("Front", new Vector3(0f, -1f, 2.3f)),
+    ];
+
     /// <summary>The tractor on four wheel colliders, parked in its shed facing out, with its driver, chase camera and engine.</summary>
     static void Tractor(Transform root)
     {
@@ -183,8 +192,13 @@ public static class LevelFarm
             ItemModels.Piece(wheel.Transform, Primitives.Cylinder, Vector3.Zero, new Vector3(size * 0.55f, 0.17f, size * 0.55f), new Color(0.9f, 0.75f, 0.2f), new Vector3(0f, 0f, 90f), "Hub");
         }
         tractor.AddComponent(new Rigidbody { Mass = 800f, CenterOfMass = new Vector3(0f, -0.25f + TractorController.CentreOfMassDrop, 0f) });
-        var exit = new GameObject(TractorHelper.ExitPointName, tractor.Transform);
-        exit.Transform.Position = TractorExit;
+        // Where the driver gets out: by the driver's door, else the other side, the back or the front,
+        // whichever has room (the tractor may have been driven up against a wall).
+        foreach (var (suffix, at) in TractorExits)
+        {
+            var exit = new GameObject(TractorHelper.ExitPointName + suffix, tractor.Transform);
+            exit.Transform.LocalPosition = at;
+        }
         var driver = new GameObject("Driver", tractor.Transform);
         driver.Transform.LocalPosition = new Vector3(0f, 0.25f, -0.7f);
         driver.Transform.LocalScale = new Vector3(0.9f);
