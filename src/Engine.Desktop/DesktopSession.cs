@@ -19,6 +19,7 @@ internal sealed class DesktopSession : IDisposable
     readonly AudioOutput audio;
     readonly FrameTimes times = new();
     SceneRenderer? renderer;
+    readonly FramePresenter presenter = new();
     DebugOverlay? overlay;
     UiLayer? ui;
     DesktopInput? input;
@@ -49,8 +50,10 @@ internal sealed class DesktopSession : IDisposable
             UpdateScreenSize();
             options.BeforeFrame?.Invoke(frames);
             float dt = options.FixedStep ?? GetFrameTime();
-            BeginDrawing();
+            presenter.BeginFrame();
             EngineHost.RunFrame(dt);
+            // A frame whose drawing did not run (no renderer in the loop) puts the last one on screen now.
+            presenter.Finish();
             audio.Pump();
             frames++;
             bool lastFrame = options.Frames is { } n && frames >= n;
@@ -59,7 +62,8 @@ internal sealed class DesktopSession : IDisposable
             if (lastFrame && options.Screenshot is { } path)
             {
                 bool saved = ScreenCapture.Save(path);
-                EndDrawing();
+                presenter.Submit(frames, options.AfterPresent);
+                presenter.Finish();
                 if (!saved)
                 {
                     Console.Error.WriteLine($"quietacres: the screenshot could not be written to '{path}'");
@@ -70,14 +74,14 @@ internal sealed class DesktopSession : IDisposable
             }
             if (options.CaptureAfterFrame?.Invoke() is { } keep && !ScreenCapture.Save(keep))
                 Console.Error.WriteLine($"quietacres: the screenshot could not be written to '{keep}'");
-            EndDrawing();
-            options.AfterPresent?.Invoke(frames);
+            presenter.Submit(frames, options.AfterPresent);
             double now = clock.Elapsed.TotalSeconds;
             times.Add(now - last, renderer!.Stats.DrawCalls);
             last = now;
             if (lastFrame)
                 break;
         }
+        presenter.Finish();
         if (options.ReportFps)
             (options.Report ?? Console.Out).WriteLine(times.Report());
         return 0;
@@ -86,6 +90,7 @@ internal sealed class DesktopSession : IDisposable
     void Install()
     {
         renderer = new SceneRenderer();
+        GameLoop.AddSystem(presenter);
         GameLoop.AddSystem(renderer);
         ui = new UiLayer(fonts, renderer);
         overlay = new DebugOverlay(fonts, renderer.Stats) { Visible = options.DebugOverlay };

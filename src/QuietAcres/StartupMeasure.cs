@@ -23,9 +23,11 @@ public sealed class StartupMeasure
     readonly string mode;
     readonly float menuSeconds;
     readonly TextWriter output;
-    string sceneAtFrameStart = "";
+    // The window puts a frame on screen while the next one runs: the scenes of the last two frames.
+    readonly string[] sceneOfFrame = ["", ""];
     double menuShown = -1;
     double clicked = -1;
+    bool finished;
 
     public StartupMeasure(string mode, float menuSeconds, TextWriter output)
     {
@@ -34,13 +36,14 @@ public sealed class StartupMeasure
         this.output = output;
     }
 
-    /// <summary>Before each frame: which scene the frame about to run belongs to.</summary>
-    public void BeforeFrame(int frame) => sceneAtFrameStart = SceneManager.GetActiveScene().Name;
+    /// <summary>Before each frame (counted from 0): which scene the frame about to run belongs to.</summary>
+    public void BeforeFrame(int frame) => sceneOfFrame[frame & 1] = SceneManager.GetActiveScene().Name;
 
-    /// <summary>After each frame is on screen.</summary>
+    /// <summary>After a frame is on screen; <paramref name="frames"/> counts it (1 for the first).</summary>
     public void AfterPresent(int frames)
     {
         double now = StartupClock.Elapsed;
+        string sceneAtFrameStart = sceneOfFrame[(frames - 1) & 1];
         if (menuShown < 0)
         {
             if (sceneAtFrameStart != GameScenes.MainMenu)
@@ -74,6 +77,10 @@ public sealed class StartupMeasure
 
     void Finish(string line)
     {
+        // The frame after the one that finished still goes on screen as the window closes.
+        if (finished)
+            return;
+        finished = true;
         output.WriteLine(line);
         Application.Quit();
     }

@@ -121,6 +121,38 @@ public class SceneRenderingTests : IDisposable
         Assert.True(Brightness(past) < 30, $"the wall past the room stays dark ({Brightness(past)})");
     }
 
+    [DisplayFact]
+    public void A_crop_row_over_two_cells_shows_whole_where_the_near_cell_sways_and_the_far_one_stands_still()
+    {
+        var along = new List<Vector3>();
+        var shot = run.Run(() =>
+        {
+            // Over the start of the row: its big cell (x 0 to 64) is near and drawn in small swaying
+            // pieces, the next one (64 to 128) lies past the near reach and is drawn whole.
+            var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(30f, 30f, 0f);
+            cam.Transform.LookAt(new Vector3(66f, 0f, 10f));
+            RenderSettings.Fog = false;
+            TestScenes.Box("Ground", new Vector3(64f, -0.05f, 10f), new Vector3(80f, 0.1f, 40f), new Color(0.2f, 0.6f, 0.2f), isStatic: true);
+            var crop = new Material(new Color(0.9f, 0.75f, 0.2f), "Crop") { Sway = 1f };
+            TestScenes.Box("Row", new Vector3(64f, 0.5f, 10f), new Vector3(60f, 1f, 2f), Color.White, isStatic: true, material: crop);
+        }, beforeFrame: _ =>
+        {
+            along.Clear();
+            for (float x = 40f; x <= 92f; x += 0.25f)
+                along.Add(Camera.Main!.WorldToScreenPoint(new Vector3(x, 1f, 10f)));
+        });
+        var seen = along.Where(p => p.Z > 0f && p.X >= 0f && p.X < shot.Width && p.Y >= 0f && p.Y < shot.Height).ToList();
+        Assert.True(seen.Count > along.Count * 3 / 4, $"only {seen.Count} of {along.Count} points along the row are in the picture");
+        var gaps = seen.Where(p =>
+        {
+            // The row's sunlit top is bright yellow; through a crack show the ground (green) or the row's shaded side.
+            var (r, g, _, _) = shot[(int)p.X, (int)p.Y];
+            return r <= g || r + g < 300;
+        }).ToList();
+        Assert.True(gaps.Count == 0, $"the row's top is broken at {gaps.Count} of {seen.Count} points along it, first at {gaps.FirstOrDefault()}");
+    }
+
     [DisplayTheory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]

@@ -43,9 +43,6 @@ internal sealed class FrameLighting
 
     readonly Light?[] gathered = new Light?[ShaderSources.MaxLights];
 
-    /// <summary>The boxes the gathered lamps stay inside (rooms), engine space; null where a lamp reaches all round.</summary>
-    readonly Bounds?[] confines = new Bounds?[ShaderSources.MaxLights];
-
     /// <summary>The gathered lamps that reach into a box (engine space), one bit per lamp.</summary>
     /// <remarks>
     /// With <paramref name="roomLamps"/>, a lamp held in by a room counts only if it is one of them:
@@ -56,10 +53,10 @@ internal sealed class FrameLighting
         int mask = 0;
         for (int i = 0; i < LightCount; i++)
         {
-            float r = LightRanges[i];
-            if (Vector3.DistanceSquared(box.ClosestPoint(enginePositions[i]), enginePositions[i]) > r * r)
+            var lamp = gathered[i]!;
+            if (!Light.Reaches(enginePositions[i], LightRanges[i], lamp.Confine, box))
                 continue;
-            if (confines[i] is { } room && (!room.Intersects(box) || (roomLamps is not null && !Contains(roomLamps, gathered[i]!))))
+            if (lamp.Confine is not null && roomLamps is not null && !Contains(roomLamps, lamp))
                 continue;
             mask |= 1 << i;
         }
@@ -122,7 +119,6 @@ internal sealed class FrameLighting
             var l = candidates[i].Light;
             var t = l.Transform;
             enginePositions[i] = t.Position;
-            confines[i] = l.Confine;
             gathered[i] = l;
             if (l.Confine is { } room)
             {

@@ -31,8 +31,6 @@ internal sealed class OcclusionCuller
     /// <summary>The middle plane of a thin box: its axis (0 x, 1 y, 2 z), where it lies, and its rectangle on the other two axes.</summary>
     readonly record struct Slab(int Axis, float At, Vector2 Min, Vector2 Max, Bounds Box);
 
-    public int Occluders => slabs.Count;
-
     /// <summary>Collects the occluders again when the static scenery changed.</summary>
     public void Update()
     {

@@ -224,8 +224,9 @@ internal sealed class StaticBatcher : IDisposable
     {
         var (color, extra) = MergeBuffer.LookOf(material);
         float sway = pitch < NearCellSize ? material.Sway : 0f, bottom = box.Min.Y, height = MathF.Max(box.Size.Y, 1e-3f);
-        // The foot stands still and the top moves most.
-        Func<Vector3, float>? weight = sway > 0f ? p => sway * Math.Clamp((p.Y - bottom) / height, 0f, 1f) : null;
+        // The foot stands still and the top moves most; along the big cells' edges it stands still too,
+        // where the far cell's crops (drawn still) meet the near cell's, so no crack opens between them.
+        Func<Vector3, float>? weight = sway > 0f ? p => sway * Math.Clamp((p.Y - bottom) / height, 0f, 1f) * EdgeCalm(p) : null;
         var welded = WeldedMesh.Of(mesh);
         var tris = welded.Triangles[subMesh];
         bool flip = GlSpace.Flips(m);
@@ -246,6 +247,13 @@ internal sealed class StaticBatcher : IDisposable
             var c = Vector3.Transform(welded.Corners[tris[flip ? i + 1 : i + 2]], m);
             cutter.Cut(a, b, c, pitch, sink);
         }
+    }
+
+    /// <summary>0 on the big cells' edges, rising to 1 a sway piece in from them.</summary>
+    static float EdgeCalm(Vector3 p)
+    {
+        static float FromEdge(float v) => MathF.Min(v - MathF.Floor(v / CellSize) * CellSize, MathF.Ceiling(v / CellSize) * CellSize - v);
+        return Math.Clamp(MathF.Min(FromEdge(p.X), FromEdge(p.Z)) / SwayPitch, 0f, 1f);
     }
 
     static RlMesh UploadMerged(MergeBuffer buffer)

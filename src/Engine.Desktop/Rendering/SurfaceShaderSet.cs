@@ -19,8 +19,11 @@ internal enum SurfaceKind
 /// </summary>
 internal sealed class SurfaceShaderSet : IDisposable
 {
-    /// <summary>The lamp slots a shader may have; a draw takes the smallest that holds its lamps.</summary>
-    static readonly int[] Slots = [0, 1, 2, 4, ShaderSources.MaxLights];
+    /// <summary>
+    /// The lamp slots a shader may have; a draw takes the smallest that holds its lamps. Every slot
+    /// costs each pixel as much as a lamp, so the steps are small where rooms have their lamps.
+    /// </summary>
+    static readonly int[] Slots = [0, 1, 2, 3, 4, 6, ShaderSources.MaxLights];
 
     readonly RenderQuality quality;
     readonly SurfaceShader?[,,] shaders = new SurfaceShader?[3, Slots.Length, 2];

@@ -24,12 +24,14 @@ public sealed class Light : Behaviour
     public Bounds? Confine { get; set; }
 
     /// <summary>Whether the light can reach into <paramref name="box"/>: within its range and its confining box.</summary>
-    public bool Reaches(in Bounds box)
+    public bool Reaches(in Bounds box) => Reaches(Transform.Position, Range, Confine, box);
+
+    /// <summary>Whether a light at <paramref name="at"/> with that range and confining box can reach into <paramref name="box"/>.</summary>
+    public static bool Reaches(Vector3 at, float range, Bounds? confine, in Bounds box)
     {
-        var at = Transform.Position;
-        if (Vector3.DistanceSquared(box.ClosestPoint(at), at) > Range * Range)
+        if (Vector3.DistanceSquared(box.ClosestPoint(at), at) > range * range)
             return false;
-        return Confine is not { } room || room.Intersects(box);
+        return confine is not { } room || room.Intersects(box);
     }
 
     /// <summary>Full opening angle of a spot light's cone in degrees.</summary>
