@@ -12,24 +12,9 @@ using QuietAcres.Game.Tests.Content;
 namespace QuietAcres.Game.Tests.Items;
 
 /// <summary>The story's items in the real level: the new game's first save, Continue, and damaged saves.</summary>
-public class ItemsInTheLevelTests : EngineFixture
+public class ItemsInTheLevelTests : LevelGameFixture
 {
     static InventorySystem Catalogue => InventorySystem.Instance!;
-    static InventoryUI Bar => InventoryUI.Instance!;
-
-    static void NewGame()
-    {
-        GameScenes.RegisterAll();
-        SceneManager.LoadSceneNow(GameScenes.Level);
-        Step(3);
-    }
-
-    void Continue()
-    {
-        Restart();
-        LevelLoading.Load();
-        Step(10);
-    }
 
     static SaveData Read()
     {

@@ -6,6 +6,7 @@ using QuietAcres.Game.Items;
 using QuietAcres.Game.Player;
 using QuietAcres.Game.Story;
 using QuietAcres.Game.Tests.Content;
+using QuietAcres.Game.Tests.Items;
 using QuietAcres.Game.World;
 
 namespace QuietAcres.Game.Tests.Story;
@@ -14,23 +15,8 @@ namespace QuietAcres.Game.Tests.Story;
 /// The story's keys in the real level: a key that opens its lock for good stays in it, so the bar does
 /// not fill up with keys that open nothing any more; a key that does not fit stays in the hands.
 /// </summary>
-public sealed class SpentKeysTests : EngineFixture
+public sealed class SpentKeysTests : LevelGameFixture
 {
-    static InventoryUI Bar => InventoryUI.Instance!;
-
-    static void NewGame()
-    {
-        GameScenes.RegisterAll();
-        SceneManager.LoadSceneNow(GameScenes.Level);
-        Step(3);
-    }
-
-    void Continue()
-    {
-        Restart();
-        LevelLoading.Load();
-        Step(10);
-    }
 
     /// <summary>Picks the level's own loose key up into the bar, as the grab key does, and takes it into the hands.</summary>
     static void TakeKeyIntoTheHands(string key)
