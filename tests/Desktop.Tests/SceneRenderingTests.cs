@@ -154,9 +154,11 @@ public class SceneRenderingTests : IDisposable
     }
 
     [DisplayTheory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void Scenery_wholly_behind_a_wall_is_left_out_and_what_shows_through_a_gap_is_not(bool gapInWall, int occluded)
+    [InlineData("wall", 1)]
+    [InlineData("gap", 0)]
+    // A door (a moving box) shut in the gap: the two walls and the door hide together what none hides alone.
+    [InlineData("door", 1)]
+    public void Scenery_wholly_behind_a_wall_is_left_out_and_what_shows_through_a_gap_is_not(string across, int occluded)
     {
         RenderStats report = new();
         Vector3 far = default;
@@ -165,13 +167,15 @@ public class SceneRenderingTests : IDisposable
             var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             cam.Transform.Position = new Vector3(0, 1.5f, 0);
             // A wall across the view; the red box lies in the next cell of merged scenery, right behind it.
-            if (gapInWall)
+            if (across == "wall")
+                TestScenes.Box("Wall", new Vector3(0, 0f, 4), new Vector3(20, 10, 0.2f), Color.White, isStatic: true);
+            else
             {
                 TestScenes.Box("WallLeft", new Vector3(-5.5f, 0f, 4), new Vector3(9, 10, 0.2f), Color.White, isStatic: true);
                 TestScenes.Box("WallRight", new Vector3(5.5f, 0f, 4), new Vector3(9, 10, 0.2f), Color.White, isStatic: true);
             }
-            else
-                TestScenes.Box("Wall", new Vector3(0, 0f, 4), new Vector3(20, 10, 0.2f), Color.White, isStatic: true);
+            if (across == "door")
+                TestScenes.Box("Door", new Vector3(0, 0f, 4.1f), new Vector3(2.2f, 10, 0.05f), Color.White, isStatic: false);
             TestScenes.Box("Beyond", new Vector3(0, 1.5f, 70), new Vector3(3, 3, 3), Color.Red, isStatic: true);
         }, beforeFrame: f =>
         {
@@ -181,7 +185,7 @@ public class SceneRenderingTests : IDisposable
         });
         Assert.Equal(occluded, report.Occluded);
         var (r, g, b, _) = shot[(int)far.X, (int)far.Y];
-        if (gapInWall)
+        if (occluded == 0)
             Assert.True(r > g + 40 && r > b + 40, $"the box shows red through the gap ({r}, {g}, {b})");
         else
             Assert.False(r > g + 40 && r > b + 40, $"the wall hides the box ({r}, {g}, {b})");

@@ -4,13 +4,15 @@ using QuietAcres.Engine.Rendering;
 namespace QuietAcres.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Leaves out merged scenery hidden behind one solid wall or slab. Inside a building most of the
-/// village lies in view beyond its walls, and a renderer on the CPU would still take in and test
-/// every one of those triangles. The occluders are the static, opaque, axis-aligned thin boxes of
-/// the scenery (walls, floors, roofs): a box in view is hidden when the eye is on one side of such a
-/// slab's middle plane, the box wholly on the other, and every ray from the eye to the box's corners
-/// crosses that plane inside the slab's rectangle. Openings are gaps between wall boxes, so nothing
-/// seen through a door or window is ever left out.
+/// Leaves out merged scenery hidden behind solid boxes. Inside a building most of the village lies
+/// in view beyond its walls, and a renderer on the CPU would still take in and test every one of
+/// those triangles. Two tests, the cheap one first: behind one wall or slab (the static, opaque,
+/// axis-aligned thin boxes of the scenery: a box in view is hidden when the eye is on one side of
+/// such a slab's middle plane, the box wholly on the other, and every ray from the eye to the box's
+/// corners crosses that plane inside the slab's rectangle); and behind several together, through a
+/// coarse depth picture of the solid boxes near the eye, closed doors among them
+/// (<see cref="OcclusionBuffer"/>), which also tells when no sky can be seen. Openings are gaps
+/// between boxes, so nothing seen through a door or window is ever left out.
 /// </summary>
 internal sealed class OcclusionCuller
 {
@@ -23,13 +25,26 @@ internal sealed class OcclusionCuller
     /// <summary>At most this many occluders are tried per view, the largest-looking first.</summary>
     const int PerView = 24;
 
+    /// <summary>Boxes drawn into the depth picture: their sides both at least this long, metres, and within this of the eye.</summary>
+    const float MinSide = 0.5f, SolidReach = 30f;
+
+    /// <summary>At most this many boxes are drawn into the depth picture per view, the largest-looking first.</summary>
+    const int SolidsPerView = 48;
+
     readonly List<Slab> slabs = new();
+    readonly List<Solid> solids = new();
+    readonly List<Solid> movingSolids = new();
+    readonly List<(float Score, Solid Solid)> nearSolids = new();
+    readonly OcclusionBuffer buffer = new();
     readonly List<(float Score, int Index)> near = new();
     readonly List<Slab> chosen = new();
     int builtVersion = int.MinValue;
 
     /// <summary>The middle plane of a thin box: its axis (0 x, 1 y, 2 z), where it lies, and its rectangle on the other two axes.</summary>
     readonly record struct Slab(int Axis, float At, Vector2 Min, Vector2 Max, Bounds Box);
+
+    /// <summary>A solid box in the world: its centre and its three sides from face to face.</summary>
+    readonly record struct Solid(Vector3 Center, Vector3 X, Vector3 Y, Vector3 Z, Bounds Box, int Layer);
 
     /// <summary>Collects the occluders again when the static scenery changed.</summary>
     public void Update()
@@ -38,9 +53,40 @@ internal sealed class OcclusionCuller
             return;
         builtVersion = RenderRegistry.StaticVersion;
         slabs.Clear();
+        solids.Clear();
         foreach (var r in RenderRegistry.Renderers)
-            if (r.Static && ReferenceEquals(r.Mesh, Primitives.Cube) && r.SharedMaterial is { IsTransparent: false } && SlabOf(r.Bounds) is { } slab)
+        {
+            if (!r.Static || !IsSolidBox(r))
+                continue;
+            if (SlabOf(r.Bounds) is { } slab)
                 slabs.Add(slab);
+            if (SolidOf(r.Transform.LocalToWorldMatrix, r.Bounds, r.GameObject.Layer) is { } solid)
+                solids.Add(solid);
+        }
+    }
+
+    static bool IsSolidBox(MeshRenderer r) => ReferenceEquals(r.Mesh, Primitives.Cube) && r.SharedMaterial is { IsTransparent: false };
+
+    /// <summary>A moving box of this view (a door's leaf) that may hide what lies behind it; call before <see cref="BeginView"/>.</summary>
+    public void OfferMoving(MeshRenderer r, in Matrix4x4 localToWorld, in Bounds bounds)
+    {
+        if (IsSolidBox(r) && SolidOf(localToWorld, bounds, r.GameObject.Layer) is { } solid)
+            movingSolids.Add(solid);
+    }
+
+    static Solid? SolidOf(in Matrix4x4 m, in Bounds bounds, int layer)
+    {
+        // Row vectors: the rows are the cube's sides in the world, their lengths its size.
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float lx = x.Length(), ly = y.Length(), lz = z.Length();
+        // Its two longest sides: a box thin both ways (a post) hides little.
+        float thin = MathF.Min(lx, MathF.Min(ly, lz));
+        float middle = lx + ly + lz - thin - MathF.Max(lx, MathF.Max(ly, lz));
+        if (middle < MinSide)
+            return null;
+        return new Solid(new Vector3(m.M41, m.M42, m.M43), x, y, z, bounds, layer);
     }
 
     static Slab? SlabOf(in Bounds box)
@@ -59,8 +105,66 @@ internal sealed class OcclusionCuller
         return null;
     }
 
-    /// <summary>Picks the occluders for a view from <paramref name="eye"/>: near ones in view, the largest-looking first.</summary>
-    public void BeginView(Vector3 eye, in Frustum frustum)
+    /// <summary>Whether the view's solid boxes cover the whole view: no sky can be seen.</summary>
+    public bool HidesSky => buffer.Full;
+
+    /// <summary>
+    /// Picks the occluders for a perspective view from <paramref name="eye"/> (near ones in view, the
+    /// largest-looking first) and draws the depth picture of the boxes the camera shows.
+    /// </summary>
+    public void BeginView(Vector3 eye, in Frustum frustum, Vector3 look, Vector3 up, float fieldOfView, float aspect, float nearClip, int cullingMask)
+    {
+        PickSlabs(eye, frustum);
+        DrawSolids(eye, frustum, look, up, fieldOfView, aspect, nearClip, cullingMask);
+        movingSolids.Clear();
+    }
+
+    void DrawSolids(Vector3 eye, in Frustum frustum, Vector3 look, Vector3 up, float fieldOfView, float aspect, float nearClip, int cullingMask)
+    {
+        buffer.Begin(eye, look, up, fieldOfView, aspect, nearClip);
+        nearSolids.Clear();
+        Consider(solids, eye, frustum, cullingMask);
+        Consider(movingSolids, eye, frustum, cullingMask);
+        nearSolids.Sort(static (a, b) => a.Score.CompareTo(b.Score));
+        for (int i = 0; i < nearSolids.Count && i < SolidsPerView; i++)
+        {
+            var s = nearSolids[i].Solid;
+            AddFacesToward(eye, s.Center, s.X, s.Y, s.Z);
+            AddFacesToward(eye, s.Center, s.Y, s.Z, s.X);
+            AddFacesToward(eye, s.Center, s.Z, s.X, s.Y);
+        }
+    }
+
+    /// <summary>Draws the one of the box's two faces across <paramref name="axis"/> that faces the eye (the nearest surface there).</summary>
+    void AddFacesToward(Vector3 eye, Vector3 center, Vector3 axis, Vector3 u, Vector3 v)
+    {
+        var face = center + axis * 0.5f;
+        if (Vector3.Dot(eye - face, axis) <= 0)
+        {
+            face = center - axis * 0.5f;
+            if (Vector3.Dot(eye - face, axis) >= 0)
+                return;
+        }
+        var hu = u * 0.5f;
+        var hv = v * 0.5f;
+        buffer.AddQuad(face - hu - hv, face + hu - hv, face + hu + hv, face - hu + hv);
+    }
+
+    void Consider(List<Solid> list, Vector3 eye, in Frustum frustum, int cullingMask)
+    {
+        foreach (var s in list)
+        {
+            if ((cullingMask & (1 << s.Layer)) == 0)
+                continue;
+            float d2 = Vector3.DistanceSquared(s.Box.ClosestPoint(eye), eye);
+            if (d2 > SolidReach * SolidReach || !frustum.Intersects(s.Box))
+                continue;
+            float area = MathF.Max(Vector3.Cross(s.X, s.Y).Length(), MathF.Max(Vector3.Cross(s.Y, s.Z).Length(), Vector3.Cross(s.Z, s.X).Length()));
+            nearSolids.Add((-area / MathF.Max(d2, 0.25f), s));
+        }
+    }
+
+    void PickSlabs(Vector3 eye, in Frustum frustum)
     {
         near.Clear();
         chosen.Clear();
@@ -84,7 +188,7 @@ internal sealed class OcclusionCuller
         foreach (var s in chosen)
             if (SlabHides(s, box, eye))
                 return true;
-        return false;
+        return buffer.Hides(box);
     }
 
     static bool SlabHides(in Slab s, in Bounds box, Vector3 eye)

@@ -124,7 +124,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         Rlgl.SetClipPlanes(Math.Max(1e-3f, cam.NearClipPlane), Math.Max(cam.NearClipPlane + 0.01f, cam.FarClipPlane));
         BeginMode3D(view);
         GlSpace.CullEngineBackFaces();
-        CollectStatic(cam, frustum, eye);
+        CollectStatic(cam, frustum, eye, width / (float)Math.Max(1, height));
         DrawDepthPrepass();
         // What reads the moving things' shade comes last: its picture has been filled meanwhile, and
         // reading it earlier would hold this thread until the workers had finished it.
@@ -134,7 +134,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         DrawMerged(shadeReaders: true);
         DrawStatic(transparent: false, shadeReaders: true);
         outlines.Draw(meshes, width, height, Stats);
-        if (sky)
+        // Where the view's solid boxes cover all of it (a closed room), no sky is left to paint.
+        if (sky && (cam.Orthographic || !occlusion.HidesSky))
             SkyPainter.PaintBehind(cam, width, height);
         DrawStatic(transparent: true, shadeReaders: false);
         DrawStatic(transparent: true, shadeReaders: true);
@@ -161,13 +162,13 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     /// </summary>
     const float CoarseReach = 40f;
 
-    void CollectStatic(Camera cam, in Frustum frustum, Vector3 eye)
+    void CollectStatic(Camera cam, in Frustum frustum, Vector3 eye, float aspect)
     {
         visibleBatches.Clear();
         // Parallel rays (an overhead map) see over every wall: only a perspective eye is hidden by them.
         bool occlude = !cam.Orthographic;
         if (occlude)
-            occlusion.BeginView(eye, frustum);
+            occlusion.BeginView(eye, frustum, cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView, aspect, cam.NearClipPlane, cam.CullingMask);
         foreach (var b in batcher.Batches)
         {
             if ((cam.CullingMask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds))
@@ -277,6 +278,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 mesh = coarse;
             Stats.Renderers++;
             var m = r.Transform.LocalToWorldMatrix;
+            if (!cam.Orthographic)
+                occlusion.OfferMoving(r, m, bounds);
             bool small = mesh.VertexCount <= DynamicMerge.MaxMergedVertices;
             GpuMesh? gpu = null;
             bool flipped = GlSpace.Flips(m);

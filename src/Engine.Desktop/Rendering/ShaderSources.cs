@@ -223,16 +223,18 @@ internal static class ShaderSources
 
         #if LAMPS > 0
         // A lamp's light on this point: full at the lamp, none at its reach, and inside its cone. Written
-        // without branches, which a software renderer runs on every pixel anyway.
+        // without branches, which a software renderer runs on every pixel anyway, and with the way to
+        // the lamp left unnormalised: its length is divided out once, for the facing and the cone.
         vec3 lamp(int i, vec3 n) {
             vec3 toLight = lightPos[i] - fragPos;
             float d2 = dot(toLight, toLight);
             float inv = inversesqrt(d2 + 1e-6);
-            vec3 l = toLight * inv;
             float att = max(1.0 - d2 * inv * lightInvRange[i], 0.0);
-            float cone = smoothstep(lightCosOuter[i], lightCosOuter[i] + 0.06, -dot(l, lightDir[i]));
+            // The cone's edge fades over 0.06 of its cosine; a point lamp's (-2) is inside everywhere.
+            float cone = clamp((-dot(toLight, lightDir[i]) * inv - lightCosOuter[i]) * 16.0, 0.0, 1.0);
             vec3 inside = step(lightBoxMin[i], fragPos) * step(fragPos, lightBoxMax[i]);
-            return lightColor[i] * (att * att * cone * max(dot(n, l), 0.0) * inside.x * inside.y * inside.z);
+            float facing = max(dot(n, toLight), 0.0) * inv;
+            return lightColor[i] * (att * att * cone * facing * inside.x * inside.y * inside.z);
         }
         #endif
 
