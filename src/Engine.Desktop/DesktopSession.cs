@@ -89,8 +89,7 @@ internal sealed class DesktopSession : IDisposable
 
     void Install()
     {
-        renderer = new SceneRenderer();
-        GameLoop.AddSystem(presenter);
+        renderer = new SceneRenderer { Present = presenter.Present };
         GameLoop.AddSystem(renderer);
         ui = new UiLayer(fonts, renderer);
         overlay = new DebugOverlay(fonts, renderer.Stats) { Visible = options.DebugOverlay };

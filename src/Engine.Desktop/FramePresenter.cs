@@ -8,17 +8,15 @@ namespace QuietAcres.Engine.Desktop;
 /// Puts each frame on screen at the start of the next frame's drawing rather than at its own end.
 /// A renderer on the CPU is still filling a frame's pixels when its last command is handed over;
 /// presenting at once would hold this thread idle until they are done. Presented late, the next
-/// frame's update (input, physics, characters, animation) runs while the workers finish filling
-/// this one, and the picture waits on screen no more than that update. The frame's draws are
-/// handed to the driver at its end, so the workers start on them at once.
+/// frame's update (input, physics, characters, animation) and the scene renderer's choice of what
+/// to draw run while the workers finish filling this one, and the picture waits on screen no more
+/// than that. The frame's draws are handed to the driver at its end, so the workers start on them
+/// at once.
 /// </summary>
-internal sealed class FramePresenter : EngineSystem
+internal sealed class FramePresenter
 {
     Action<int>? presented;
     int pendingFrame;
-
-    /// <summary>Just before the scene is drawn, whose draws need the screen's back buffer to themselves.</summary>
-    public override int Order => 999;
 
     /// <summary>Whether a frame has been drawn and handed over but is not on screen yet.</summary>
     public bool Pending { get; private set; }
@@ -43,7 +41,8 @@ internal sealed class FramePresenter : EngineSystem
         presented = onPresented;
     }
 
-    public override void Render() => Present(andBegin: true);
+    /// <summary>Puts the frame waiting on screen and begins the next one's drawing: the scene renderer calls it just before its first draw.</summary>
+    public void Present() => Present(andBegin: true);
 
     /// <summary>Puts the frame still waiting on screen (the last one, before the window closes).</summary>
     public void Finish() => Present(andBegin: false);

@@ -140,6 +140,41 @@ public class UiDrawingTests : IDisposable
         Assert.True(ink > 200, $"the note's text has ink ({ink} bright pixels)");
     }
 
+    [DisplayFact]
+    public void A_world_text_that_changes_shows_its_new_content_and_colour()
+    {
+        // Drawn once and kept while it stays the same, the note's picture must follow every change.
+        Vector3 at = default;
+        WorldText? text = null;
+        var shot = run.Run(() =>
+        {
+            TestScenes.LitBoxes();
+            var note = new GameObject("Note");
+            note.Transform.Position = new Vector3(0, 2.6f, 5f);
+            TestScenes.Box("NoteBack", new Vector3(0, 2.6f, 5.03f), new Vector3(1.2f, 0.5f, 0.02f), new Color(0.1f, 0.1f, 0.1f));
+            text = note.AddComponent(new WorldText { Content = "", FontSize = 40, Color = Color.White, SizeMetres = new Vector2(1.2f, 0.5f), PixelsPerMetre = 200f, Alignment = TextAnchor.MiddleCenter });
+        }, frames: 10, width: 1280, height: 720, beforeFrame: f =>
+        {
+            at = Camera.Main!.WorldToScreenPoint(new Vector3(0, 2.6f, 5f));
+            if (f == 3)
+                text!.Content = "ЗАПИСКА";
+            if (f == 6)
+                text!.Color = Color.Red;
+        });
+
+        int red = 0, white = 0;
+        for (int y = (int)at.Y - 40; y < (int)at.Y + 40; y++)
+            for (int x = (int)at.X - 150; x < (int)at.X + 150; x++)
+            {
+                var (r, g, b) = Rgb(shot, x, y);
+                if (r > 150 && g < 90 && b < 90)
+                    red++;
+                else if (r > 200 && g > 200 && b > 200)
+                    white++;
+            }
+        Assert.True(red > 200 && white < 20, $"the note shows its text in red ({red} red, {white} white pixels)");
+    }
+
     static (int R, int G, int B) Rgb(PngPicture shot, int x, int y)
     {
         var (r, g, b, _) = shot[x, y];

@@ -37,9 +37,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     readonly List<Action> prePasses = new();
     readonly List<Action<RenderStats>> worldPasses = new();
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    readonly ImmediateBatch immediate;
 
     public SceneRenderer()
     {
+        immediate = new ImmediateBatch();
         outlines = new OutlinePainter();
         patterns = quality.Patterns ? new PatternAtlas(256) : null;
         shadows = new ShadowMaps(quality);
@@ -64,11 +66,26 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     /// <summary>Drawn inside every 3D view after the scene (world-space texts).</summary>
     public void AddWorldPass(Action<RenderStats> pass) => worldPasses.Add(pass);
 
+    /// <summary>
+    /// Puts the last frame on screen, after which this frame's draws may begin. Called once per frame,
+    /// as late as it can be: after the screen view's work that needs no drawing (what is seen, which
+    /// lamps light it, what is hidden), so that work runs while the workers still fill the last frame.
+    /// </summary>
+    public Action? Present { get; set; }
+
     public override void Render()
     {
         Stats.Reset();
         batcher.Update(fallback);
         occlusion.Update();
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        var screen = RenderRegistry.ScreenCamera;
+        // The views of cameras inside the world come first and share the renderer's lists: only a
+        // frame without them can gather the screen's view before the present.
+        bool early = screen is not null && !AnyTargetCamera();
+        if (early)
+            PrepareView(screen!, w, h);
+        Present?.Invoke();
         foreach (var pass in prePasses)
             pass();
         // Before any view: the pictures are drawn into their own targets, which must not nest in a camera's.
@@ -79,16 +96,19 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 continue;
             var gpu = textures.Target(target);
             BeginTextureMode(gpu);
+            PrepareView(cam, target.Width, target.Height);
             DrawView(cam, target.Width, target.Height, onScreen: false);
             EndTextureMode();
             target.RenderedFrames++;
         }
-        int w = GetRenderWidth(), h = GetRenderHeight();
-        var screen = RenderRegistry.ScreenCamera;
         if (screen is null)
             SkyPainter.Paint(null, w, h);
         else
+        {
+            if (!early)
+                PrepareView(screen, w, h);
             DrawView(screen, w, h, onScreen: true);
+        }
         foreach (var draw in overlays)
             draw(Stats);
         patterns?.Start();
@@ -97,7 +117,19 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         textures.Sweep();
     }
 
-    void DrawView(Camera cam, int width, int height, bool onScreen)
+    static bool AnyTargetCamera()
+    {
+        foreach (var cam in RenderRegistry.Cameras)
+            if (cam.TargetTexture is not null)
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A view's work that draws nothing: the lamps that light it, the moving things it shows and the
+    /// scenery it sees. It only reads the scene, so it may run while the last frame is still drawn.
+    /// </summary>
+    void PrepareView(Camera cam, int width, int height)
     {
         var frustum = cam.Frustum;
         var eye = cam.Transform.Position;
@@ -105,6 +137,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         Stats.Lights = Math.Max(Stats.Lights, lighting.LightCount);
         moverShade.Begin(eye, shadows.HasMovers);
         QueueDynamic(cam, frustum, eye);
+        CollectStatic(cam, frustum, eye, width / (float)Math.Max(1, height));
+    }
+
+    void DrawView(Camera cam, int width, int height, bool onScreen)
+    {
+        var frustum = cam.Frustum;
+        var eye = cam.Transform.Position;
+        // The merged moving things are handed over only now: the last frame may still read their buffers.
         merge.Upload();
         // Pictures seen by cameras inside the world (monitors) reuse the movers' shade of the last screen view.
         if (onScreen && (moverShade.HasCasters || quality.MoverShadeEverywhere))
@@ -124,7 +164,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         Rlgl.SetClipPlanes(Math.Max(1e-3f, cam.NearClipPlane), Math.Max(cam.NearClipPlane + 0.01f, cam.FarClipPlane));
         BeginMode3D(view);
         GlSpace.CullEngineBackFaces();
-        CollectStatic(cam, frustum, eye, width / (float)Math.Max(1, height));
         DrawDepthPrepass();
         // What reads the moving things' shade comes last: its picture has been filled meanwhile, and
         // reading it earlier would hold this thread until the workers had finished it.
@@ -382,5 +421,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         textures.Dispose();
         outlines.Dispose();
         surfaces.Dispose();
+        immediate.Dispose();
     }
 }

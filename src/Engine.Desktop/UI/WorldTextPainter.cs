@@ -8,14 +8,15 @@ namespace QuietAcres.Engine.Desktop.UI;
 
 /// <summary>
 /// Texts on objects (sticky notes, monitor screens): each is laid out into its own picture before
-/// the world is drawn, then shown as a quad on the object's plane inside every view.
+/// the world is drawn (again only when it changed), then shown as a quad on the object's plane
+/// inside every view.
 /// </summary>
 internal sealed class WorldTextPainter : IDisposable
 {
     const int MaxSide = 1024;
 
     readonly UiPainter painter;
-    readonly List<RenderTexture2D> pictures = new();
+    readonly List<WorldTextPicture> pictures = new();
     readonly List<(WorldTextDraw Draw, int Picture)> shown = new();
 
     public WorldTextPainter(UiPainter painter) => this.painter = painter;
@@ -29,11 +30,9 @@ internal sealed class WorldTextPainter : IDisposable
             var draw = list.WorldTexts[i];
             int w = Math.Clamp((int)MathF.Ceiling(draw.SizeMetres.X * draw.PixelsPerMetre), 1, MaxSide);
             int h = Math.Clamp((int)MathF.Ceiling(draw.SizeMetres.Y * draw.PixelsPerMetre), 1, MaxSide);
-            var rt = PictureOf(shown.Count, w, h);
-            BeginTextureMode(rt);
-            ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            painter.Draw(list.WorldCommands, list.Vertices, draw.FirstCommand, draw.CommandCount);
-            EndTextureMode();
+            while (pictures.Count <= shown.Count)
+                pictures.Add(new WorldTextPicture());
+            pictures[shown.Count].Show(painter, list.WorldCommands, list.Vertices, draw.FirstCommand, draw.CommandCount, w, h);
             shown.Add((draw, shown.Count));
         }
     }
@@ -47,15 +46,14 @@ internal sealed class WorldTextPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var (draw, index) in shown)
         {
-            var rt = pictures[index];
-            float w = rt.Texture.Width, h = rt.Texture.Height;
+            var picture = pictures[index].Texture;
             // The picture's top row is stored last (GL targets start at the bottom), hence v = 1 at the top.
             var tl = GlSpace.Point(draw.PlaneToWorld(new Vector2(0, 0)));
             var tr = GlSpace.Point(draw.PlaneToWorld(new Vector2(draw.SizeMetres.X * draw.PixelsPerMetre, 0)));
             var br = GlSpace.Point(draw.PlaneToWorld(new Vector2(draw.SizeMetres.X * draw.PixelsPerMetre, draw.SizeMetres.Y * draw.PixelsPerMetre)));
             var bl = GlSpace.Point(draw.PlaneToWorld(new Vector2(0, draw.SizeMetres.Y * draw.PixelsPerMetre)));
             Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.SetTexture(rt.Texture.Id);
+            Rlgl.SetTexture(picture.Id);
             Rlgl.Color4ub(255, 255, 255, 255);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
@@ -69,26 +67,10 @@ internal sealed class WorldTextPainter : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    RenderTexture2D PictureOf(int index, int w, int h)
-    {
-        while (pictures.Count <= index)
-            pictures.Add(default);
-        var rt = pictures[index];
-        if (rt.Id != 0 && rt.Texture.Width == w && rt.Texture.Height == h)
-            return rt;
-        if (rt.Id != 0)
-            UnloadRenderTexture(rt);
-        rt = LoadRenderTexture(w, h);
-        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        pictures[index] = rt;
-        return rt;
-    }
-
     public void Dispose()
     {
-        foreach (var rt in pictures)
-            if (rt.Id != 0)
-                UnloadRenderTexture(rt);
+        foreach (var picture in pictures)
+            picture.Dispose();
         pictures.Clear();
     }
 }
