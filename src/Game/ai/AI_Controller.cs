@@ -684,7 +684,7 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
         if (brakeInProcess || !IsDoorVolume(other))
             return;
         StopCoroutine(brakeCor);
-        brakeCor = StartCoroutine(BrakeCor());
+        brakeCor = StartCoroutine(BrakeCor(other.GameObject.GetComponent<World.ManualDoor>()));
     }
 
     static bool IsDoorVolume(Collider other)
