@@ -50,6 +50,7 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] Vector3 velocity;
     [NonSerialized] Vector3 desired;
     [NonSerialized] Vector2 chosen;
+    [NonSerialized] bool avoiding;
     [NonSerialized] Vector3 destination;
     [NonSerialized] bool hasPath;
     [NonSerialized] int cornerIndex;
@@ -94,6 +95,14 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     internal Vector3 DesiredVelocityInternal => desired;
+
+    /// <summary>
+    /// The desired velocity as the local avoidance left it in the last step: turned, slowed or
+    /// stopped so as not to run into the walkers, the player's helper and the standing obstacles
+    /// near by; the desired velocity itself while nothing was in the way. A character driven by its
+    /// own motor steers by it to give way as an agent that moves itself does.
+    /// </summary>
+    public Vector3 AvoidanceVelocity => avoiding && rect >= 0 ? new Vector3(chosen.X, 0f, chosen.Y) : DesiredVelocity;
 
     public Vector3 Velocity
     {
@@ -363,6 +372,7 @@ public sealed class NavMeshAgent : Behaviour
         edgeHit = false;
         desired = rect >= 0 ? ComputeDesired() : Vector3.Zero;
         chosen = new Vector2(desired.X, desired.Z);
+        avoiding = false;
     }
 
     internal void ChooseVelocity(NavGraph? g, ReadOnlySpan<AvoidanceNeighbour> neighbours)
@@ -370,7 +380,9 @@ public sealed class NavMeshAgent : Behaviour
         if (g is null || rect < 0 || neighbours.Length == 0)
             return;
         var pos = new Vector2(meshPosition.X, meshPosition.Z);
+        var wanted = chosen;
         chosen = LocalAvoidance.Choose(this, g, pos, chosen, Radius, neighbours);
+        avoiding = chosen != wanted;
     }
 
     internal bool IsIgnoring(NavMeshAgent other) => ignoreTime > 0f && ReferenceEquals(ignoring, other);
@@ -446,6 +458,12 @@ public sealed class NavMeshAgent : Behaviour
         }
         var want = new Vector3(chosen.X, 0f, chosen.Y);
         var v = Vector3.MoveTowards(new Vector3(velocity.X, 0f, velocity.Z), want, MathF.Max(Acceleration, 0f) * dt);
+        // Never faster than the agent's own speed: the velocity last measured from an outside move
+        // (a teleport, a motor's run) is not the agent's to carry on with; the player's helper, of
+        // speed 0, would otherwise slide off along the mesh from where the player stands.
+        float most = MathF.Max(Speed, 0f);
+        if (v.LengthSquared() > most * most)
+            v = most > 0f ? Vector3.Normalize(v) * most : Vector3.Zero;
         var step = v * dt;
         if (HasPath && cornerIndex == path.CornerCount - 1 && want == desired)
         {

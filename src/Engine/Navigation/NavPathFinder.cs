@@ -166,9 +166,9 @@ internal sealed class NavPathFinder
     }
 
     /// <summary>
-    /// Where the search enters the next rectangle: the point of the portal on the straight line from
-    /// the current entry to the goal, clamped to the portal. This keeps the estimated costs close to
-    /// what the funnel will make of the corridor.
+    /// Where the search enters the next rectangle: the point of the portal on the shortest way from
+    /// the current entry to the goal through it, clamped to the portal. This keeps the estimated
+    /// costs close to what the funnel will make of the corridor.
     /// </summary>
     Vector3 PortalPoint(int e, Vector3 at, Vector3 goal, int from, int to)
     {
@@ -176,18 +176,29 @@ internal sealed class NavPathFinder
         if (g.EdgeSide[e] is NavSide.NegX or NavSide.PosX)
         {
             x = g.EdgeAx[e];
-            float dx = goal.X - at.X;
-            z = MathF.Abs(dx) > 1e-6f ? at.Z + (goal.Z - at.Z) * (x - at.X) / dx : at.Z;
-            z = Math.Clamp(z, g.EdgeAz[e], g.EdgeBz[e]);
+            z = Math.Clamp(Crossing(at.X, at.Z, goal.X, goal.Z, x), g.EdgeAz[e], g.EdgeBz[e]);
         }
         else
         {
             z = g.EdgeAz[e];
-            float dz = goal.Z - at.Z;
-            x = MathF.Abs(dz) > 1e-6f ? at.X + (goal.X - at.X) * (z - at.Z) / dz : at.X;
-            x = Math.Clamp(x, g.EdgeAx[e], g.EdgeBx[e]);
+            x = Math.Clamp(Crossing(at.Z, at.X, goal.Z, goal.X, z), g.EdgeAx[e], g.EdgeBx[e]);
         }
         return new Vector3(x, 0.5f * (g.Height(from, x, z) + g.Height(to, x, z)), z);
+    }
+
+    /// <summary>
+    /// Where the shortest way from (<paramref name="a"/>, <paramref name="aAlong"/>) to
+    /// (<paramref name="b"/>, <paramref name="bAlong"/>) meets the line <paramref name="line"/> (across
+    /// the first coordinate), as the second coordinate. A goal on the entry's own side of the portal
+    /// is mirrored through it first: the straight line would meet the portal's line behind the entry,
+    /// and a corridor that turns back towards the goal would be entered at its far end.
+    /// </summary>
+    static float Crossing(float a, float aAlong, float b, float bAlong, float line)
+    {
+        if ((b - line) * (a - line) > 0f)
+            b = 2f * line - b;
+        float d = b - a;
+        return MathF.Abs(d) > 1e-6f ? aAlong + (bAlong - aAlong) * (line - a) / d : aAlong;
     }
 
     Vector3 EdgePoint(int e, bool b)

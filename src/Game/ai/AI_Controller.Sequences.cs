@@ -49,8 +49,13 @@ public partial class AI_Controller
         resetStarted = false;
     }
 
-    /// <summary>A door ahead: stand while the eye ray meets the door leaf (at most two seconds), then carry on.</summary>
-    IEnumerator BrakeCor()
+    /// <summary>
+    /// A door ahead: stand while the eye ray meets a door leaf and the door has not finished swinging
+    /// open (at most two seconds), then carry on. The open leaf, or the next door beyond it, still
+    /// meets the ray, so the door itself says when the way is clear: <paramref name="volumeDoor"/>,
+    /// whose volume the character walked into, or else the door of the leaf the ray meets.
+    /// </summary>
+    IEnumerator BrakeCor(World.ManualDoor? volumeDoor)
     {
         brakeInProcess = true;
         yield return null;
@@ -63,6 +68,8 @@ public partial class AI_Controller
         while (true)
         {
             if (!Engine.Physics.Physics.Raycast(eye.Position, eye.Forward, out var hit, DoorRayLength, mask, Engine.Physics.QueryTriggerInteraction.Ignore))
+                break;
+            if ((volumeDoor ?? hit.Collider.GameObject.GetComponentInParent<World.ManualDoor>()) is { IsOpen: true })
                 break;
             if (_agent != null && Vector3.DistanceSquared(_agent.Destination, OwnPosition) > 1e-4f)
                 AgentSetDestination(OwnPosition);

@@ -472,9 +472,7 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
         var destination = CurrentDestination;
         if (a != null && a.IsActiveAndEnabled && Vector3.Distance(OwnPosition, destination) > stopping)
         {
-            var desired = a.DesiredVelocity;
-            desired.Y = 0f;
-            var move = desired.LengthSquared() > 1e-8f ? Vector3.Normalize(desired) * moveScale : Vector3.Zero;
+            var move = Steering(a, s) * moveScale;
             a.Speed = character != null ? GaitSpeed(character, moveScale) : a.Speed;
             character?.Move(move, crouch, jump);
             return;
@@ -506,6 +504,26 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
                     NextStateGenerator();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The way to step, as a share of the gait (length 1 at full pace): along the path, turned, slowed
+    /// or held by the agent's avoidance so that the character gives way to the people in its way and
+    /// to a player it has not seen (it waits on a narrow stair instead of walking into them). A
+    /// chaser or catcher keeps straight on for the player.
+    /// </summary>
+    static Vector3 Steering(NavMeshAgent a, AI_State s)
+    {
+        var desired = a.DesiredVelocity;
+        desired.Y = 0f;
+        float full = desired.Length();
+        if (full < 1e-4f)
+            return Vector3.Zero;
+        if (s is AI_State.Pursuit or AI_State.Catch)
+            return desired / full;
+        var steer = a.AvoidanceVelocity;
+        steer.Y = 0f;
+        return steer.LengthSquared() > full * full ? Vector3.Normalize(steer) : steer / full;
     }
 
     /// <summary>From a finished wait to a walk, from a finished walk or run to a wait.</summary>
@@ -684,7 +702,7 @@ public partial class AI_Controller : Behaviour, Story.IQuestCharacter, World.IWo
         if (brakeInProcess || !IsDoorVolume(other))
             return;
         StopCoroutine(brakeCor);
-        brakeCor = StartCoroutine(BrakeCor());
+        brakeCor = StartCoroutine(BrakeCor(other.GameObject.GetComponent<World.ManualDoor>()));
     }
 
     static bool IsDoorVolume(Collider other)

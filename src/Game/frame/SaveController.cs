@@ -19,6 +19,12 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
     [NonSerialized] public IItemPlacementStore? itemCatalogue;
     [NonSerialized] public IPlayerPlacement? player;
 
+    /// <summary>
+    /// The level is looked at, not played (from a named viewpoint, the viewer stood there): the save
+    /// file is neither read nor written, so a look never moves a saved game's player or progress.
+    /// </summary>
+    [NonSerialized] public bool leaveFileAlone;
+
     [NonSerialized] Coroutine? loadDataCor;
     [NonSerialized] HashSet<string>? reportedMissing;
 
@@ -40,10 +46,11 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
 
     protected override void OnApplicationQuit() => SaveOnLeaving();
 
-    /// <summary>Writes the whole record to save.dat, replacing the previous file.</summary>
     /// <summary>Writes save.dat; the play time is written with it.</summary>
     public void Save()
     {
+        if (leaveFileAlone)
+            return;
         SaveGameFiles.Write(SaveGameFiles.SavePath, saveData);
         if (StartPoint.Instance is { } playTime)
             playTime.PersistPlayTime();
@@ -52,6 +59,8 @@ public sealed class SaveController : BehaviourSingletone<SaveController>, IQuest
     /// <summary>Reads save.dat and schedules the restoring of the level; false when there is no usable file.</summary>
     public bool Load()
     {
+        if (leaveFileAlone)
+            return false;
         switch (SaveGameFiles.TryRead<SaveData>(SaveGameFiles.SavePath, out var loaded))
         {
             case SaveFileStatus.Missing:

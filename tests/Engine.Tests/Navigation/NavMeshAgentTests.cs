@@ -260,6 +260,55 @@ public class NavMeshAgentTests : EngineFixture
         Assert.True(Vector3.Distance(agent.Transform.Position, goal) <= 0.25f, $"{agent.Transform.Position}");
     }
 
+    // The player's helper rides on the player's body: carried off by a teleport (or a quick run) it
+    // stays with the body, and does not slide on along the mesh with the speed its move measured.
+    [Fact]
+    public void AHelperCarriedByItsOwnerStaysWithItAfterAJump()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(10f, 10f)]);
+        var owner = new GameObject("Player");
+        var helper = new GameObject("AgentHelper", owner.Transform).AddComponent(new NavMeshAgent { Speed = 0f, UpdatePosition = false, UpdateRotation = false, AvoidancePriority = 0 });
+        Step(3);
+        owner.Transform.Position = new Vector3(3f, 0f, 2f);
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+            Assert.True(Vector3.Distance(helper.MeshPosition, owner.Transform.Position) < 0.01f, $"frame {i}: the helper stands at {helper.MeshPosition}");
+        }
+    }
+
+    // A character moved by its own motor along the avoidance's velocity, meeting a standing helper in
+    // a corridor one body wide, stops short of it instead of walking into it, and walks on once the
+    // helper has gone.
+    [Fact]
+    public void AMotorSteeredByTheAvoidanceVelocityWaitsForAHelperInANarrowWay()
+    {
+        NavMesh.Bake([NavTestLevels.Ground(12f, 12f), NavTestLevels.Wall(-6f, -0.6f, 6f, -0.5f), NavTestLevels.Wall(-6f, 0.5f, 6f, 0.6f)]);
+        var owner = new GameObject("Player");
+        owner.Transform.Position = new Vector3(0f, 0f, 0f);
+        new GameObject("AgentHelper", owner.Transform).AddComponent(new NavMeshAgent { Speed = 0f, UpdatePosition = false, UpdateRotation = false, AvoidancePriority = 0 });
+        var walker = MakeAgent(new Vector3(-5f, 0f, 0f));
+        walker.UpdateRotation = false;
+        walker.Speed = 1.4f;
+        var goal = new Vector3(5f, 0f, 0f);
+        walker.SetDestination(goal);
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            walker.Transform.Position += walker.AvoidanceVelocity / 60f;
+            Step();
+            closest = MathF.Min(closest, Vector3.Distance(walker.Transform.Position, owner.Transform.Position));
+        }
+        Assert.True(closest > 0.9f, $"closest approach {closest}");
+        owner.Transform.Position = new Vector3(0f, 0f, 8f);
+        for (int i = 0; i < 60 * 12 && Vector3.Distance(walker.Transform.Position, goal) > 0.3f; i++)
+        {
+            walker.Transform.Position += walker.AvoidanceVelocity / 60f;
+            Step();
+        }
+        Assert.True(Vector3.Distance(walker.Transform.Position, goal) <= 0.3f, $"{walker.Transform.Position}");
+    }
+
     [Fact]
     public void TheLessImportantAgentGivesWayAndTheMoreImportantOneKeepsItsLine()
     {

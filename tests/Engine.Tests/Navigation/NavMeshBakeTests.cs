@@ -116,6 +116,27 @@ public class NavMeshBakeTests : EngineFixture
         Assert.False(none.Hit);
     }
 
+    // A small back room entered through a door in its north wall, with a door leaf standing open
+    // into the room beside the doorway and a second doorway out through its east wall. A goal in the
+    // west of the room lies level with the end of the leaf: the way there turns back round the leaf,
+    // and must not run first to the far east of the room (where the east doorway splits the mesh).
+    [Fact]
+    public void APathTurningBackRoundAnOpenLeafTakesTheNearWayRoundIt()
+    {
+        var sources = new List<NavMeshBuildSource> { NavTestLevels.Ground(12f, 12f) };
+        sources.AddRange(NavTestLevels.WallWithDoor(-6f, 6f, -1.2f, 2.9f, 1f));
+        sources.Add(NavTestLevels.Wall(-6f, -4f, 6f, -3.8f));
+        sources.Add(NavTestLevels.Wall(-6.1f, -4f, -5.9f, -1.2f));
+        sources.Add(NavTestLevels.Wall(5.9f, -4f, 6.1f, -2.9f));
+        sources.Add(NavTestLevels.Wall(5.9f, -1.9f, 6.1f, -1.2f));
+        sources.Add(NavTestLevels.Wall(2.9f, -2.16f, 2.95f, -1.2f));
+        NavMesh.Bake(sources);
+        var p = Path(new Vector3(3.4f, 0f, -0.5f), new Vector3(-1.5f, 0f, -2.2f));
+        Assert.Equal(NavMeshPathStatus.PathComplete, p.Status);
+        Assert.True(p.Corners.All(c => c.X < 4f), string.Join(" ", p.Corners));
+        Assert.InRange(p.GetLength(), 6.5f, 7.6f);
+    }
+
     [Fact]
     public void SamplingNearAWallReturnsThePointAtTheAgentRadius()
     {

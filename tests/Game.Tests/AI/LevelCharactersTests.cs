@@ -68,5 +68,39 @@ public sealed class LevelCharactersTests : LevelFixture
         Assert.Empty(door.charsObjsInTrigger);
     }
 
+    // The shop's side door to the outside stands in the store room's east wall: Jo walking his round,
+    // standing at any of its corners and walking back stays out of that door's volume, so it never
+    // swings open for him.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void JoStandingAtEachCornerOfHisRoundNeverOpensTheShopsSideDoor(int corner)
+    {
+        var jo = Character("Jo");
+        var side = GameObject.Find("ShopSideDoor")!.GetComponent<ManualDoor>()!;
+        jo.OnePlace = false;
+        Step(3);
+        var there = CharacterLandmarks.JoPatrol[corner];
+        jo.StateChanger(AI_State.Walk, there);
+        WatchSideDoor(side, jo, "on his way", () => Flat(jo.Transform.Position - there).Length() < 0.5f);
+        WatchSideDoor(side, jo, "standing there", null, 60 * 4);
+        jo.StateChanger(AI_State.Walk, PlayAreaLandmarks.JoPost);
+        WatchSideDoor(side, jo, "on his way back", () => Flat(jo.Transform.Position - PlayAreaLandmarks.JoPost).Length() < 0.5f);
+    }
+
+    /// <summary>Steps until Jo has <paramref name="arrived"/> (or <paramref name="frames"/> frames without one), the side door shut on every frame.</summary>
+    void WatchSideDoor(ManualDoor side, AI_Controller jo, string when, Func<bool>? arrived, int frames = 60 * 20)
+    {
+        for (int i = 0; i < frames && arrived?.Invoke() != true; i++)
+        {
+            Step();
+            Assert.True(side.closed && !side.openProcess, $"the side door opened for Jo {when}: {Describe(jo)}");
+            Assert.DoesNotContain(jo.GameObject, side.charsObjsInTrigger);
+        }
+        if (arrived != null)
+            Assert.True(arrived(), $"Jo did not get there {when}: {Describe(jo)}");
+    }
+
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -58,11 +58,12 @@ public static class CharacterLandmarks
         PoliceHouse + new Vector3(-4f, 0f, -1.5f),
     ];
 
-    // Jo: behind his counter and in his store room.
+    // Jo: behind his counter and in his store room. The store room's east corner is the one just
+    // inside its door, well short of the side door out of the shop, which would swing open for him.
     public static readonly Vector3[] JoPatrol =
     [
         JoPost,
-        Shop + new Vector3(4.5f, 0f, -2.6f),
+        Shop + new Vector3(3.7f, 0f, -3.0f),
         Shop + new Vector3(-1.5f, 0f, -2.2f),
     ];
 

@@ -31,7 +31,7 @@ public static class DoorLandmarks
 
         // The shop: the front door, the store room and the side door out of it.
         new("ShopFrontDoor", ShopDoor, true, -1),
-        new("ShopStoreDoor", Shop + new Vector3(4.8f, 0f, -1.2f), true, -1),
+        new("ShopStoreDoor", ShopStoreDoor, true, -1),
         new("ShopSideDoor", Shop + new Vector3(5.9f, 0f, -2.4f), false, -1),
 
         // The police house: the office door, the back room and the cell.

@@ -56,13 +56,17 @@ public static class LevelViewpoints
 
     /// <summary>
     /// Puts a camera at the viewpoint in the loaded level, above every other camera; the intro is left
-    /// out and the screen's canvases hidden, so the picture is the world alone.
+    /// out and the screen's canvases hidden, so the picture is the world alone. The player stands at
+    /// the viewpoint's feet (the eye stays the viewpoint's own), so the level shows what a player there sees.
     /// </summary>
     public static ViewpointCamera Place(Viewpoint viewpoint)
     {
         // Looked up once, by the names the level builder gives them: this runs after the build.
         var storyline = GameObject.Find("Storyline") is { } s ? s.GetComponent<Storyline>() : null;
         var intro = storyline != null && storyline.introCamera != null ? storyline.introCamera.GameObject : null;
+        // A look is no game: the saved one is neither continued nor overwritten with the viewer.
+        if (Frame.SaveController.Instance is { } save)
+            save.leaveFileAlone = true;
         var go = new GameObject("Viewpoint " + viewpoint.Name);
         go.Transform.Position = viewpoint.Eye;
         go.Transform.Rotation = Quaternion.LookRotation(Vector3.Normalize(viewpoint.LookAt - viewpoint.Eye));
@@ -71,6 +75,8 @@ public static class LevelViewpoints
             fieldOfView = viewpoint.FieldOfView,
             intro = intro,
             fogDensity = viewpoint.FogDensity,
+            floorReach = EyeHeight + 0.5f,
+            floorMask = Engine.Physics.Physics.DefaultRaycastLayers & ~(1 << LevelTags.PlayerLayer),
         });
     }
 }

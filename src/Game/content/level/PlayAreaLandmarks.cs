@@ -31,6 +31,9 @@ public static class PlayAreaLandmarks
     public static readonly Vector3 ShopDoor = Shop + new Vector3(-2f, 0f, 3.9f);
     public static readonly Vector3 ShopCounter = Shop + new Vector3(1.5f, 0f, 0.6f);
     public static readonly Vector3 JoPost = Shop + new Vector3(1.5f, 0f, -0.3f);
+    // The store room door stands well west of the side door out of the store room: its leaf swings
+    // into the store room, and whoever walks round it keeps clear of the side door's volume.
+    public static readonly Vector3 ShopStoreDoor = Shop + new Vector3(3.4f, 0f, -1.2f);
     public static readonly Vector3 StaminaBox = Shop + new Vector3(-1.8f, 0f, 0.6f);
     public const float StaminaBoxSize = 0.6f;
 
