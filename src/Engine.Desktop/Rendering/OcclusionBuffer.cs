@@ -3,7 +3,7 @@ using System.Numerics;
 namespace QuietAcres.Engine.Desktop.Rendering;
 
 /// <summary>
-/// A coarse picture of the view's depth, drawn on the CPU from the thin solid boxes near the eye
+/// A coarse picture of the view's depth, drawn on the CPU from the solid boxes near the eye
 /// (walls, floors, ceilings, closed doors): each cell holds the distance beyond which everything in
 /// it is hidden. Walls meet, doors shut their openings, so together they hide what no single wall
 /// does: from inside a room, the village beyond it, and the sky.
@@ -36,9 +36,6 @@ internal sealed class OcclusionBuffer
     Vector3 eye, right, up, forward;
     float tanX, tanY;
     int held;
-
-    /// <summary>Whether any occluder has been drawn into this view.</summary>
-    public bool Any => held > 0;
 
     /// <summary>Whether every cell is held: nothing of the sky can be seen.</summary>
     public bool Full => held == depth.Length;
@@ -75,6 +72,12 @@ internal sealed class OcclusionBuffer
     readonly Vector3[] clipIn = new Vector3[8], clipOut = new Vector3[8];
     readonly Vector2[] cells = new Vector2[8];
 
+    /// <summary>
+    /// The edges of the quad being drawn, from corner <c>P</c>: a point c is inside every edge where
+    /// -(A (c.x - P.x) + B (c.y - P.y)) > 0.
+    /// </summary>
+    readonly (Vector2 P, float A, float B)[] edges = new (Vector2, float, float)[8];
+
     /// <summary>Draws a flat, convex, solid quad (world space, corners in order round it).</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
@@ -90,25 +93,25 @@ internal sealed class OcclusionBuffer
         int n = ClipNear(4);
         if (n < 3)
             return;
+        for (int i = 0; i < n; i++)
+            cells[i] = ToCells(clipOut[i]);
         float area = 0;
         for (int i = 0; i < n; i++)
-        {
-            cells[i] = ToCells(clipOut[i]);
-        }
+            area += cells[i].X * cells[(i + 1) % n].Y - cells[(i + 1) % n].X * cells[i].Y;
+        if (MathF.Abs(area) < 1e-6f)
+            return;
+        float sign = area > 0 ? 1f : -1f;
         for (int i = 0; i < n; i++)
         {
             var p = cells[i];
             var q = cells[(i + 1) % n];
-            area += p.X * q.Y - q.X * p.Y;
+            edges[i] = (p, (q.Y - p.Y) * sign, -(q.X - p.X) * sign);
         }
-        if (MathF.Abs(area) < 1e-6f)
-            return;
-        float sign = area > 0 ? 1f : -1f;
         // 1/depth along the ray through a cell point is linear in the cell coordinates: k0 + kx x + ky y.
         float kx = normal.X * tanX * 2f / Width / planeDistance;
         float ky = normal.Y * tanY * 2f / Height / planeDistance;
         float k0 = (normal.Z - normal.X * tanX - normal.Y * tanY) / planeDistance;
-        Fill(n, sign, kx, ky, k0);
+        Fill(n, kx, ky, k0);
     }
 
     /// <summary>Keeps the part of the quad in clipIn beyond the near limit, into clipOut; returns its corner count.</summary>
@@ -128,7 +131,7 @@ internal sealed class OcclusionBuffer
         return n;
     }
 
-    void Fill(int n, float sign, float kx, float ky, float k0)
+    void Fill(int n, float kx, float ky, float k0)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < n; i++)
@@ -146,10 +149,10 @@ internal sealed class OcclusionBuffer
         {
             // The row's cells that the polygon covers wholly, and those it may touch: found edge by
             // edge, so only the few cells at its border are sampled point by point.
-            var (fullFrom, fullTo, anyFrom, anyTo) = RowSpans(n, sign, y, x0, x1);
+            var (fullFrom, fullTo, anyFrom, anyTo) = RowSpans(n, y, x0, x1);
             for (int x = anyFrom; x <= anyTo; x++)
             {
-                ushort covered = x >= fullFrom && x <= fullTo ? AllSamples : Coverage(n, sign, x, y);
+                ushort covered = x >= fullFrom && x <= fullTo ? AllSamples : Coverage(n, x, y);
                 if (covered == 0)
                     continue;
                 // The farthest point of the quad over the cell: the least 1/depth, at one of its corners.
@@ -165,16 +168,14 @@ internal sealed class OcclusionBuffer
     /// For row <paramref name="y"/>: the cells wholly inside every edge of the polygon, and a range
     /// holding every cell with any point inside (empty ranges come back with From past To).
     /// </summary>
-    (int FullFrom, int FullTo, int AnyFrom, int AnyTo) RowSpans(int n, float sign, int y, int x0, int x1)
+    (int FullFrom, int FullTo, int AnyFrom, int AnyTo) RowSpans(int n, int y, int x0, int x1)
     {
         const float Margin = 1e-3f;
         float fullMin = x0, fullMax = x1, anyMin = x0, anyMax = x1;
         for (int i = 0; i < n; i++)
         {
-            var p = cells[i];
-            var q = cells[(i + 1) % n];
-            float a = (q.Y - p.Y) * sign, b = -(q.X - p.X) * sign;
-            // Inside where -(a (cx - px) + b (cy - py)) > 0; the cell's worst corner for the whole cell, its best for any of it.
+            var (p, a, b) = edges[i];
+            // The cell's worst corner for the whole cell, its best for any of it.
             float worstY = b > 0 ? y + 1 : y, bestY = b > 0 ? y : y + 1;
             float needWhole = Margin + b * (worstY - p.Y), needAny = b * (bestY - p.Y);
             if (a > 1e-9f)
@@ -217,15 +218,13 @@ internal sealed class OcclusionBuffer
         depth[i] = MathF.Min(depth[i], far);
     }
 
-    /// <summary>The cell's sample points (4 by 4) inside the polygon in <c>cells</c>, one bit each.</summary>
-    ushort Coverage(int n, float sign, int x, int y)
+    /// <summary>The cell's sample points (4 by 4) inside the quad's edges, one bit each.</summary>
+    ushort Coverage(int n, int x, int y)
     {
         int mask = AllSamples;
         for (int i = 0; i < n; i++)
         {
-            var p = cells[i];
-            var q = cells[(i + 1) % n];
-            float a = (q.Y - p.Y) * sign, b = -(q.X - p.X) * sign;
+            var (p, a, b) = edges[i];
             // The inside measure at the cell's first sample, and its steps from sample to sample.
             float g = -(a * (x + 0.125f - p.X) + b * (y + 0.125f - p.Y));
             float stepX = -a * 0.25f, stepY = -b * 0.25f;

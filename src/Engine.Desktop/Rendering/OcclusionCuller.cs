@@ -43,8 +43,8 @@ internal sealed class OcclusionCuller
     /// <summary>The middle plane of a thin box: its axis (0 x, 1 y, 2 z), where it lies, and its rectangle on the other two axes.</summary>
     readonly record struct Slab(int Axis, float At, Vector2 Min, Vector2 Max, Bounds Box);
 
-    /// <summary>A solid box in the world: its centre and its three sides from face to face.</summary>
-    readonly record struct Solid(Vector3 Center, Vector3 X, Vector3 Y, Vector3 Z, Bounds Box, int Layer);
+    /// <summary>A solid box in the world: its centre, its three sides from face to face, and the area of its largest face.</summary>
+    readonly record struct Solid(Vector3 Center, Vector3 X, Vector3 Y, Vector3 Z, float Area, Bounds Box, int Layer);
 
     /// <summary>Collects the occluders again when the static scenery changed.</summary>
     public void Update()
@@ -86,7 +86,8 @@ internal sealed class OcclusionCuller
         float middle = lx + ly + lz - thin - MathF.Max(lx, MathF.Max(ly, lz));
         if (middle < MinSide)
             return null;
-        return new Solid(new Vector3(m.M41, m.M42, m.M43), x, y, z, bounds, layer);
+        float area = MathF.Max(Vector3.Cross(x, y).Length(), MathF.Max(Vector3.Cross(y, z).Length(), Vector3.Cross(z, x).Length()));
+        return new Solid(new Vector3(m.M41, m.M42, m.M43), x, y, z, area, bounds, layer);
     }
 
     static Slab? SlabOf(in Bounds box)
@@ -159,8 +160,7 @@ internal sealed class OcclusionCuller
             float d2 = Vector3.DistanceSquared(s.Box.ClosestPoint(eye), eye);
             if (d2 > SolidReach * SolidReach || !frustum.Intersects(s.Box))
                 continue;
-            float area = MathF.Max(Vector3.Cross(s.X, s.Y).Length(), MathF.Max(Vector3.Cross(s.Y, s.Z).Length(), Vector3.Cross(s.Z, s.X).Length()));
-            nearSolids.Add((-area / MathF.Max(d2, 0.25f), s));
+            nearSolids.Add((-s.Area / MathF.Max(d2, 0.25f), s));
         }
     }
 

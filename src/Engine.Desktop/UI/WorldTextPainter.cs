@@ -30,10 +30,10 @@ internal sealed class WorldTextPainter : IDisposable
             var draw = list.WorldTexts[i];
             int w = Math.Clamp((int)MathF.Ceiling(draw.SizeMetres.X * draw.PixelsPerMetre), 1, MaxSide);
             int h = Math.Clamp((int)MathF.Ceiling(draw.SizeMetres.Y * draw.PixelsPerMetre), 1, MaxSide);
-            while (pictures.Count <= shown.Count)
+            while (pictures.Count <= i)
                 pictures.Add(new WorldTextPicture());
-            pictures[shown.Count].Show(painter, list.WorldCommands, list.Vertices, draw.FirstCommand, draw.CommandCount, w, h);
-            shown.Add((draw, shown.Count));
+            pictures[i].Show(painter, list.WorldCommands, list.Vertices, draw.FirstCommand, draw.CommandCount, w, h);
+            shown.Add((draw, i));
         }
     }
 

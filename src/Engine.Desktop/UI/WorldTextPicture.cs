@@ -74,9 +74,10 @@ internal sealed class WorldTextPicture : IDisposable
             if (a.Kind != b.Kind || a.Rect != b.Rect || a.Pivot != b.Pivot || a.Rotation != b.Rotation || a.Color != b.Color
                 || !ReferenceEquals(a.Sprite, b.Sprite) || !ReferenceEquals(a.Texture, b.Texture) || a.Uv != b.Uv
                 || a.Text != b.Text || a.FontSize != b.FontSize || a.Alignment != b.Alignment || a.HasRestoreRect != b.HasRestoreRect
-                || a.VertexCount != b.VertexCount || VersionOf(a) != drawnVersions[i])
+                || a.VertexCount != b.VertexCount)
                 return false;
-            if (VersionOf(a) < 0)
+            int version = VersionOf(a);
+            if (version < 0 || version != drawnVersions[i])
                 return false;
             for (int k = 0; k < a.VertexCount; k++)
                 if (vertices[a.FirstVertex + k] != drawnVertices[vertex++])
